@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace LittleHelpers.Engine;
+
+/// <summary>
+/// Sends the pointer's press to the topmost thing under it (UI first, then the world collider
+/// drawn on top) and the following drags and release to that same object.
+/// </summary>
+public sealed class PointerRouter
+{
+    private readonly World world;
+    private readonly List<Collider> hits = new();
+    private readonly List<UiGraphic> graphics = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Renderer> renderers = new();
+    private SceneObject? pressed;
+    private Button? pressedButton;
+    private bool clearSelection;
+
+    internal PointerRouter(World world) => this.world = world;
+
+    /// <summary>The object that got the current press, if the pointer is down.</summary>
+    public SceneObject? PressedObject => pressed;
+
+    /// <summary>Converts a screen point (pixels of the view, y up) to canvas reference units.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen)
+    {
+        var s = world.Screen;
+        return new Vector2((screen.X / s.Width - 0.5f) * Canvas.ReferenceWidth, (screen.Y / s.Height - 0.5f) * Canvas.ReferenceHeight);
+    }
+
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var s = world.Screen;
+        return new Vector2((canvas.X / Canvas.ReferenceWidth + 0.5f) * s.Width, (canvas.Y / Canvas.ReferenceHeight + 0.5f) * s.Height);
+    }
+
+    internal void Dispatch()
+    {
+        var input = world.Input;
+        if (input.PointerPressedThisFrame) Press(input.PointerPosition);
+        else if (input.PointerHeld && input.PointerDelta != Vector2.Zero && pressed != null) Send(pressed, static c => c.OnPointerDrag());
+        if (input.PointerReleasedThisFrame) Release(input.PointerPosition);
+    }
+
+    private void Press(Vector2 screen)
+    {
+        var ui = TopmostGraphic(ScreenToCanvas(screen));
+        if (ui != null)
+        {
+            pressed = ui.SceneObject;
+            pressedButton = FindButton(ui.SceneObject);
+            if (pressedButton is { CanPress: true })
+            {
+                pressedButton.IsPressed = true;
+                world.SelectedObject = pressedButton.SceneObject;
+            }
+            else
+            {
+                pressedButton = null;
+                clearSelection = true;
+            }
+            Send(pressed, static c => c.OnPointerDown());
+            return;
+        }
+        clearSelection = true;
+        pressed = TopmostCollider(screen)?.SceneObject;
+        if (pressed != null) Send(pressed, static c => c.OnPointerDown());
+    }
+
+    private void Release(Vector2 screen)
+    {
+        var target = pressed;
+        var button = pressedButton;
+        pressed = null;
+        pressedButton = null;
+        if (button != null)
+        {
+            button.IsPressed = false;
+            var under = TopmostGraphic(ScreenToCanvas(screen));
+            if (under != null && FindButton(under.SceneObject) == button && button.CanPress) button.Click();
+        }
+        if (target != null) Send(target, static c => c.OnPointerUp());
+    }
+
+    internal void EndFrame()
+    {
+        // A press on nothing clears the selection only once this frame's components have seen it.
+        if (clearSelection) { world.SelectedObject = null; clearSelection = false; }
+        if (pressed?.IsDestroyed == true) { pressed = null; pressedButton = null; }
+    }
+
+    private void Send(SceneObject target, Action<Component> call)
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.Destroyed || !c.Awoken) continue;
+            try { call(c); }
+            catch (Exception e) { world.Log.Error($"{c.GetType().Name} on {target.Name} failed: {e}"); }
+        }
+    }
+
+    private static Button? FindButton(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
+    /// <summary>The UI graphic on top at a canvas point, among those that catch the pointer.</summary>
+    public UiGraphic? TopmostGraphic(Vector2 canvasPoint)
+    {
+        canvases.Clear();
+        foreach (var c in world.AllComponents)
+            if (c is Canvas cv && cv.IsActiveAndEnabled) canvases.Add(cv);
+        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.SceneObject.CreationIndex.CompareTo(b.SceneObject.CreationIndex));
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            graphics.Clear();
+            UiOrder.Collect(canvases[i].SceneObject, graphics);
+            for (int j = graphics.Count - 1; j >= 0; j--)
+            {
+                var g = graphics[j];
+                if (g.RaycastTarget && g.IsActiveAndEnabled && g.Contains(canvasPoint)) return g;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The collider under a screen point whose object is drawn on top.</summary>
+    public Collider? TopmostCollider(Vector2 screen)
+    {
+        var cam = world.MainCamera;
+        if (cam == null) return null;
+        var p = cam.ScreenToWorld(new Vector3(screen, 0));
+        hits.Clear();
+        world.Physics.CollidersAt(new Vector2(p.X, p.Y), hits);
+        Collider? best = null;
+        (int, int, long) bestKey = default;
+        foreach (var h in hits)
+        {
+            var key = SortKey(h.SceneObject);
+            if (best == null || key.CompareTo(bestKey) > 0) { best = h; bestKey = key; }
+        }
+        return best;
+    }
+
+    private (int, int, long) SortKey(SceneObject o)
+    {
+        renderers.Clear();
+        o.GetComponentsInChildren(renderers);
+        (int, int, long) key = (int.MinValue, int.MinValue, o.CreationIndex);
+        foreach (var r in renderers)
+        {
+            if (!r.IsVisible) continue;
+            var k = (r.SortingLayerIndex, r.SortingOrder, o.CreationIndex);
+            if (k.CompareTo(key) > 0) key = k;
+        }
+        return key;
+    }
+}
+
+/// <summary>UI draw order: depth first through the hierarchy, later siblings on top.</summary>
+public static class UiOrder
+{
+    public static void Collect(SceneObject root, List<UiGraphic> into)
+    {
+        if (!root.ActiveInHierarchy) return;
+        foreach (var c in root.Components)
+            if (c is UiGraphic g && !g.Destroyed) into.Add(g);
+        foreach (var ch in root.ChildList) Collect(ch, into);
+    }
+}

@@ -1,0 +1,12 @@
+namespace LittleHelpers.Engine;
+
+public enum TextAlign { Left, Centre, Right }
+
+/// <summary>A line of text. In the world its size is in world units; on a canvas in reference units.</summary>
+public sealed class TextLabel : Renderer
+{
+    public string Text = "";
+    public float FontSize = 40f;
+    public Color Color = Color.Black;
+    public TextAlign Align = TextAlign.Centre;
+}

@@ -1,0 +1,345 @@
+using System.Numerics;
+
+namespace LittleHelpers.Engine;
+
+/// <summary>
+/// One running game: the loaded scene, the persistent objects and every engine service.
+///
+/// Frame order, each <see cref="Step"/>:
+///  1. work queued from other threads (web replies, ad callbacks) runs;
+///  2. objects and components added since the last frame are committed;
+///  3. input: raw events become this frame's pointer, touch and key state; pointer press,
+///     drag and release go to UI first, then to the topmost world collider;
+///  4. physics: fixed steps of 1/50 s of scaled time, each followed by its contact callbacks;
+///  5. Start of every enabled component that has not started;
+///  6. Update of every enabled component;
+///  7. delayed calls, then timed routines;
+///  8. tweens;
+///  9. destroys that are due; a press on empty UI clears the selection;
+/// 10. a requested scene load replaces the scene.
+/// </summary>
+public sealed class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> components = new(1024);
+    private readonly List<Component> pendingComponents = new();
+    private readonly List<Component> deferredAwake = new();
+    private readonly List<(SceneObject Obj, double Due)> destroyQueue = new();
+    private readonly Queue<Action> mainThreadQueue = new();
+    private readonly object queueGate = new();
+    private long creationCounter;
+    private int buildDepth;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Log();
+        Random = new GameRandom(options.Seed);
+        Prefs = options.Prefs ?? new MemoryPrefs();
+        Sprites = new SpriteLibrary(options.SpriteRoot ?? AssetPaths.Sprites, Log);
+        Sounds = new AudioLibrary(options.SoundRoot ?? AssetPaths.Sounds, Log);
+        App = new Application(Log);
+        Scheduler = new Scheduler(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Pointer = new PointerRouter(this);
+        Scenes = new SceneManager(this, options.Catalog);
+        Web = options.Web ?? new WebClient(Log);
+        current = this;
+    }
+
+    /// <summary>The world running on this thread (the one most recently created or stepped).</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running on this thread");
+
+    public Log Log { get; }
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public IPrefs Prefs { get; set; }
+    public SpriteLibrary Sprites { get; }
+    public AudioLibrary Sounds { get; }
+    public AudioEvents Audio { get; } = new();
+    public Application App { get; }
+    public Screen Screen { get; } = new();
+    public InputState Input { get; } = new();
+    public Scheduler Scheduler { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public PointerRouter Pointer { get; }
+    public SceneManager Scenes { get; }
+    public IWebClient Web { get; set; }
+
+    /// <summary>The UI object selected by the last button press, until a press on nothing.</summary>
+    public SceneObject? SelectedObject { get; set; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<Component> AllComponents => components;
+
+    internal long NextCreationIndex() => ++creationCounter;
+
+    // Objects ------------------------------------------------------------------------------
+
+    public SceneObject Create(string name, SceneObject? parent = null) => new(this, name, parent);
+
+    /// <summary>Builds a copy of a template at a world position and rotation (z degrees).</summary>
+    public SceneObject Instantiate(SceneTemplate template, Vector3 position, float rotationZ = 0f, SceneObject? parent = null)
+    {
+        SceneObject obj;
+        BeginBuild();
+        try
+        {
+            obj = Create(template.Name, parent);
+            template.Build(new ObjectBuilder(obj));
+            obj.Transform.Position = position;
+            obj.Transform.EulerAngles = new Vector3(0, 0, rotationZ);
+        }
+        finally { EndBuild(); }
+        return obj;
+    }
+
+    /// <summary>Keeps a root object (and its children) across scene loads.</summary>
+    public void Persist(SceneObject obj)
+    {
+        if (obj.Parent != null) obj.Transform.SetParent(null);
+        obj.Persistent = true;
+    }
+
+    public void Destroy(SceneObject obj, float delaySeconds = 0f)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending) return;
+        if (delaySeconds <= 0) obj.DestroyPending = true;
+        destroyQueue.Add((obj, Time.Now + delaySeconds));
+    }
+
+    public void Destroy(Component c)
+    {
+        if (c.Destroyed) return;
+        c.Destroyed = true;
+        if (c.Awoken && c.EnabledCalled) c.CallDisable();
+        if (c.Awoken) Safe(c, c.OnDestroy);
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    /// <summary>An active object by exact name in the loaded scene and the persistent objects.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+            if (FindIn(r, name) is { } hit) return hit;
+        return null;
+    }
+
+    private static SceneObject? FindIn(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        foreach (var c in o.ChildList)
+            if (FindIn(c, name) is { } hit) return hit;
+        return null;
+    }
+
+    /// <summary>Every active object with the tag.</summary>
+    public List<SceneObject> FindWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        void Walk(SceneObject o)
+        {
+            if (!o.ActiveInHierarchy) return;
+            if (o.Tag == tag) found.Add(o);
+            foreach (var c in o.ChildList) Walk(c);
+        }
+        foreach (var r in roots) Walk(r);
+        return found;
+    }
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var c in components)
+            {
+                if (c is not Camera cam || !cam.IsActiveAndEnabled) continue;
+                if (cam.SceneObject.Tag == "MainCamera") return cam;
+                first ??= cam;
+            }
+            return first;
+        }
+    }
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    // Component lifecycle ---------------------------------------------------------------------
+
+    internal void Register(Component c)
+    {
+        pendingComponents.Add(c);
+        if (buildDepth > 0) deferredAwake.Add(c);
+        else Wake(c);
+    }
+
+    /// <summary>While building, Awake waits until every object and setting is in place.</summary>
+    internal void BeginBuild() => buildDepth++;
+
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        var batch = deferredAwake.ToArray();
+        deferredAwake.Clear();
+        foreach (var c in batch) if (!c.Destroyed && c.SceneObject.ActiveInHierarchy && !c.Awoken) { c.Awoken = true; Safe(c, c.Awake); }
+        foreach (var c in batch) if (c.Awoken && !c.Destroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Safe(c, c.CallEnable);
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy || c.Awoken) return;
+        c.Awoken = true;
+        Safe(c, c.Awake);
+        if (!c.Destroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Safe(c, c.CallEnable);
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject root, bool active)
+    {
+        if (buildDepth > 0 && active)
+        {
+            return; // EndBuild wakes whatever is active by then
+        }
+        var list = new List<Component>();
+        root.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var c in list)
+        {
+            if (c.Destroyed || c.SceneObject.ActiveInHierarchy != active) continue;
+            if (active)
+            {
+                if (!c.Awoken) Wake(c);
+                else if (c.Enabled) Safe(c, c.CallEnable);
+            }
+            else if (c.Awoken) Safe(c, c.CallDisable);
+        }
+    }
+
+    internal void Safe(Component c, Action a)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+    }
+
+    // Threads ---------------------------------------------------------------------------------
+
+    /// <summary>Queues work from another thread; it runs on the main thread at the next frame start.</summary>
+    public void RunOnMainThread(Action action)
+    {
+        lock (queueGate) mainThreadQueue.Enqueue(action);
+    }
+
+    private void DrainMainThreadQueue()
+    {
+        while (true)
+        {
+            Action? a;
+            lock (queueGate)
+            {
+                if (mainThreadQueue.Count == 0) return;
+                a = mainThreadQueue.Dequeue();
+            }
+            try { a(); }
+            catch (Exception e) { Log.Error($"Main-thread work failed: {e}"); }
+        }
+    }
+
+    // The frame -------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realSeconds"/> (time scale applies to it).</summary>
+    public void Step(float realSeconds)
+    {
+        current = this;
+        Audio.ClearUndrained();
+        Time.Advance(realSeconds);
+        DrainMainThreadQueue();
+        CommitComponents();
+
+        Input.BeginFrame();
+        Pointer.Dispatch();
+
+        Physics.Advance(Time.DeltaTime);
+
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.Started || c.Destroyed || !c.Enabled || !c.Awoken || !c.SceneObject.ActiveInHierarchy) continue;
+            c.Started = true;
+            Safe(c, c.Start);
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            try { c.Update(); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+        }
+
+        Scheduler.Tick();
+        Tweens.Tick();
+        RunDestroys();
+        Pointer.EndFrame();
+        Scenes.ApplyPendingLoad();
+    }
+
+    private void CommitComponents()
+    {
+        if (pendingComponents.Count == 0) return;
+        components.AddRange(pendingComponents);
+        pendingComponents.Clear();
+    }
+
+    private void RunDestroys()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var (obj, due) = destroyQueue[i];
+                if (Time.Now + 1e-9 < due && !obj.DestroyPending) continue;
+                DestroyNow(obj);
+            }
+            destroyQueue.RemoveAll(static d => d.Obj.IsDestroyed);
+        }
+        int keep = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (!components[i].Destroyed) components[keep++] = components[i];
+        if (keep < components.Count) components.RemoveRange(keep, components.Count - keep);
+    }
+
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        foreach (var ch in obj.ChildList.ToArray()) DestroyNow(ch);
+        foreach (var c in obj.Components.ToArray()) Destroy(c);
+        obj.IsDestroyed = true;
+        if (obj.Parent != null) obj.Parent.ChildList.Remove(obj);
+        else roots.Remove(obj);
+    }
+
+    /// <summary>Destroys every object that is not persistent (a scene unload).</summary>
+    internal void UnloadScene()
+    {
+        foreach (var r in roots.ToArray())
+            if (!r.Persistent) DestroyNow(r);
+        destroyQueue.RemoveAll(static d => d.Obj.IsDestroyed);
+        RunDestroys();
+        if (SelectedObject?.IsDestroyed == true) SelectedObject = null;
+    }
+}
+
+public sealed class WorldOptions
+{
+    public Log? Log;
+    public int? Seed;
+    public IPrefs? Prefs;
+    public string? SpriteRoot;
+    public string? SoundRoot;
+    public IWebClient? Web;
+    public ISceneCatalog? Catalog;
+}

@@ -1,0 +1,71 @@
+namespace LittleHelpers.Engine;
+
+/// <summary>
+/// Scenes by build index. A load takes effect at the end of the frame: every object that is not
+/// persistent is destroyed and the layout of the new index builds the scene. An index without a
+/// layout is logged and the hub (index 1) is loaded instead, so a child is never stuck.
+/// </summary>
+public sealed class SceneManager
+{
+    public const int HubIndex = 1;
+
+    private readonly World world;
+    private int? pending;
+
+    internal SceneManager(World world, ISceneCatalog? catalog)
+    {
+        this.world = world;
+        Catalog = catalog;
+    }
+
+    public ISceneCatalog? Catalog { get; set; }
+
+    /// <summary>Build index of the loaded scene; -1 before the first load.</summary>
+    public int CurrentIndex { get; private set; } = -1;
+
+    /// <summary>Every index loaded so far, in order.</summary>
+    public List<int> History { get; } = new();
+
+    public event Action<int>? Loaded;
+
+    public void Load(int buildIndex) => pending = buildIndex;
+
+    public bool LoadPending => pending.HasValue;
+
+    internal void ApplyPendingLoad()
+    {
+        if (pending is not { } index) return;
+        pending = null;
+        LoadNow(index);
+    }
+
+    /// <summary>Replaces the scene at once; only for hosts starting a world, game code calls <see cref="Load"/>.</summary>
+    public void LoadNow(int index)
+    {
+        var layout = Catalog?.LayoutFor(index);
+        if (layout == null)
+        {
+            world.Log.Error($"Scene {index} has no layout; loading the hub instead");
+            if (index == HubIndex) return;
+            index = HubIndex;
+            layout = Catalog?.LayoutFor(index);
+            if (layout == null) return;
+        }
+        world.Log.Info($"Loading scene {index}");
+        world.UnloadScene();
+        CurrentIndex = index;
+        History.Add(index);
+        world.BeginBuild();
+        try { layout.Build(new SceneBuilder(world)); }
+        catch (Exception e) { world.Log.Error($"Layout of scene {index} failed: {e}"); }
+        finally { world.EndBuild(); }
+        Loaded?.Invoke(index);
+    }
+}
+
+/// <summary>Static access for game code: <c>Scenes.Load(4)</c>.</summary>
+public static class Scenes
+{
+    public static void Load(int buildIndex) => World.Current.Scenes.Load(buildIndex);
+    public static int Current => World.Current.Scenes.CurrentIndex;
+}

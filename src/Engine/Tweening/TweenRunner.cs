@@ -1,0 +1,44 @@
+namespace LittleHelpers.Engine;
+
+/// <summary>Advances every live tween once a frame, on scaled time.</summary>
+public sealed class TweenRunner
+{
+    private readonly World world;
+    private readonly List<Tween> tweens = new(256);
+    private readonly List<Tween> added = new(64);
+
+    internal TweenRunner(World world) => this.world = world;
+
+    public int Count => tweens.Count + added.Count;
+
+    internal T Add<T>(T tween, SceneObject target, float duration) where T : Tween
+    {
+        tween.Target = target;
+        tween.Duration = Math.Max(0, duration);
+        tween.CreatedAt = world.Time.Now;
+        added.Add(tween);
+        return tween;
+    }
+
+    /// <summary>Kills every tween on the target (no callbacks).</summary>
+    public void Kill(SceneObject target)
+    {
+        foreach (var t in tweens) if (t.Target == target) t.IsActive = false;
+        foreach (var t in added) if (t.Target == target) t.IsActive = false;
+    }
+
+    internal void Tick()
+    {
+        if (added.Count > 0) { tweens.AddRange(added); added.Clear(); }
+        double now = world.Time.Now;
+        int keep = 0;
+        for (int i = 0; i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (t.Tick(now, world.Log)) tweens[keep++] = t;
+        }
+        if (keep < tweens.Count) tweens.RemoveRange(keep, tweens.Count - keep);
+    }
+
+    internal void Clear() { tweens.Clear(); added.Clear(); }
+}
