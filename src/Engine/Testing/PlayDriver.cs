@@ -1,0 +1,129 @@
+using System.Collections;
+using System.Numerics;
+
+namespace LittleHelpers.Engine;
+
+/// <summary>Raised when a scripted player waits for something that never happens.</summary>
+public sealed class PlayerStuckException(string message) : Exception(message);
+
+/// <summary>
+/// Plays the game the way a child does, through input only: taps, drags and swipes at the
+/// places where named objects are. Every operation is a step sequence that a
+/// <see cref="PlayerRunner"/> spreads over frames; yield them from a player's script.
+/// </summary>
+public sealed class PlayDriver(World world)
+{
+    public World World { get; } = world;
+
+    public SceneObject Find(string name) =>
+        World.Find(name) ?? throw new PlayerStuckException($"No active object named '{name}' in scene {World.Scenes.CurrentIndex}");
+
+    public IEnumerable Frames(int n)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+    }
+
+    /// <summary>Waits real (unscaled) seconds of game time.</summary>
+    public IEnumerable Seconds(float s)
+    {
+        var until = World.Time.UnscaledNow + s;
+        while (World.Time.UnscaledNow < until) yield return null;
+    }
+
+    public IEnumerable Until(Func<bool> condition, string what, float timeoutSeconds = 30f)
+    {
+        var until = World.Time.UnscaledNow + timeoutSeconds;
+        while (!condition())
+        {
+            if (World.Time.UnscaledNow > until) throw new PlayerStuckException($"Timed out after {timeoutSeconds} s waiting for {what} (scene {World.Scenes.CurrentIndex})");
+            yield return null;
+        }
+    }
+
+    public IEnumerable Scene(int index, float timeoutSeconds = 30f) =>
+        Until(() => World.Scenes.CurrentIndex == index && !World.Scenes.LoadPending, $"scene {index}", timeoutSeconds);
+
+    /// <summary>Waits until an object of that name is active (and, for a button, pressable).</summary>
+    public IEnumerable Visible(string name, float timeoutSeconds = 30f) =>
+        Until(() => World.Find(name) is { } o && (o.GetComponent<Button>() is not { } b || b.CanPress), $"'{name}' to appear", timeoutSeconds);
+
+    /// <summary>The screen point of an object: a UI element's centre or a world object's position.</summary>
+    public Vector2 ScreenOf(SceneObject o)
+    {
+        if (o.GetComponent<UiGraphic>() is { } g) return World.Pointer.CanvasToScreen(g.CanvasRect().Centre);
+        return ScreenOfWorld(o.Transform.Position);
+    }
+
+    public Vector2 ScreenOfWorld(Vector3 p)
+    {
+        var cam = World.MainCamera ?? throw new PlayerStuckException("No camera in the scene");
+        return cam.WorldToScreen(p);
+    }
+
+    public IEnumerable Tap(string name)
+    {
+        yield return Visible(name);
+        yield return TapAt(ScreenOf(Find(name)));
+    }
+
+    public IEnumerable TapAt(Vector2 screen)
+    {
+        World.Input.PointerMove(screen);
+        World.Input.PointerDown(screen);
+        yield return null;
+        yield return null;
+        World.Input.PointerUp(screen);
+        yield return null;
+        yield return null;
+    }
+
+    public IEnumerable Key(Key k)
+    {
+        World.Input.SetKey(k, true);
+        yield return null;
+        World.Input.SetKey(k, false);
+        yield return null;
+    }
+
+    /// <summary>Presses at one screen point, moves in even steps (one a frame) and releases at the other.</summary>
+    public IEnumerable DragScreen(Vector2 from, Vector2 to, int steps = 15, bool release = true)
+    {
+        World.Input.PointerMove(from);
+        World.Input.PointerDown(from);
+        yield return null;
+        for (int i = 1; i <= steps; i++)
+        {
+            World.Input.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            yield return null;
+        }
+        yield return null;
+        if (!release) yield break;
+        World.Input.PointerUp(to);
+        yield return null;
+    }
+
+    public IEnumerable Drag(Vector3 fromWorld, Vector3 toWorld, int steps = 15, bool release = true) =>
+        DragScreen(ScreenOfWorld(fromWorld), ScreenOfWorld(toWorld), steps, release);
+
+    /// <summary>Picks an object up where it is and drags it to a world point.</summary>
+    public IEnumerable DragObject(string name, Vector3 toWorld, int steps = 15)
+    {
+        yield return Visible(name);
+        var o = Find(name);
+        yield return Drag(o.Transform.Position, toWorld, steps);
+    }
+
+    /// <summary>Drags an object onto another object's position.</summary>
+    public IEnumerable DragOnto(string name, string targetName, int steps = 15)
+    {
+        yield return Visible(name);
+        yield return Visible(targetName);
+        yield return DragObject(name, Find(targetName).Transform.Position, steps);
+    }
+
+    public IEnumerable Release()
+    {
+        World.Input.PointerUp(World.Input.PointerPosition);
+        yield return null;
+    }
+}
