@@ -1,0 +1,87 @@
+namespace LittleHelpers.Engine.Tests;
+
+public class PlatformTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lh-prefs-" + Guid.NewGuid().ToString("N"));
+    public void Dispose() { try { Directory.Delete(dir, true); } catch { } }
+
+    [Fact]
+    public void Preferences_survive_a_restart_and_leave_no_temp_file()
+    {
+        var path = Path.Combine(dir, "prefs.json");
+        var log = new Log();
+        var p = new FilePrefs(path, log);
+        p.SetInt("IsWeRated", 1);
+        p.SetInt("Button5", 1);
+        var again = new FilePrefs(path, log);
+        Assert.Equal(1, again.GetInt("IsWeRated"));
+        Assert.Equal(7, again.GetInt("missing", 7));
+        Assert.Single(Directory.GetFiles(dir));
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside_and_defaults_are_used()
+    {
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "prefs.json");
+        File.WriteAllText(path, "{\"removeads\": 1, oops");
+        var log = new Log();
+        var p = new FilePrefs(path, log);
+        Assert.Equal(0, p.GetInt("removeads"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("damaged"));
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+        p.SetInt("removeads", 1);
+        Assert.Equal(1, new FilePrefs(path, log).GetInt("removeads"));
+    }
+
+    [Theory]
+    [InlineData("https://example.org/app", true)]
+    [InlineData("http://example.org/", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("; rm -rf /", false)]
+    public void Only_web_addresses_are_opened(string address, bool opened)
+    {
+        var w = new World();
+        var calls = new List<Uri>();
+        w.App.Opener = calls.Add;
+        Assert.Equal(opened, w.App.OpenUrl(address));
+        Assert.Equal(opened ? 1 : 0, calls.Count);
+    }
+
+    [Fact]
+    public void Work_from_other_threads_runs_on_the_main_thread_at_the_next_frame()
+    {
+        var w = new World();
+        int mainThread = Environment.CurrentManagedThreadId;
+        int ranOn = -1;
+        Task.Run(() => w.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        Assert.Equal(-1, ranOn);
+        w.Step(0.01f);
+        Assert.Equal(mainThread, ranOn);
+    }
+
+    [Fact]
+    public void Validator_names_the_layout_and_the_missing_piece()
+    {
+        var errors = LayoutValidator.Validate("Broken", new BrokenLayout());
+        Assert.Contains(errors, e => e.Contains("Broken") && e.Contains("'Sounding'"));
+        Assert.Contains(errors, e => e.Contains("'Click'") && e.Contains("AudioSource"));
+        Assert.Contains(errors, e => e.Contains("no/such_sprite"));
+    }
+
+    private sealed class BrokenLayout : ILayout
+    {
+        public void Build(SceneBuilder s)
+        {
+            s.Add("Click");
+            s.Add("Thing").Sprite("no/such_sprite");
+        }
+
+        public void Declare(LayoutContract c)
+        {
+            c.Object("Sounding").Children(30);
+            c.Object("Click").With<AudioSource>();
+        }
+    }
+}

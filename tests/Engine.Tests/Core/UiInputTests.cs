@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace LittleHelpers.Engine.Tests;
+
+public class UiInputTests
+{
+    private sealed class SelectionProbe : Component
+    {
+        public List<string?> Seen = new();
+        protected internal override void Update()
+        {
+            if (World.Input.PointerPressedThisFrame) Seen.Add(World.SelectedObject?.Name);
+        }
+    }
+
+    private static (TestHost host, Button button, SelectionProbe probe) Setup()
+    {
+        var host = new TestHost();
+        var s = new SceneBuilder(host.World);
+        s.MainCamera();
+        var canvas = s.Canvas();
+        var button = canvas.AddChild("Play").At(-300, 0).Image("ui/btn_play", 200, 200).Button().Get<Button>();
+        var probe = s.Add("Probe").With<SelectionProbe>().Get<SelectionProbe>();
+        host.Step();
+        return (host, button, probe);
+    }
+
+    [Fact]
+    public void Button_clicks_on_release_over_it_even_at_time_scale_zero()
+    {
+        var (host, button, _) = Setup();
+        host.World.Time.TimeScale = 0;
+        host.Tap("Play");
+        Assert.Equal(1, button.ClickCount);
+        button.Interactable = false;
+        host.Run(host.Driver.TapAt(host.Driver.ScreenOf(button.SceneObject)));
+        Assert.Equal(1, button.ClickCount);
+    }
+
+    [Fact]
+    public void Press_beside_a_button_clears_the_selection_only_after_that_frame()
+    {
+        var (host, button, probe) = Setup();
+        host.Tap("Play");
+        Assert.Equal("Play", host.World.SelectedObject?.Name);
+        host.TapAt(host.World.Pointer.CanvasToScreen(new Vector2(400, 300)));
+        host.TapAt(host.World.Pointer.CanvasToScreen(new Vector2(400, 300)));
+        // The button press selects at once; a press on empty space still sees it, the next one does not.
+        Assert.Equal(new string?[] { "Play", "Play", null }, probe.Seen);
+        Assert.Null(host.World.SelectedObject);
+    }
+
+    [Fact]
+    public void A_release_away_from_the_button_does_not_click()
+    {
+        var (host, button, _) = Setup();
+        var from = host.Driver.ScreenOf(button.SceneObject);
+        host.Run(host.Driver.DragScreen(from, from + new Vector2(500, 0)));
+        Assert.Equal(0, button.ClickCount);
+    }
+
+    [Fact]
+    public void Press_and_release_between_two_frames_are_both_seen()
+    {
+        var w = new World();
+        var presses = 0; var releases = 0;
+        w.Input.PointerDown(new Vector2(10, 10));
+        w.Input.PointerUp(new Vector2(10, 10));
+        for (int i = 0; i < 3; i++)
+        {
+            w.Step(0.016f);
+            if (w.Input.PointerPressedThisFrame) presses++;
+            if (w.Input.PointerReleasedThisFrame) releases++;
+        }
+        Assert.Equal((1, 1), (presses, releases));
+    }
+
+    [Fact]
+    public void Back_key_is_down_for_exactly_one_frame()
+    {
+        var w = new World();
+        w.Input.SetKey(Key.Escape, true);
+        w.Step(0.016f);
+        Assert.True(w.Input.GetKeyDown(Key.Escape));
+        w.Step(0.016f);
+        Assert.False(w.Input.GetKeyDown(Key.Escape));
+        Assert.True(w.Input.GetKey(Key.Escape));
+        w.Input.SetKey(Key.Escape, false);
+        w.Step(0.016f);
+        Assert.True(w.Input.GetKeyUp(Key.Escape));
+    }
+
+    [Fact]
+    public void Camera_screen_and_world_round_trip()
+    {
+        var w = new World();
+        var cam = new SceneBuilder(w).MainCamera().At(3, 0, -10).Get<Camera>();
+        var world = cam.ScreenToWorld(new Vector3(1200, 800, 10));
+        LifecycleTests.AssertNear(new Vector3(3 + 7.5f, 5, 0), world);
+        Assert.Equal(new Vector2(600, 400), cam.WorldToScreen(new Vector3(3, 0, 0)));
+    }
+}
