@@ -15,7 +15,7 @@ public sealed class sounding : Component
         if (gm.snd > 10) gm.snd = 1;
         Child<AudioSource>("task" + gm.snd)?.Play();
         Child<AudioSource>("greet" + gm.snd)?.Play();
-        // celebration effects: see SharedPieces.Celebration
+        Child<ParticleSystem>("pr" + gm.snd)?.Play();
     }
 
     private T? Child<T>(string name) where T : class
