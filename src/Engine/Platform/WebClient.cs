@@ -1,14 +1,149 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using StbImageSharp;
+
 namespace LittleHelpers.Engine;
 
-/// <summary>http(s) and file: downloads with a timeout and size caps.</summary>
-public sealed class WebClient(Log log) : IWebClient
+/// <summary>
+/// Downloads text and images: http(s) through one shared <see cref="HttpClient"/>, file:
+/// addresses from disk, anything else refused. The work runs on the thread pool; the result is
+/// handed to the world's main thread, so a request is never done before the next frame starts
+/// and a routine waiting on it resumes on the main thread. Every failure (refused address,
+/// timeout, too large, not an image) ends as a request with <see cref="WebRequest.Error"/> set
+/// and an error log line; nothing throws into the game.
+/// Images are decoded to RGBA with row 0 at the top, as the file stores them.
+/// </summary>
+public sealed class WebClient : IWebClient
 {
-    public WebRequest GetText(World world, string url) => Fail(url);
-    public WebRequest GetImage(World world, string url) => Fail(url);
+    private static readonly HttpClient Http = CreateHttp();
 
-    private WebRequest Fail(string url)
+    private readonly Log log;
+    private readonly ConditionalWeakTable<WebRequest, Task> inFlight = new();
+
+    public WebClient(Log log) => this.log = log;
+
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+    public int MaxTextBytes { get; set; } = 64 * 1024;
+    public int MaxImageBytes { get; set; } = 8 * 1024 * 1024;
+    /// <summary>Largest width and height accepted, read from the image header before decoding.</summary>
+    public int MaxImageSide { get; set; } = 4096;
+
+    public WebRequest GetText(World world, string url) => Start(world, url, image: false);
+    public WebRequest GetImage(World world, string url) => Start(world, url, image: true);
+
+    /// <summary>The background work of a request (tests wait on it to see that completion still needs a frame).</summary>
+    internal Task WorkOf(WebRequest request) => inFlight.TryGetValue(request, out var t) ? t : Task.CompletedTask;
+
+    private WebRequest Start(World world, string url, bool image)
     {
-        log.Error($"Download of {url} failed: not available yet");
-        return new WebRequest(url) { IsDone = true, Error = "not available" };
+        var request = new WebRequest(url);
+        var task = Task.Run(async () =>
+        {
+            string? text = null, error = null;
+            Texture? picture = null;
+            try
+            {
+                var bytes = await Fetch(url, image ? MaxImageBytes : MaxTextBytes);
+                if (image) picture = Decode(bytes);
+                else text = DecodeText(bytes);
+            }
+            catch (WebFailure f) { error = f.Message; }
+            catch (Exception e) { error = e.Message; }
+            world.RunOnMainThread(() => Finish(request, text, picture, error));
+        });
+        inFlight.AddOrUpdate(request, task);
+        return request;
     }
+
+    private void Finish(WebRequest request, string? text, Texture? image, string? error)
+    {
+        request.Text = text;
+        request.Image = image;
+        request.Error = error;
+        request.IsDone = true;
+        if (error != null) log.Error($"Download of {request.Url} failed: {error}");
+    }
+
+    private async Task<byte[]> Fetch(string url, int cap)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) throw new WebFailure("not an absolute address");
+        using var cts = new CancellationTokenSource(Timeout);
+        try
+        {
+            if (uri.IsFile) return await ReadFile(uri.LocalPath, cap, cts.Token);
+            if (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) return await ReadHttp(uri, cap, cts.Token);
+        }
+        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        {
+            throw new WebFailure($"timed out after {Timeout.TotalSeconds:0.###} s");
+        }
+        throw new WebFailure($"scheme '{uri.Scheme}' is not allowed");
+    }
+
+    private static async Task<byte[]> ReadFile(string path, int cap, CancellationToken ct)
+    {
+        if (!File.Exists(path)) throw new WebFailure("file not found");
+        await using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
+        if (fs.Length > cap) throw TooLarge(cap);
+        return await ReadCapped(fs, cap, ct);
+    }
+
+    private static async Task<byte[]> ReadHttp(Uri uri, int cap, CancellationToken ct)
+    {
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct);
+        if (!response.IsSuccessStatusCode) throw new WebFailure($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
+        if (response.Content.Headers.ContentLength > cap) throw TooLarge(cap);
+        await using var body = await response.Content.ReadAsStreamAsync(ct);
+        return await ReadCapped(body, cap, ct);
+    }
+
+    /// <summary>Reads at most <paramref name="cap"/> bytes; one byte more means the reply is too large and reading stops.</summary>
+    private static async Task<byte[]> ReadCapped(Stream s, int cap, CancellationToken ct)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        while (true)
+        {
+            int n = await s.ReadAsync(chunk, ct);
+            if (n == 0) return buffer.ToArray();
+            if (buffer.Length + n > cap) throw TooLarge(cap);
+            buffer.Write(chunk, 0, n);
+        }
+    }
+
+    private static WebFailure TooLarge(int cap) => new($"reply larger than {cap} bytes");
+
+    private static string DecodeText(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    private Texture Decode(byte[] bytes)
+    {
+        var info = ImageInfo.FromStream(new MemoryStream(bytes, writable: false));
+        if (info is not { } header) throw new WebFailure("not a PNG or JPEG image");
+        if (header.Width <= 0 || header.Height <= 0 || header.Width > MaxImageSide || header.Height > MaxImageSide)
+            throw new WebFailure($"image of {header.Width}x{header.Height} exceeds {MaxImageSide}x{MaxImageSide}");
+        ImageResult decoded;
+        try { decoded = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) { throw new WebFailure($"image cannot be decoded: {e.Message}"); }
+        return new Texture(decoded.Width, decoded.Height, decoded.Data);
+    }
+
+    private static HttpClient CreateHttp()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            AutomaticDecompression = System.Net.DecompressionMethods.All,
+            MaxAutomaticRedirections = 5,
+        };
+        // Each request carries its own deadline; the client itself never gives up first.
+        var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+        client.DefaultRequestHeaders.UserAgent.ParseAdd("LittleHelpers/1.0");
+        return client;
+    }
+
+    private sealed class WebFailure(string message) : Exception(message);
 }

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.IO.Compression;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Engine.Tests.Platform;
+
+public sealed class WebClientTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lh-web-" + Guid.NewGuid().ToString("N"));
+    private readonly World world;
+    private readonly WebClient web;
+
+    public WebClientTests()
+    {
+        Directory.CreateDirectory(dir);
+        world = new World(new WorldOptions { Seed = 1 });
+        web = new WebClient(world.Log);
+        world.Web = web;
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private string FileUrl(string name, byte[] content)
+    {
+        var path = Path.Combine(dir, name);
+        File.WriteAllBytes(path, content);
+        return new Uri(path).AbsoluteUri;
+    }
+
+    /// <summary>Waits for the background work, checks nothing is visible yet, then runs one frame.</summary>
+    private async Task<WebRequest> Complete(WebRequest r)
+    {
+        await web.WorkOf(r).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.False(r.IsDone, "a request completes only at a frame start");
+        world.Step(0.02f);
+        Assert.True(r.IsDone);
+        return r;
+    }
+
+    [Fact]
+    public async Task File_text_arrives_on_the_next_frame()
+    {
+        var r = await Complete(world.Web.GetText(world, FileUrl("link.txt", Encoding.UTF8.GetBytes("\uFEFFhttps://example.org/app"))));
+        Assert.True(r.Succeeded, r.Error);
+        Assert.Equal("https://example.org/app", r.Text);
+    }
+
+    [Fact]
+    public async Task File_image_is_decoded_to_rgba_with_the_top_row_first()
+    {
+        // 2 × 2: red, green / blue, transparent white
+        var png = Png.Encode(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 0 });
+        var r = await Complete(web.GetImage(world, FileUrl("pic.png", png)));
+        Assert.True(r.Succeeded, r.Error);
+        Assert.Equal((2, 2), (r.Image!.Width, r.Image.Height));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, r.Image.Pixels[..4]);
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, r.Image.Pixels[8..12]);
+        Assert.Equal(0, r.Image.Pixels[15]);
+    }
+
+    public static TheoryData<string, string> FileFailures => new()
+    {
+        { "missing", "file not found" },
+        { "big text", "larger than 65536 bytes" },
+        { "not an image", "not a PNG or JPEG" },
+        { "huge image header", "exceeds 4096x4096" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FileFailures))]
+    public async Task File_failures_are_results_with_a_logged_error(string kind, string expected)
+    {
+        WebRequest r = kind switch
+        {
+            "missing" => web.GetText(world, new Uri(Path.Combine(dir, "nothing.txt")).AbsoluteUri),
+            "big text" => web.GetText(world, FileUrl("big.txt", new byte[64 * 1024 + 1])),
+            "not an image" => web.GetImage(world, FileUrl("x.png", Encoding.ASCII.GetBytes("hello, not a picture"))),
+            // The header claims 5000 × 5000; the body could never be decoded, so only a header check gives this error.
+            _ => web.GetImage(world, FileUrl("huge.png", Png.HeaderWithBrokenData(5000, 5000))),
+        };
+        await Complete(r);
+        Assert.False(r.Succeeded);
+        Assert.True(r.Error?.Contains(expected) == true, $"error was: {r.Error}");
+        Assert.Null(r.Text);
+        Assert.Null(r.Image);
+        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(expected));
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/a.txt", "scheme 'ftp' is not allowed")]
+    [InlineData("javascript:alert(1)", "is not allowed")]
+    [InlineData("not a url", "not an absolute address")]
+    public async Task Other_addresses_are_refused(string url, string expected)
+    {
+        var r = await Complete(web.GetText(world, url));
+        Assert.Contains(expected, r.Error);
+    }
+
+    [Fact]
+    public async Task Http_text_oversize_status_and_timeout_on_a_local_server()
+    {
+        using var server = new LocalServer(async ctx =>
+        {
+            var path = ctx.Request.Url!.AbsolutePath;
+            if (path == "/slow") { await Task.Delay(3000); }
+            if (path == "/missing") { ctx.Response.StatusCode = 404; return; }
+            // Streamed without a length, so only counting while reading can stop it.
+            var body = path == "/big" ? new byte[200 * 1024] : Encoding.UTF8.GetBytes("1");
+            if (path == "/big") ctx.Response.SendChunked = true;
+            else ctx.Response.ContentLength64 = body.Length;
+            await ctx.Response.OutputStream.WriteAsync(body);
+        });
+        web.Timeout = TimeSpan.FromSeconds(0.5);
+
+        var ok = web.GetText(world, server.Url("/show"));
+        var big = web.GetText(world, server.Url("/big"));
+        var missing = web.GetText(world, server.Url("/missing"));
+        var slow = web.GetText(world, server.Url("/slow"));
+        var all = new[] { ok, big, missing, slow };
+        await Task.WhenAll(all.Select(web.WorkOf)).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.DoesNotContain(all, r => r.IsDone);
+        world.Step(0.02f);
+        Assert.All(all, r => Assert.True(r.IsDone));
+
+        Assert.Equal("1", ok.Text);
+        Assert.Contains("larger than 65536 bytes", big.Error);
+        Assert.Contains("HTTP 404", missing.Error);
+        Assert.Contains("timed out", slow.Error);
+    }
+
+    private sealed class Waiter : Component
+    {
+        public WebRequest? Request;
+        public int ResumedOnThread;
+        public bool Done;
+        public IEnumerator Run()
+        {
+            yield return Wait.Request(Request!);
+            ResumedOnThread = Environment.CurrentManagedThreadId;
+            Done = true;
+        }
+    }
+
+    [Fact]
+    public async Task A_waiting_routine_resumes_on_the_main_thread()
+    {
+        var waiter = world.Create("w").AddComponent<Waiter>();
+        waiter.Request = web.GetText(world, FileUrl("a.txt", "x"u8.ToArray()));
+        waiter.StartRoutine(waiter.Run());
+        await web.WorkOf(waiter.Request).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.False(waiter.Done);
+        world.Step(0.02f);
+        Assert.True(waiter.Done);
+        Assert.Equal(Environment.CurrentManagedThreadId, waiter.ResumedOnThread);
+    }
+
+    /// <summary>An HTTP server on 127.0.0.1 only, for one test; it stops itself when disposed or after 30 s.</summary>
+    private sealed class LocalServer : IDisposable
+    {
+        private readonly HttpListener listener = new();
+        private readonly CancellationTokenSource stop = new(TimeSpan.FromSeconds(30));
+        private readonly int port;
+
+        public LocalServer(Func<HttpListenerContext, Task> handle)
+        {
+            using (var probe = new TcpListener(IPAddress.Loopback, 0))
+            {
+                probe.Start();
+                port = ((IPEndPoint)probe.LocalEndpoint).Port;
+                probe.Stop();
+            }
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            listener.Start();
+            stop.Token.Register(() => { try { listener.Stop(); } catch { } });
+            _ = Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    HttpListenerContext ctx;
+                    try { ctx = await listener.GetContextAsync(); }
+                    catch { return; }
+                    _ = Task.Run(async () =>
+                    {
+                        try { await handle(ctx); ctx.Response.Close(); }
+                        catch { try { ctx.Response.Abort(); } catch { } }
+                    });
+                }
+            });
+        }
+
+        public string Url(string path) => $"http://127.0.0.1:{port}{path}";
+
+        public void Dispose()
+        {
+            stop.Cancel();
+            listener.Close();
+            stop.Dispose();
+        }
+    }
+}
+
+/// <summary>A minimal PNG writer (stored deflate blocks) so tests can make pictures without an encoder package.</summary>
+internal static class Png
+{
+    public static byte[] Encode(int w, int h, byte[] rgba)
+    {
+        var raw = new MemoryStream();
+        for (int y = 0; y < h; y++)
+        {
+            raw.WriteByte(0); // no filter
+            raw.Write(rgba, y * w * 4, w * 4);
+        }
+        var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.NoCompression, leaveOpen: true)) raw.WriteTo(zs);
+        var png = new MemoryStream();
+        png.Write(Signature);
+        Chunk(png, "IHDR", Header(w, h));
+        Chunk(png, "IDAT", z.ToArray());
+        Chunk(png, "IEND", Array.Empty<byte>());
+        return png.ToArray();
+    }
+
+    public static byte[] HeaderWithBrokenData(int w, int h)
+    {
+        var png = new MemoryStream();
+        png.Write(Signature);
+        Chunk(png, "IHDR", Header(w, h));
+        Chunk(png, "IDAT", new byte[64]); // not deflate data: decoding it could only fail
+        return png.ToArray();
+    }
+
+    private static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
+
+    private static byte[] Header(int w, int h)
+    {
+        var b = new byte[13];
+        BigEndian(b, 0, (uint)w);
+        BigEndian(b, 4, (uint)h);
+        b[8] = 8; b[9] = 6; // 8 bits, RGBA
+        return b;
+    }
+
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        var head = new byte[8];
+        BigEndian(head, 0, (uint)data.Length);
+        Encoding.ASCII.GetBytes(type, 0, 4, head, 4);
+        s.Write(head);
+        s.Write(data);
+        var crc = new byte[4];
+        BigEndian(crc, 0, Crc(head.AsSpan(4).ToArray().Concat(data).ToArray()));
+        s.Write(crc);
+    }
+
+    private static void BigEndian(byte[] b, int at, uint v)
+    {
+        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var d in data)
+        {
+            c ^= d;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return ~c;
+    }
+}
