@@ -1,0 +1,174 @@
+using System.Security.Cryptography;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace LittleHelpers.Engine.Desktop;
+
+/// <summary>Premultiplied RGBA pixels of one rasterised sprite.</summary>
+public sealed class RasterImage(int width, int height, byte[] pixels, bool placeholder = false)
+{
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Pixels { get; } = pixels;
+    public bool IsPlaceholder { get; } = placeholder;
+}
+
+/// <summary>
+/// Turns SVG files into pixels with Svg.Skia, through a disk cache keyed by the file's content
+/// and the pixel size. Thread-safe: the atlas runs it on a worker thread.
+/// </summary>
+public sealed class SvgRasterizer
+{
+    private readonly Log log;
+
+    public SvgRasterizer(string? cacheFolder, Log log)
+    {
+        CacheFolder = cacheFolder;
+        this.log = log;
+    }
+
+    public string? CacheFolder { get; }
+
+    /// <summary>$XDG_CACHE_HOME/little-helpers/sprites, or ~/.cache/little-helpers/sprites.</summary>
+    public static string DefaultCacheFolder()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(root))
+            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "little-helpers", "sprites");
+    }
+
+    /// <summary>
+    /// The SVG drawn into <paramref name="width"/> × <paramref name="height"/> pixels; a missing or
+    /// broken file gives a magenta checkerboard of that size and a log line naming the path.
+    /// </summary>
+    public RasterImage Rasterize(string path, int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        byte[] content;
+        try { content = File.ReadAllBytes(path); }
+        catch (Exception e)
+        {
+            log.Error($"Sprite {path} cannot be read ({e.Message}); drawing a placeholder");
+            return Placeholder(width, height);
+        }
+
+        string? cached = CacheFolder == null ? null : Path.Combine(CacheFolder, $"{Hash(content)}-{width}x{height}.png");
+        if (cached != null && File.Exists(cached) && LoadPng(cached, width, height) is { } hit) return hit;
+
+        try
+        {
+            using var svg = new SKSvg();
+            using (var stream = new MemoryStream(content)) svg.Load(stream);
+            var picture = svg.Picture ?? throw new InvalidDataException("no picture");
+            var bounds = picture.CullRect;
+            if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("empty picture");
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var pixels = new byte[width * height * 4];
+            unsafe
+            {
+                fixed (byte* p = pixels)
+                {
+                    using var surface = SKSurface.Create(info, (IntPtr)p, width * 4) ?? throw new InvalidOperationException("no surface");
+                    var canvas = surface.Canvas;
+                    canvas.Clear(SKColors.Transparent);
+                    canvas.Scale(width / bounds.Width, height / bounds.Height);
+                    canvas.Translate(-bounds.Left, -bounds.Top);
+                    canvas.DrawPicture(picture);
+                    canvas.Flush();
+                }
+            }
+            var image = new RasterImage(width, height, pixels);
+            if (cached != null) SavePng(cached, image);
+            return image;
+        }
+        catch (Exception e)
+        {
+            log.Error($"Sprite {path} is broken ({e.Message}); drawing a placeholder");
+            return Placeholder(width, height);
+        }
+    }
+
+    private static string Hash(byte[] content) => Convert.ToHexString(SHA256.HashData(content), 0, 12).ToLowerInvariant();
+
+    /// <summary>Magenta and white squares with a dark frame: impossible to mistake for art.</summary>
+    public static RasterImage Placeholder(int width, int height)
+    {
+        var px = new byte[width * height * 4];
+        int cell = Math.Max(4, Math.Min(width, height) / 6);
+        int frame = Math.Max(1, Math.Min(width, height) / 25);
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+        {
+            int i = (y * width + x) * 4;
+            bool edge = x < frame || y < frame || x >= width - frame || y >= height - frame;
+            bool magenta = ((x / cell) + (y / cell)) % 2 == 0;
+            (byte r, byte g, byte b) = edge ? ((byte)40, (byte)0, (byte)40) : magenta ? ((byte)255, (byte)0, (byte)255) : ((byte)255, (byte)255, (byte)255);
+            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+        }
+        return new RasterImage(width, height, px, placeholder: true);
+    }
+
+    private RasterImage? LoadPng(string path, int width, int height)
+    {
+        try
+        {
+            using var codec = SKCodec.Create(path);
+            if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
+            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            var pixels = new byte[width * height * 4];
+            unsafe
+            {
+                fixed (byte* p = pixels)
+                    if (codec.GetPixels(info, (IntPtr)p) != SKCodecResult.Success) return null;
+            }
+            return new RasterImage(width, height, pixels);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Sprite cache file {path} is unreadable ({e.Message}); drawing the SVG again");
+            return null;
+        }
+    }
+
+    private void SavePng(string path, RasterImage image)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+            using var data = EncodePng(info, image.Pixels);
+            var tmp = path + $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+            using (var fs = File.Create(tmp)) data.SaveTo(fs);
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            log.Error($"Cannot write sprite cache {path}: {e.Message}");
+        }
+    }
+
+    internal static SKData EncodePng(SKImageInfo info, byte[] pixels)
+    {
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p, info.Width * 4);
+                return pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("PNG encoding failed");
+            }
+        }
+    }
+
+    /// <summary>Writes straight (opaque) RGBA pixels, top row first, as a PNG file.</summary>
+    public static void WritePng(string path, int width, int height, byte[] rgba)
+    {
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using var data = EncodePng(info, rgba);
+        using var fs = File.Create(path);
+        data.SaveTo(fs);
+    }
+}

@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace LittleHelpers;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    public int? Scene { get; init; }
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Activities for the scripted players, in turn; null without --autoplay.</summary>
+    public string? Autoplay { get; init; }
+    public bool ExitAtHub { get; init; }
+    public string? LogFile { get; init; }
+    public int? Seed { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Fullscreen { get; init; }
+    public bool Mute { get; init; }
+    public bool Help { get; init; }
+}
+
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: LittleHelpers [options]
+
+          --scene N          start at scene N (build index 0-17; default 0, the main menu;
+                             1, the hub, with --autoplay)
+          --frames N         quit after N frames (frames with the scene drawn)
+          --screenshot FILE  write the last frame as a PNG file when quitting
+          --headless         no window and no sound: steps of 1/60 s as fast as possible
+          --autoplay N|all   the scripted player of activity N (or of every built activity,
+                             one after the other) plays; then the game goes on in the hub
+          --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
+                             game is back at the hub; exit 1 if one gets stuck or an activity
+                             takes more than 10 minutes of game time
+          --log FILE         also write the log to FILE
+          --seed N           seed of the game's random numbers
+          --window WxH       window size for this run (e.g. 1600x900)
+          --fullscreen       start in fullscreen
+          --mute             no sound this run
+          --help             this text
+
+        Keys: F11 or Alt+Enter fullscreen, M music on/off, S sound effects on/off, Esc back.
+        """;
+
+    /// <summary>The options, or an error message for an unknown option or a bad value.</summary>
+    public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count) return null;
+                return args[++i];
+            }
+            bool Int(out int v, int min)
+            {
+                v = 0;
+                var s = Value();
+                return s != null && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out v) && v >= min;
+            }
+            switch (arg)
+            {
+                case "--scene":
+                    if (!Int(out var scene, 0)) return (null, "--scene needs a build index (0 or more)");
+                    o = o with { Scene = scene };
+                    break;
+                case "--frames":
+                    if (!Int(out var frames, 1)) return (null, "--frames needs a number of frames (1 or more)");
+                    o = o with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!Int(out var seed, int.MinValue)) return (null, "--seed needs a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { } shot) return (null, "--screenshot needs a file name");
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--log":
+                    if (Value() is not { } log) return (null, "--log needs a file name");
+                    o = o with { LogFile = log };
+                    break;
+                case "--autoplay":
+                    var which = Value();
+                    if (which == null || (which != "all" && !(int.TryParse(which, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1)))
+                        return (null, "--autoplay needs an activity number (1-6) or 'all'");
+                    o = o with { Autoplay = which };
+                    break;
+                case "--window":
+                    var size = Value();
+                    var parts = size?.Split('x', 'X');
+                    if (parts is not { Length: 2 } || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 1 || h < 1)
+                        return (null, "--window needs a size like 1600x900");
+                    o = o with { Window = (w, h) };
+                    break;
+                case "--headless": o = o with { Headless = true }; break;
+                case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
+                case "--fullscreen": o = o with { Fullscreen = true }; break;
+                case "--mute": o = o with { Mute = true }; break;
+                case "--help" or "-h": o = o with { Help = true }; break;
+                default: return (null, $"Unknown option {arg}");
+            }
+        }
+        if (o.ExitAtHub && o.Autoplay == null) return (null, "--exit-at-hub needs --autoplay");
+        return (o, null);
+    }
+}

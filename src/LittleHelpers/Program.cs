@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using LittleHelpers;
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+
+return Launcher.Run(args);
+
+namespace LittleHelpers
+{
+    internal static class Launcher
+    {
+        public static int Run(string[] args)
+        {
+            var (options, error) = CommandLine.Parse(args);
+            if (options == null)
+            {
+                Console.Error.WriteLine(error);
+                Console.Error.WriteLine();
+                Console.Error.WriteLine(CommandLine.Usage);
+                return 2;
+            }
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
+            using var log = new Log { Console = true };
+            log.OpenFile(options.LogFile ?? DefaultLogPath());
+            var world = new World(new WorldOptions
+            {
+                Log = log,
+                Seed = options.Seed,
+                Prefs = new FilePrefs(FilePrefs.DefaultPath(), log),
+                Catalog = new SceneCatalog(),
+            });
+
+            AutoplaySession? autoplay = null;
+            if (options.Autoplay != null)
+            {
+                var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
+                autoplay = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
+            }
+
+            int start = options.Scene ?? (autoplay != null ? SceneManager.HubIndex : 0);
+            world.Scenes.LoadNow(start);
+
+            try
+            {
+                return options.Headless ? RunHeadless(world, options, autoplay) : RunWindow(world, options, autoplay);
+            }
+            catch (Exception e)
+            {
+                log.Error($"The game stopped: {e}");
+                return 3;
+            }
+        }
+
+        /// <summary>$XDG_STATE_HOME/little-helpers/little-helpers.log, or ~/.local/state/...</summary>
+        public static string DefaultLogPath()
+        {
+            var root = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            if (string.IsNullOrEmpty(root))
+                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+            return Path.Combine(root, "little-helpers", "little-helpers.log");
+        }
+
+        /// <summary>No window, no sound, no graphics library loaded: fixed 1/60 s frames back to back.</summary>
+        private static int RunHeadless(World world, LaunchOptions o, AutoplaySession? autoplay)
+        {
+            world.Audio.Enabled = false;
+            if (o.Screenshot != null) world.Log.Error("--screenshot needs a window; ignored with --headless");
+            var sw = Stopwatch.StartNew();
+            int frames = 0;
+            int? exit = null;
+            while (exit == null && !world.App.QuitRequested && (o.Frames == 0 || frames < o.Frames))
+            {
+                autoplay?.BeforeStep();
+                world.Step(1f / 60f);
+                frames++;
+                exit = autoplay?.AfterStep();
+                if (autoplay == null && o.Frames == 0 && !world.App.QuitRequested && frames % 3600 == 0) { /* runs until quit, like the window */ }
+            }
+            world.Log.Info($"Headless: {frames} frames in {sw.Elapsed.TotalSeconds:0.00} s");
+            world.App.Quit();
+            return exit ?? 0;
+        }
+
+        // Kept out of line so a headless run never loads the graphics assemblies.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static int RunWindow(World world, LaunchOptions o, AutoplaySession? autoplay)
+        {
+            var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
+            {
+                WindowSize = o.Window,
+                Fullscreen = o.Fullscreen,
+                Mute = o.Mute,
+                Frames = o.Frames,
+                ScreenshotPath = o.Screenshot,
+                BeforeStep = autoplay == null ? null : autoplay.BeforeStep,
+                AfterStep = autoplay == null ? null : autoplay.AfterStep,
+            };
+            using var game = new LittleHelpers.Engine.Desktop.DesktopGame(world, desktop);
+            game.Run();
+            return game.ExitCode;
+        }
+    }
+}
