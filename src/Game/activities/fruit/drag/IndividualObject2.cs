@@ -1,0 +1,108 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// The drag item that sends the hint away when dropped instead of pointing back at the item:
+/// otherwise as <see cref="IndividualObject"/>, it follows the finger, goes back where it was
+/// grabbed, and jumps onto its place when it touches its target (known by name only).
+/// </summary>
+public sealed class IndividualObject2 : Component
+{
+    private Vector3 pos;
+    private Vector3 OffSet;
+    public Vector3 screenPoint;
+    public bool AllowToDrag;
+    public List<SceneObject> OtherObjectsToMove = new();
+    public SceneObject? SecondObject;
+    public Vector3 PositionToMoveObjectInitialy;
+    public Vector3 PositionToMoveObjectSecond;
+    public SceneObject? Bowl;
+    public SceneObject? Indication;
+    private bool raised;
+    private readonly List<BoxCollider> switchedOff = new();
+
+    /// <summary>Hands the item to the child.</summary>
+    public void PlacementInBowl()
+    {
+        if (GetComponent<BoxCollider>() is { } box) box.Enabled = true;
+        AllowToDrag = true;
+    }
+
+    public void CallingupToChangeSortingOrder()
+    {
+        ShiftSortingOrder(-100);
+        raised = false;
+    }
+
+    protected override void OnPointerDown()
+    {
+        if (!AllowToDrag) return;
+        pos = Transform.Position;
+        OffSet = Transform.Position - PointerWorld();
+        ShiftSortingOrder(100);
+        raised = true;
+        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        var target = SecondObject!.Transform.Position;
+        Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (!AllowToDrag) return;
+        var p = PointerWorld() + OffSet;
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    protected override void OnPointerUp()
+    {
+        if (!AllowToDrag) return;
+        Transform.Position = pos;
+        ShiftSortingOrder(-100);
+        raised = false;
+        Indication!.Transform.Position = new Vector3(6, 6, 0);
+    }
+
+    // Deliberately ignores AllowToDrag: a resting item that is touched by its target lands too.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.SceneObject.Name != SecondObject!.Name) return;
+        Log.Info("Cheks");
+        Indication!.Transform.Position = new Vector3(6, 5, 0);
+        // Only a press raised the order; lowering an item that was never picked up would sink it.
+        if (raised) CallingupToChangeSortingOrder();
+        foreach (var o in OtherObjectsToMove)
+            if (o.GetComponent<BoxCollider>() is { Enabled: true } box)
+            {
+                box.Enabled = false;
+                switchedOff.Add(box);
+            }
+        AllowToDrag = false;
+        if (GetComponent<BoxCollider>() is { } own) own.Enabled = false;
+        Transform.LocalJumpTo(PositionToMoveObjectInitialy, 0.2f, 1, 0.5f).OnComplete(Landed);
+    }
+
+    private void Landed()
+    {
+        PlaceFruits.conter++;
+        // The item's own landing sound (a plop), when the scene gives it one.
+        GetComponent<AudioSource>()?.Play();
+        World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        // Only what this jump switched off: an item already placed keeps its collider off, or it
+        // would touch its own target again and be counted twice.
+        foreach (var box in switchedOff) box.Enabled = true;
+        switchedOff.Clear();
+        if (GetComponent<Animator>() is { } anim) anim.Enabled = false;
+        Enabled = false;
+    }
+
+    private Vector3 PointerWorld() =>
+        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
+
+    private void ShiftSortingOrder(int by)
+    {
+        foreach (var r in SceneObject.GetComponentsInChildren<Renderer>())
+            if (r.IsActiveAndEnabled) r.SortingOrder += by;
+    }
+}
