@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace LittleHelpers.Engine;
+
+/// <summary>
+/// A touch-painting layer: RGBA pixels spread over the object's sprite rectangle (same world size,
+/// pivot and rotation; row 0 is the top row). The desktop draws the object's sprite through the
+/// layer — each sprite pixel multiplied by the layer pixel under it — instead of drawing the sprite
+/// plainly, so a white opaque layer shows the sprite as drawn, an erased pixel uncovers whatever
+/// lies below, and a tinted clearing image tints it. The pixels live here, so headless runs paint
+/// exactly as the window does.
+///
+/// While not <see cref="TouchLocked"/> and while its hit area (the layer's mesh collider) is
+/// enabled, a held pointer over the layer erases a round brush along its path since the last
+/// frame. It reads the pointer itself rather than taking presses: the child holds a tool that sits
+/// on top, and the layer under the finger must still react. Changed rows are marked on
+/// <see cref="Drawing"/> for the backend to upload.
+/// </summary>
+public sealed class PaintCanvas : Component
+{
+    /// <summary>Pixels of the layer per world unit, used when no image sets the size.</summary>
+    public float PixelsPerUnit = 50f;
+    /// <summary>Brush radius in layer pixels.</summary>
+    public float BrushRadius = 12f;
+    /// <summary>The image Restore brings back; opaque white (the plain sprite) when unset.</summary>
+    public Texture? ClearingImage;
+    /// <summary>The pixels shown and erased; a copy of the clearing image when unset at start.</summary>
+    public Texture? Drawing;
+    public bool TouchLocked;
+    /// <summary>The collider whose enabled flag switches touches on and off; the object's own collider when unset.</summary>
+    public Collider? HitArea;
+    /// <summary>World size of the layer; the sprite renderer's drawn size when zero.</summary>
+    public Vector2 Size;
+
+    private bool hadLast;
+    private Vector2 lastPixel;
+    private int transparentCount;
+
+    /// <summary>The world rectangle the layer covers: its size, and the pivot (0..1 from bottom-left).</summary>
+    public (Vector2 Size, Vector2 Pivot) Rect
+    {
+        get
+        {
+            var sr = GetComponent<SpriteRenderer>();
+            var size = Size != Vector2.Zero ? Size : sr?.DrawnSize ?? Vector2.One;
+            var pivot = sr?.Sprite?.Pivot ?? Sprite.CentrePivot;
+            return (size, pivot);
+        }
+    }
+
+    protected internal override void Start() => EnsureImages();
+
+    /// <summary>Creates the images that were not given, sized from the clearing image, the drawing or the sprite.</summary>
+    public void EnsureImages()
+    {
+        if (ClearingImage == null)
+        {
+            int w, h;
+            if (Drawing != null) (w, h) = (Drawing.Width, Drawing.Height);
+            else
+            {
+                var size = Rect.Size;
+                w = Math.Max(1, (int)MathF.Ceiling(size.X * PixelsPerUnit));
+                h = Math.Max(1, (int)MathF.Ceiling(size.Y * PixelsPerUnit));
+            }
+            var white = new byte[w * h * 4];
+            Array.Fill(white, (byte)255);
+            ClearingImage = new Texture(w, h, white);
+        }
+        if (Drawing == null)
+        {
+            Drawing = new Texture(ClearingImage.Width, ClearingImage.Height, (byte[])ClearingImage.Pixels.Clone());
+        }
+        CountTransparent();
+    }
+
+    /// <summary>Copies the clearing image into the drawing and shows it at once.</summary>
+    public void Restore()
+    {
+        EnsureImages();
+        var from = ClearingImage!;
+        var to = Drawing!;
+        if (from.Width != to.Width || from.Height != to.Height)
+        {
+            Log.Error($"PaintCanvas on {SceneObject.Name}: clearing image {from.Width}x{from.Height} does not match drawing {to.Width}x{to.Height}");
+            return;
+        }
+        Buffer.BlockCopy(from.Pixels, 0, to.Pixels, 0, to.Pixels.Length);
+        to.MarkAllDirty();
+        CountTransparent();
+        hadLast = false;
+    }
+
+    /// <summary>Sets every pixel's alpha to 0, keeping its colour; the layer disappears at once.</summary>
+    public void ClearToTransparent()
+    {
+        EnsureImages();
+        var px = Drawing!.Pixels;
+        for (int i = 3; i < px.Length; i += 4) px[i] = 0;
+        Drawing.MarkAllDirty();
+        transparentCount = Drawing.Width * Drawing.Height;
+        hadLast = false;
+    }
+
+    /// <summary>Share of the layer's pixels that are fully transparent, 0..100 (kept up to date by the canvas's own changes; see <see cref="Recount"/>).</summary>
+    public float ErasedPercent
+    {
+        get
+        {
+            if (Drawing == null) return 0f;
+            return 100f * transparentCount / (Drawing.Width * Drawing.Height);
+        }
+    }
+
+    /// <summary>Whether the layer reacts to the pointer now.</summary>
+    public bool AcceptsTouches
+    {
+        get
+        {
+            if (TouchLocked || Drawing == null) return false;
+            var hit = HitArea ?? OwnCollider();
+            return hit == null || hit.IsActiveAndEnabled;
+        }
+    }
+
+    protected internal override void Update()
+    {
+        var input = World.Input;
+        var cam = World.MainCamera;
+        if (!input.PointerHeld || cam == null || !AcceptsTouches)
+        {
+            hadLast = false;
+            return;
+        }
+        var world = cam.ScreenToWorld(new Vector3(input.PointerPosition, 0));
+        var pixel = WorldToPixel(new Vector2(world.X, world.Y));
+        bool inside = pixel.X >= 0 && pixel.Y >= 0 && pixel.X < Drawing!.Width && pixel.Y < Drawing.Height;
+        // A stroke coming in from outside erases from the edge it crossed, not from nowhere.
+        if (inside || hadLast) EraseSegment(hadLast ? lastPixel : pixel, pixel);
+        lastPixel = pixel;
+        hadLast = true;
+    }
+
+    /// <summary>World point to layer pixel coordinates (x right, y down from the top row).</summary>
+    public Vector2 WorldToPixel(Vector2 worldPoint)
+    {
+        var (size, pivot) = Rect;
+        var pos = Transform.Position;
+        var scale = Transform.LossyScale;
+        var local = Mathf.Rotate(worldPoint - new Vector2(pos.X, pos.Y), -Transform.EulerAngles.Z);
+        local = new Vector2(scale.X == 0 ? 0 : local.X / scale.X, scale.Y == 0 ? 0 : local.Y / scale.Y);
+        float u = local.X / size.X + pivot.X;
+        float v = local.Y / size.Y + pivot.Y;
+        var d = Drawing!;
+        return new Vector2(u * d.Width, (1f - v) * d.Height);
+    }
+
+    /// <summary>Erases every pixel within <see cref="BrushRadius"/> of the segment a → b (pixel coordinates).</summary>
+    public void EraseSegment(Vector2 a, Vector2 b)
+    {
+        EnsureImages();
+        var d = Drawing!;
+        float r = Math.Max(0.5f, BrushRadius);
+        int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - r));
+        int x1 = Math.Min(d.Width - 1, (int)MathF.Ceiling(MathF.Max(a.X, b.X) + r));
+        int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y) - r));
+        int y1 = Math.Min(d.Height - 1, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y) + r));
+        if (x0 > x1 || y0 > y1) return;
+
+        var ab = b - a;
+        float len2 = ab.LengthSquared();
+        float r2 = r * r;
+        var px = d.Pixels;
+        int changedFrom = int.MaxValue, changedTo = -1;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * d.Width;
+            bool changed = false;
+            for (int x = x0; x <= x1; x++)
+            {
+                // Pixel centres, so a brush of radius 1 at (0.5, 0.5) takes exactly that pixel.
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+                if (Vector2.DistanceSquared(p, a + ab * t) > r2) continue;
+                int i = (row + x) * 4 + 3;
+                if (px[i] == 0) continue;
+                px[i] = 0;
+                transparentCount++;
+                changed = true;
+            }
+            if (changed)
+            {
+                if (y < changedFrom) changedFrom = y;
+                changedTo = y;
+            }
+        }
+        if (changedTo >= 0) d.MarkRowsDirty(changedFrom, changedTo + 1);
+    }
+
+    private Collider? OwnCollider()
+    {
+        Collider? any = null;
+        var list = SceneObject.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider col || col.Destroyed) continue;
+            if (!col.IsTrigger) return col;
+            any ??= col;
+        }
+        return any;
+    }
+
+    /// <summary>Counts transparent pixels again after code outside the canvas changed them.</summary>
+    public void Recount() => CountTransparent();
+
+    private void CountTransparent()
+    {
+        transparentCount = 0;
+        if (Drawing == null) return;
+        var px = Drawing.Pixels;
+        for (int i = 3; i < px.Length; i += 4) if (px[i] == 0) transparentCount++;
+    }
+}
