@@ -119,4 +119,36 @@ public class ContactTests
         w.Steps(1);
         Assert.Equal(["Zone:enter:Item"], zone.Get<ContactRecorder>().Calls);
     }
+
+    public static TheoryData<string, float, float, float, bool> Shapes => new()
+    {
+        // A 2 x 2 trigger box at the origin against other shapes; the misses all overlap its bounds.
+        { "circle", 1.6f, 1.6f, 0, false },      // near the corner, outside the rounding
+        { "circle", 1.3f, 1.3f, 0, true },
+        { "diamond", 1.9f, 1.9f, 45, false },    // a box turned 45 degrees beside the corner
+        { "diamond", 1.3f, 1.3f, 45, true },
+        { "triangle", 0.6f, 0.6f, 0, false },    // its slanted side faces the box's corner
+        { "triangle", 0.3f, 0.3f, 0, true },
+        { "edge", 0, 0, 0, false },              // a diagonal segment passing by the corner
+        { "edge", -0.5f, -0.5f, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Trigger_overlap_uses_the_real_shapes(string shape, float x, float y, float rotation, bool overlaps)
+    {
+        var w = PhysicsFixture.NewWorld();
+        var scene = new SceneBuilder(w);
+        var zone = scene.Add("Zone").BoxTrigger(2, 2).With<ContactRecorder>().Get<ContactRecorder>();
+        var other = scene.Add("Other").At(x, y).Rotation(rotation);
+        switch (shape)
+        {
+            case "circle": other.Circle(0.5f); break;
+            case "diamond": other.Box(1, 1); break;
+            case "triangle": other.Polygon([new(1, 0), new(0, 1), new(1, 1)]); break;
+            case "edge": other.Edge([new(0.5f, 2), new(2, 0.5f)]); break;
+        }
+        w.Steps(1);
+        Assert.Equal(overlaps, zone.Calls.Count == 1);
+    }
 }
