@@ -11,8 +11,8 @@ namespace LittleHelpers.Engine;
 /// exactly as the window does.
 ///
 /// While not <see cref="TouchLocked"/> and while its hit area (the layer's mesh collider) is
-/// enabled, a held pointer over the layer erases a round brush along its path since the last
-/// frame. It reads the pointer itself rather than taking presses: the child holds a tool that sits
+/// enabled, a held pointer over that collider's shape (over the layer's rectangle when there is
+/// no shape) erases a round brush along its path since the last frame. It reads the pointer itself rather than taking presses: the child holds a tool that sits
 /// on top, and the layer under the finger must still react. Changed rows are marked on
 /// <see cref="Drawing"/> for the backend to upload.
 /// </summary>
@@ -32,6 +32,7 @@ public sealed class PaintCanvas : Component
     /// <summary>World size of the layer; the sprite renderer's drawn size when zero.</summary>
     public Vector2 Size;
 
+    private readonly List<Collider> hits = new();
     private bool hadLast;
     private Vector2 lastPixel;
     private int transparentCount;
@@ -132,13 +133,27 @@ public sealed class PaintCanvas : Component
             hadLast = false;
             return;
         }
-        var world = cam.ScreenToWorld(new Vector3(input.PointerPosition, 0));
-        var pixel = WorldToPixel(new Vector2(world.X, world.Y));
-        bool inside = pixel.X >= 0 && pixel.Y >= 0 && pixel.X < Drawing!.Width && pixel.Y < Drawing.Height;
-        // A stroke coming in from outside erases from the edge it crossed, not from nowhere.
-        if (inside || hadLast) EraseSegment(hadLast ? lastPixel : pixel, pixel);
+        var w = cam.ScreenToWorld(new Vector3(input.PointerPosition, 0));
+        var worldPoint = new Vector2(w.X, w.Y);
+        var pixel = WorldToPixel(worldPoint);
+        bool over = IsOver(worldPoint, pixel);
+        // A stroke that comes back onto the layer starts afresh rather than bridging the gap.
+        if (over) EraseSegment(hadLast ? lastPixel : pixel, pixel);
         lastPixel = pixel;
-        hadLast = true;
+        hadLast = over;
+    }
+
+    /// <summary>Over the hit area's shape when it has one (the layer's mesh collider), else over the layer's rectangle.</summary>
+    private bool IsOver(Vector2 worldPoint, Vector2 pixel)
+    {
+        var hit = HitArea ?? OwnCollider();
+        if (hit != null)
+        {
+            hits.Clear();
+            World.Physics.CollidersAt(worldPoint, hits);
+            if (hit.HasShape) return hits.Contains(hit);
+        }
+        return pixel.X >= 0 && pixel.Y >= 0 && pixel.X < Drawing!.Width && pixel.Y < Drawing.Height;
     }
 
     /// <summary>World point to layer pixel coordinates (x right, y down from the top row).</summary>
@@ -197,8 +212,10 @@ public sealed class PaintCanvas : Component
         if (changedTo >= 0) d.MarkRowsDirty(changedFrom, changedTo + 1);
     }
 
+    /// <summary>The object's mesh collider, else its first solid collider, else its first collider.</summary>
     private Collider? OwnCollider()
     {
+        if (GetComponent<MeshCollider>() is { } mesh) return mesh;
         Collider? any = null;
         var list = SceneObject.Components;
         for (int i = 0; i < list.Count; i++)

@@ -118,6 +118,26 @@ public class PaintCanvasTests
     }
 
     [Fact]
+    public void Only_the_mesh_colliders_shape_reacts_and_disabling_it_turns_touches_off()
+    {
+        var mesh = canvas.SceneObject.AddComponent<MeshCollider>();
+        mesh.Points = new[] { new Vector2(-1, -1), new Vector2(0, -1), new Vector2(0, 1), new Vector2(-1, 1) }; // left half
+        world.Step(Frame);
+        Drag((-0.9f, 0.5f), (-0.5f, 0.5f), (0.5f, 0.5f), (0.9f, 0.5f));
+        Assert.Equal(0, Alpha(3, 5));
+        Assert.Equal(255, Alpha(17, 5)); // right half: not over the collider
+        float erased = canvas.ErasedPercent;
+        Assert.True(erased > 0);
+
+        mesh.Enabled = false;
+        Drag((-0.9f, -0.5f), (-0.1f, -0.5f));
+        Assert.Equal(erased, canvas.ErasedPercent);
+        mesh.Enabled = true;
+        Drag((-0.9f, -0.5f), (-0.1f, -0.5f));
+        Assert.True(canvas.ErasedPercent > erased);
+    }
+
+    [Fact]
     public void Layer_takes_its_size_from_the_sprite_when_none_is_set()
     {
         var o = world.Create("rust1");
