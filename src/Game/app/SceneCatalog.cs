@@ -11,6 +11,7 @@ public sealed class SceneCatalog : ISceneCatalog
 
     private static readonly Dictionary<int, Func<ILayout>> layouts = new()
     {
+        [4] = () => new TomatoSlicingLayout(),
     };
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;

@@ -1,0 +1,64 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Tomato slicing controller on "bg": every cut widens the bar; the cut after the bar is full
+/// stops the tomatoes and the blade and shows the next button.
+/// </summary>
+public sealed class _6TomatoCutting : Component
+{
+    /// <summary>Drawn width of a full bar, in world units.</summary>
+    public const float FullBarWidth = 2.87f;
+    public const float BarStep = 0.1f;
+
+    public SceneObject bar = null!;
+    public SceneObject Blade = null!;
+    public SceneObject Spawer = null!;
+    public SceneObject nextBtn = null!;
+    public SceneObject SliceTxt = null!;
+    public SceneObject? bucket;
+    public SceneObject? replayBtn;
+
+    private SpriteRenderer BarRenderer => bar.GetComponent<SpriteRenderer>()!;
+
+    protected override void Start()
+    {
+        World.MainCamera!.Aspect = 1.5f;
+        var r = BarRenderer;
+        r.Size = new Vector2(0, r.Size.Y);
+        Spawer.GetComponent<TomatoSpawner>()!.isStopped = false;
+        Blade.GetComponent<Blade>()!.IsStopped = false;
+        SliceTxt.SetActive(true);
+        Invoke(FinishTxt, 1f);
+    }
+
+    protected override void Update() => World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
+
+    /// <summary>One cut tomato. The width is tested before it grows, so the 30th cut completes.</summary>
+    public void barFilling()
+    {
+        var r = BarRenderer;
+        if (r.Size.X < FullBarWidth)
+        {
+            r.Size = new Vector2(r.Size.X + BarStep, r.Size.Y);
+            return;
+        }
+        Spawer.GetComponent<TomatoSpawner>()!.isStopped = false;
+        Blade.GetComponent<Blade>()!.IsStopped = true;
+        nextBtn.SetActive(true);
+    }
+
+    public void FinishTxt() => SliceTxt.SetActive(false);
+
+    public void NExtSceneCalling() => Scenes.Load(5);
+
+    /// <summary>This scene's own cheer: a random voice, the fanfare on "task" and a random celebration.</summary>
+    public void playing()
+    {
+        World.Find("A" + World.Random.Range(1, 14))?.GetComponent<AudioSource>()?.Play();
+        World.Find("task")?.GetComponent<AudioSource>()?.Play();
+        World.Find("Particle" + World.Random.Range(1, 9))?.GetComponent<ParticleSystem>()?.Play();
+    }
+}

@@ -1,0 +1,203 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Scene 4: tomatoes are thrown up from below the garden table and burst when the child swipes
+/// through them; thirty bursts fill the bar at the top.
+/// </summary>
+public sealed class TomatoSlicingLayout : ILayout
+{
+    public static readonly string[] TomatoSprites =
+        ["fruit/tomato_red", "fruit/tomato_cherry", "fruit/tomato_yellow", "fruit/tomato_green_striped", "fruit/tomato_plum"];
+
+    /// <summary>Each tomato spins its own way so a volley does not look stamped out.</summary>
+    private static readonly float[] TomatoSpin = [70f, -90f, 45f, -60f, 110f];
+
+    /// <summary>Just under the bottom edge, so tomatoes slide into view.</summary>
+    public const float SpawnY = -5.8f;
+
+    /// <summary>x and tilt (degrees, positive leans left) of each spawn point: outer ones lean inwards so tomatoes arc across.</summary>
+    public static readonly (float X, float Tilt)[] SpawnPoints = [(-5.5f, -16f), (-2.8f, -9f), (0f, 4f), (2.8f, 9f), (5.5f, 16f)];
+
+    public const float TomatoRadius = 0.55f;
+    /// <summary>With impulses of 8–12 this mass sends tomatoes from a third of the way up to just under the bar.</summary>
+    public const float TomatoMass = 0.85f;
+
+    public static readonly Vector3 BarTrackAt = new(0.15f, 4.3f, 0);
+    public const float BarHeight = 0.3f;
+    public const float BladeRadius = 0.3f;
+    public const int TrailDots = 12;
+
+    public const float SwipeIconY = 0f;
+    public const float NextX = 470f, NextY = -250f;
+
+    public const int TomatoOrder = 10, SlicedOrder = 8, SplashOrder = 6, BarOrder = 50, TrailOrder = 60;
+
+    public void Build(SceneBuilder s)
+    {
+        SharedPieces.Camera(s);
+        SharedPieces.SoundObjects(s);
+        CheerObjects(s);
+
+        var bg = SharedPieces.Background(s, "fruit/garden_bg", "bg");
+        s.Add("Knife_sound").Audio("sfx/slice");
+
+        // Bar: a tomato badge, the track and the fill that grows from the track's left end.
+        s.Add("BarTrack").At(BarTrackAt).Sprite("fruit/bar_track", order: BarOrder);
+        var barLeft = BarTrackAt.X - _6TomatoCutting.FullBarWidth / 2f;
+        var bar = s.Add("Bar").At(barLeft, BarTrackAt.Y).Sprite("fruit/bar_fill", order: BarOrder + 1)
+            .Pivot(0f, 0.5f).Sized(_6TomatoCutting.FullBarWidth, BarHeight);
+        s.Add("BarBadge").At(barLeft - 0.45f, BarTrackAt.Y).Sprite("fruit/tomato_red", order: BarOrder + 2).Scale(0.5f);
+
+        var splash = SplashTemplate();
+        var sliced = SlicedTemplate();
+        var templates = new List<SceneTemplate>();
+        for (int i = 0; i < TomatoSprites.Length; i++) templates.Add(TomatoTemplate(TomatoSprites[i], TomatoSpin[i], splash, sliced));
+
+        var blade = s.Add("Blade").Tag("Blade").At(0, -7f)
+            .Body(BodyKind.Kinematic)
+            .Circle(BladeRadius, trigger: true)
+            .With<Blade>(b => b.trail = TrailTemplate());
+        blade.Get<CircleCollider>().Enabled = false;
+
+        var spawner = s.Add("Spawner");
+        var points = new List<Transform>();
+        for (int i = 0; i < SpawnPoints.Length; i++)
+        {
+            var p = spawner.AddChild("Point" + (i + 1)).At(SpawnPoints[i].X, SpawnY).Rotation(SpawnPoints[i].Tilt);
+            points.Add(p.Object.Transform);
+        }
+        // Spawning starts from the instruction's animation (see below), not from the spawner's own
+        // start: the controller's start clears the run flag, so an own start that came first would
+        // leave the scene without tomatoes.
+        spawner.With<TomatoSpawner>(t =>
+        {
+            t.tomato = templates;
+            t.spawningPoints = points.ToArray();
+            t.minDelay = 0.45f;
+            t.maxDelay = 0.9f;
+            t.Enabled = false;
+        });
+
+        var canvas = s.Canvas();
+        var controller = new _6TomatoCutting();
+        var next = SharedPieces.NextButton(canvas, "NextBtn", () => controller.NExtSceneCalling(), NextX, NextY);
+        // The scene's cheer plays as the next button appears.
+        next.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, () => controller.playing())));
+
+        var spawnerComponent = spawner.Get<TomatoSpawner>();
+        var slice = canvas.AddChild("SliceTxt").At(0, SwipeIconY).Image("ui/swipe", 200, 160, raycast: false)
+            .With<Animator>(a => a.Add(new AnimationClip("swipe")
+                .PositionKey(0f, new Vector3(-60, SwipeIconY, 0))
+                .PositionKey(0.45f, new Vector3(60, SwipeIconY, 0))
+                .PositionKey(0.9f, new Vector3(-60, SwipeIconY, 0))
+                .Event(0.8f, () => spawnerComponent.generating())));
+
+        bg.Object.AddComponent(controller);
+        controller.bar = bar;
+        controller.Blade = blade;
+        controller.Spawer = spawner;
+        controller.nextBtn = next;
+        controller.SliceTxt = slice;
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        c.Object("bg").With<_6TomatoCutting>();
+        c.Object("Knife_sound").With<AudioSource>();
+        c.Object("task").With<AudioSource>();
+        for (int n = 1; n <= 13; n++) c.Object("A" + n).With<AudioSource>();
+        for (int n = 1; n <= 8; n++) c.Object("Particle" + n).With<ParticleSystem>();
+        c.Object("Blade").With<Blade>().With<RigidBody>().With<CircleCollider>().Tagged("Blade");
+        c.Object("Spawner").With<TomatoSpawner>().Children(5);
+        c.Object("Bar").With<SpriteRenderer>();
+        c.Object("SliceTxt");
+        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object("Click").With<AudioSource>();
+        c.Object("Sounding").With<sounding>();
+    }
+
+    /// <summary>"A1".."A13" voices, the "task" fanfare and "Particle1".."Particle8" bursts for <see cref="_6TomatoCutting.playing"/>.</summary>
+    private static void CheerObjects(SceneBuilder s)
+    {
+        var cheer = s.Add("TomatoCheer");
+        string[] voices = ["voice/task1", "voice/task2", "voice/task3", "voice/task4", "voice/task5", "voice/task6", "voice/task7",
+            "voice/task8", "voice/task9", "voice/task10", "voice/greet1", "voice/greet2", "voice/greet4"];
+        for (int n = 1; n <= voices.Length; n++) cheer.AddChild("A" + n).Audio(voices[n - 1]);
+        cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.7f);
+        // Eight of the shared celebrations, skipping the two that need the whole view's width.
+        int[] pick = [1, 2, 4, 5, 6, 7, 8, 10];
+        for (int n = 1; n <= pick.Length; n++) SharedPieces.Celebration(cheer.AddChild("Particle" + n), pick[n - 1]);
+    }
+
+    private static SceneTemplate TomatoTemplate(string sprite, float spin, SceneTemplate splash, SceneTemplate sliced) =>
+        new("Tomato", b =>
+        {
+            b.Sprite(sprite, order: TomatoOrder)
+                .Circle(TomatoRadius, trigger: true)
+                .Body(BodyKind.Dynamic, gravityScale: 1f, mass: TomatoMass)
+                .With<Fruit>(f => { f.splash = splash; f.SlicedTomato = sliced; });
+            b.Get<RigidBody>().AngularVelocity = spin;
+        });
+
+    /// <summary>A juicy splat that swells, fades and removes itself, with its own sound.</summary>
+    private static SceneTemplate SplashTemplate() =>
+        new("Splash", b =>
+        {
+            b.Sprite("fruit/splash", order: SplashOrder).Audio("sfx/splash", volume: 0.8f, playOnAwake: true);
+            var self = b.Object;
+            b.With<Animator>(a => a.Add(new AnimationClip("splat")
+                .ScaleKey(0f, 0.4f).ScaleKey(0.12f, 0.9f).ScaleKey(1.1f, 1f)
+                .ColorKey(0f, Color.White).ColorKey(0.5f, Color.White).ColorKey(1.1f, Color.White.WithAlpha(0f))
+                .Event(1.15f, () => self.World.Destroy(self))));
+            b.AddChild("Drops").With<ParticleSystem>(p =>
+            {
+                p.Sprite = b.World.Sprites.Get("fx/drop");
+                p.SortingOrder = SplashOrder + 1;
+                p.Looping = false;
+                p.Duration = 0.3f;
+                p.EmissionRate = 0f;
+                p.Bursts = [new(0f, 10)];
+                p.Shape = ParticleShape.Circle;
+                p.Radius = 0.2f;
+                p.StartSpeedMin = 2f;
+                p.StartSpeedMax = 4f;
+                p.GravityModifier = 0.8f;
+                p.StartSize = 0.25f;
+                p.StartLifetime = 0.7f;
+                p.AlphaOverLifeEnd = 0f;
+                p.StartColor = Color.Hex("#E53935");
+            });
+        });
+
+    /// <summary>Two halves that fly apart and tumble down.</summary>
+    private static SceneTemplate SlicedTemplate() =>
+        new("SlicedTomato", b =>
+        {
+            Half(b.AddChild("HalfLeft"), "fruit/tomato_half_left", -0.3f, new Vector2(-2.2f, 2.5f), 140f);
+            Half(b.AddChild("HalfRight"), "fruit/tomato_half_right", 0.3f, new Vector2(2.2f, 2.5f), -140f);
+        });
+
+    private static void Half(ObjectBuilder half, string sprite, float x, Vector2 velocity, float spin)
+    {
+        half.At(x, 0).Sprite(sprite, order: SlicedOrder).Scale(0.85f)
+            .Body(BodyKind.Dynamic, gravityScale: 1f, mass: 0.4f);
+        var rb = half.Get<RigidBody>();
+        rb.Velocity = velocity;
+        rb.AngularVelocity = spin;
+    }
+
+    /// <summary>The blade's streak: glowing dots along the last fraction of a second of the swipe, with a swish.</summary>
+    private static SceneTemplate TrailTemplate() =>
+        new("Trail", b =>
+        {
+            b.Audio("sfx/whoosh", volume: 0.5f, playOnAwake: true).With<BladeTrail>();
+            for (int i = 1; i <= TrailDots; i++)
+            {
+                var dot = b.AddChild("Dot" + i).Sprite("fruit/blade_dot", order: TrailOrder, color: Color.Hex("#5EC8F2")).Scale(1.6f);
+                dot.Get<SpriteRenderer>().Enabled = false;
+            }
+        });
+}

@@ -1,0 +1,178 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+
+namespace LittleHelpers.Game.Tests.Fruit;
+
+public sealed class TomatoSlicingTests
+{
+    private static TestHost Scene()
+    {
+        GameManager.instance = null;
+        return new TestHost(new SceneCatalog()).Load(4);
+    }
+
+    private static List<SceneObject> Tomatoes(TestHost h) =>
+        h.World.AllComponents.OfType<LittleHelpers.Game.Fruit>().Where(f => f.IsActiveAndEnabled).Select(f => f.SceneObject).ToList();
+
+    private static float BarWidth(TestHost h) => h.Get<SpriteRenderer>("Bar").Size.X;
+
+    [Fact]
+    public void Bar_starts_empty_grows_a_tenth_per_cut_and_the_thirtieth_cut_completes_the_step()
+    {
+        var h = Scene().StepSeconds(2f);
+        var c = h.Get<_6TomatoCutting>("bg");
+        Assert.Equal(0f, BarWidth(h));
+        Assert.NotEmpty(Tomatoes(h));
+        float height = h.Get<SpriteRenderer>("Bar").Size.Y;
+
+        for (int i = 1; i <= 29; i++) c.barFilling();
+        Assert.InRange(BarWidth(h), 2.89f, 2.91f);
+        Assert.Equal(height, h.Get<SpriteRenderer>("Bar").Size.Y);
+        Assert.False(c.nextBtn.ActiveSelf);
+
+        c.barFilling();
+        Assert.InRange(BarWidth(h), 2.89f, 2.91f);
+        Assert.True(c.nextBtn.ActiveSelf);
+        c.barFilling(); // a straggler tomato cut after completion changes nothing
+        Assert.InRange(BarWidth(h), 2.89f, 2.91f);
+
+        // Spawning ends: after the one that may be on its way, no more tomatoes come.
+        h.StepSeconds(1.5f);
+        var left = Tomatoes(h).Count;
+        h.StepSeconds(3.5f);
+        Assert.Empty(Tomatoes(h));
+        Assert.True(left <= 3);
+    }
+
+    [Fact]
+    public void Tomatoes_keep_coming_and_leave_after_three_seconds()
+    {
+        var h = Scene();
+        var seen = new HashSet<SceneObject>();
+        var firstSeen = new Dictionary<SceneObject, double>();
+        for (int window = 0; window < 10; window++)
+        {
+            int before = seen.Count;
+            for (int f = 0; f < 60; f++)
+            {
+                h.Step();
+                foreach (var t in Tomatoes(h))
+                    if (seen.Add(t)) firstSeen[t] = h.World.Time.Now;
+            }
+            if (window >= 1) Assert.True(seen.Count > before, $"no new tomato in second {window + 1}");
+        }
+        var old = firstSeen.Where(kv => h.World.Time.Now - kv.Value > 3.1).Select(kv => kv.Key);
+        Assert.All(old, t => Assert.True(t.IsDestroyed));
+    }
+
+    [Fact]
+    public void Thrown_tomatoes_rise_into_view_and_arc_sideways()
+    {
+        var h = Scene().StepSeconds(2f);
+        var t = Tomatoes(h)[0];
+        var start = t.Transform.Position;
+        h.StepSeconds(0.8f);
+        var later = t.Transform.Position;
+        Assert.True(later.Y > -4f, $"tomato still at {later}");
+        if (start.X < -1f) Assert.True(later.X > start.X);
+        if (start.X > 1f) Assert.True(later.X < start.X);
+    }
+
+    [Fact]
+    public void Blade_cuts_only_while_the_finger_moves_fast_enough()
+    {
+        var h = Scene();
+        var cir = h.Get<CircleCollider>("Blade");
+
+        // A press and hold without movement, then a creep of 0.02 units a frame (1.2 units/s).
+        h.Press(new Vector3(0, 0, 0));
+        Assert.False(cir.Enabled);
+        h.Step(5);
+        Assert.False(cir.Enabled);
+        for (int i = 1; i <= 20; i++)
+        {
+            h.MoveTo(new Vector3(i * 0.02f, 0, 0));
+            Assert.False(cir.Enabled);
+        }
+        // A swipe of 0.3 units a frame (18 units/s) cuts.
+        h.MoveTo(new Vector3(0.7f, 0, 0));
+        Assert.True(cir.Enabled);
+        Assert.Equal(0.7f, h.Find("Blade").Transform.Position.X, 2);
+        h.Step(); // resting again
+        Assert.False(cir.Enabled);
+
+        h.Release();
+        Assert.False(cir.Enabled);
+        var at = h.Find("Blade").Transform.Position;
+        h.MoveTo(new Vector3(3, 2, 0));
+        Assert.Equal(at, h.Find("Blade").Transform.Position);
+    }
+
+    [Fact]
+    public void Each_press_starts_a_new_trail_and_the_old_one_goes_two_seconds_after_release()
+    {
+        var h = Scene();
+        var blade = h.Find("Blade");
+        h.Press(Vector3.Zero).MoveTo(new Vector3(1, 0, 0));
+        var first = blade.Transform.Find("Trail")!.SceneObject;
+        h.Release().Step(30);
+        h.Press(new Vector3(-2, 1, 0)).MoveTo(new Vector3(-1, 1, 0));
+        Assert.Equal(2, blade.Children.Count);
+        h.Release();
+        h.StepSeconds(1.6f);
+        Assert.True(first.IsDestroyed);
+        Assert.Single(blade.Children);
+    }
+
+    [Fact]
+    public void A_swipe_through_a_tomato_bursts_it_once_and_widens_the_bar_by_one_step()
+    {
+        var h = Scene().StepSeconds(2f);
+        var t = Tomatoes(h)[0];
+        // Hold it still so the test aims at a fixed point.
+        var rb = t.GetComponent<RigidBody>()!;
+        rb.Kind = BodyKind.Kinematic;
+        t.Transform.Position = new Vector3(1, 0, 0);
+        h.Step();
+        var knife = h.Get<AudioSource>("Knife_sound");
+        int sounds = knife.PlayCount;
+
+        h.Drag(new Vector3(-1, 0, 0), new Vector3(3, 0, 0), steps: 8);
+        Assert.True(t.IsDestroyed);
+        Assert.Equal(sounds + 1, knife.PlayCount);
+        Assert.Equal(0.1f, BarWidth(h), 3);
+        Assert.Contains(h.World.Roots, o => o.Name == "SlicedTomato" && !o.IsDestroyed);
+        Assert.Contains(h.World.Roots, o => o.Name == "Splash" && !o.IsDestroyed);
+    }
+
+    [Fact]
+    public void After_completion_presses_neither_move_the_blade_nor_make_trails()
+    {
+        var h = Scene();
+        var c = h.Get<_6TomatoCutting>("bg");
+        for (int i = 0; i < 30; i++) c.barFilling();
+        var blade = h.Find("Blade");
+        var at = blade.Transform.Position;
+        h.Drag(new Vector3(-3, 0, 0), new Vector3(3, 0, 0));
+        Assert.Equal(at, blade.Transform.Position);
+        Assert.Empty(blade.Children);
+    }
+
+    [Fact]
+    public void Instruction_shows_for_the_first_second()
+    {
+        var h = Scene();
+        Assert.True(h.Find("SliceTxt").ActiveSelf);
+        h.StepSeconds(1.05f);
+        Assert.Null(h.World.Find("SliceTxt"));
+    }
+
+    [Fact]
+    public void The_scripted_swipes_fill_the_bar_and_the_next_button_loads_scene_five()
+    {
+        var h = Scene();
+        h.Run(TomatoSlicingPlay.Play(h.Driver), timeoutSeconds: 180);
+        Assert.Contains(5, h.World.Scenes.History);
+    }
+}
