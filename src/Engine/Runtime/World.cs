@@ -158,8 +158,9 @@ public sealed class World
         get
         {
             Camera? first = null;
-            foreach (var c in components)
+            for (int i = 0; i < components.Count + pendingComponents.Count; i++)
             {
+                var c = i < components.Count ? components[i] : pendingComponents[i - components.Count];
                 if (c is not Camera cam || !cam.IsActiveAndEnabled) continue;
                 if (cam.SceneObject.Tag == "MainCamera") return cam;
                 first ??= cam;
