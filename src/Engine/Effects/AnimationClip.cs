@@ -10,8 +10,9 @@ public readonly record struct AnimationEvent(float Time, Action Callback);
 /// <summary>
 /// Keyframed curves of one object: local position, rotation about z, local scale, colour and
 /// sprite. Values between keys are linear; sprites switch at their key. Keys are added in time
-/// order through the fluent methods. A <see cref="Relative"/> clip moves, turns and scales from
-/// where the object stood when its animator first ran, so one pulse fits every button.
+/// order through the fluent methods. A <see cref="Relative"/> clip adds its offsets (and
+/// multiplies its scale) on top of the object's own pose, so one pulse fits every button and a
+/// bouncing object can still be moved or tweened by the game.
 /// </summary>
 public sealed class AnimationClip
 {
@@ -30,7 +31,7 @@ public sealed class AnimationClip
 
     public string Name { get; }
     public bool Loop { get; set; }
-    /// <summary>Position keys are offsets, rotation keys are added, scale keys multiply the initial state.</summary>
+    /// <summary>Position keys are offsets, rotation keys are added, scale keys multiply the object's own pose.</summary>
     public bool Relative { get; set; }
 
     /// <summary>The time of the last key (or event); at least a tiny positive length.</summary>

@@ -16,9 +16,11 @@ public sealed class Animator : Component
 
     private AnimationClip? current;
     private float time;
-    private bool captured;
-    private Vector3 basePosition, baseScale;
-    private float baseRotation;
+    // What a relative clip has added on top of the object's own pose, so that moves, tweens and
+    // scale changes made by game code stay under the animation instead of being overwritten.
+    private Vector3 addedPosition;
+    private float addedRotation;
+    private Vector3 appliedScale = Vector3.One;
 
     public AnimationClip? CurrentClip => current ??= Initial;
     /// <summary>Seconds into the current clip (within one loop).</summary>
@@ -50,6 +52,7 @@ public sealed class Animator : Component
             Log.Error($"Animator on {SceneObject.Name} has no clip '{clipName}'");
             return;
         }
+        StripRelative();
         current = clip;
         Restart();
         Enabled = true;
@@ -58,6 +61,7 @@ public sealed class Animator : Component
     /// <summary>Back to the first frame of the initial clip, applied at once; playing resumes if enabled.</summary>
     public void ResetToInitialState()
     {
+        StripRelative();
         current = Initial;
         Restart();
     }
@@ -76,7 +80,6 @@ public sealed class Animator : Component
     {
         var clip = CurrentClip;
         if (clip == null || IsFinished) return;
-        if (!captured) Capture();
         float from = time, to = time + dt;
         if (to >= clip.Length)
         {
@@ -110,39 +113,50 @@ public sealed class Animator : Component
         }
     }
 
-    private void Capture()
-    {
-        captured = true;
-        basePosition = Transform.LocalPosition;
-        baseRotation = Transform.LocalEulerAngles.Z;
-        baseScale = Transform.LocalScale;
-    }
-
     private void Apply(float t)
     {
         var clip = CurrentClip;
         if (clip == null) return;
-        if (!captured) Capture();
         var tr = Transform;
         if (clip.HasPosition)
         {
             var p = clip.PositionAt(t);
-            tr.LocalPosition = clip.Relative ? basePosition + p : p;
+            if (clip.Relative) { tr.LocalPosition = tr.LocalPosition - addedPosition + p; addedPosition = p; }
+            else tr.LocalPosition = p;
         }
         if (clip.HasRotation)
         {
             var e = tr.LocalEulerAngles;
             float z = clip.RotationAt(t);
-            tr.LocalEulerAngles = new Vector3(e.X, e.Y, clip.Relative ? baseRotation + z : z);
+            if (clip.Relative) { tr.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - addedRotation + z); addedRotation = z; }
+            else tr.LocalEulerAngles = new Vector3(e.X, e.Y, z);
         }
         if (clip.HasScale)
         {
             var s = clip.ScaleAt(t);
-            tr.LocalScale = clip.Relative ? baseScale * s : s;
+            if (clip.Relative) { tr.LocalScale = Unscale(tr.LocalScale) * s; appliedScale = s; }
+            else tr.LocalScale = s;
         }
         if (clip.HasColor) SetColor(clip.ColorAt(t));
         if (clip.HasSprite) SetSprite(clip.SpriteAt(t));
     }
+
+    /// <summary>Takes what a relative clip added off the pose, before another clip takes over.</summary>
+    private void StripRelative()
+    {
+        var tr = Transform;
+        if (addedPosition != Vector3.Zero) tr.LocalPosition -= addedPosition;
+        if (addedRotation != 0f) { var e = tr.LocalEulerAngles; tr.LocalEulerAngles = new Vector3(e.X, e.Y, e.Z - addedRotation); }
+        if (appliedScale != Vector3.One) tr.LocalScale = Unscale(tr.LocalScale);
+        addedPosition = Vector3.Zero;
+        addedRotation = 0f;
+        appliedScale = Vector3.One;
+    }
+
+    private Vector3 Unscale(Vector3 v) =>
+        new(appliedScale.X == 0 ? v.X : v.X / appliedScale.X,
+            appliedScale.Y == 0 ? v.Y : v.Y / appliedScale.Y,
+            appliedScale.Z == 0 ? v.Z : v.Z / appliedScale.Z);
 
     private void SetColor(Color c)
     {

@@ -99,13 +99,21 @@ public class AnimatorTests
         Run(w, 0.5f);
         Assert.Equal(2.16f, button.Transform.LocalScale.X, 3);
         Assert.Equal(1f, button.Transform.LocalScale.Z, 3);
-        Run(w, 0.5f);
-        Assert.Equal(2f, button.Transform.LocalScale.X, 3);
+        Run(w, 0.25f);
+        Assert.True(button.Transform.LocalScale.X > 2.05f);
 
-        an.Play("bounce");
+        an.Play("bounce"); // the pulse's growth comes off when another clip takes over
+        Assert.Equal(2f, button.Transform.LocalScale.X, 3);
         Run(w, 0.5f);
         Assert.Equal(1.4f, button.Transform.LocalPosition.Y, 3);
         Assert.Equal(3f, button.Transform.LocalPosition.X, 3);
+
+        // The bounce rides on top of moves made by game code.
+        button.Transform.LocalPosition += new Vector3(0, 2, 0);
+        Run(w, 0.25f);
+        Assert.Equal(3.2f, button.Transform.LocalPosition.Y, 3);
+        Run(w, 0.25f);
+        Assert.Equal(3f, button.Transform.LocalPosition.Y, 3);
 
         an.Play("fade"); // no sprite renderer: colour goes to the UI image
         Run(w, 0.5f);
