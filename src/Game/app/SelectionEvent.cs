@@ -1,0 +1,89 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// The activity hub: six activity buttons, home, the back key to the menu, and the way into the
+/// loading scene with the chosen activity's first scene.
+/// </summary>
+public sealed class SelectionEvent : Component
+{
+    public const int ActivityCount = 6;
+    /// <summary>Only the first four activity buttons are greyed out by a choice; the rest keep their state.</summary>
+    private const int ButtonsLockedByChoice = 4;
+    private const int ButtonsUnlockedByPrefs = 5;
+
+    /// <summary>First scene of activities 1 to 6.</summary>
+    private static readonly int[] FirstScenes = [2, 3, 8, 12, 13, 15];
+
+    public bool isOk;
+    public Image? FillingBar;
+    public SceneObject? LoadingBg;
+    public static int currentaddnumber;
+    public bool check;
+    public Image? loading;
+    public Image? loadingAd;
+
+    protected override void Start()
+    {
+        SceneControllers.FixAspect(World);
+        check = true;
+        World.Prefs.SetInt("Button1", 1);
+        for (int n = 1; n <= ButtonsUnlockedByPrefs; n++)
+        {
+            if (World.Prefs.GetInt("Button" + n, 0) != 1) continue;
+            if (ButtonOf(n) is { } b) b.Enabled = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
+        // The rate-us pop-up switches the camera controller off, which also blocks this.
+        if (World.Input.GetKeyUp(Key.Escape) && !isOk && World.MainCamera?.GetComponent<CameraController>() is { Enabled: true })
+            Scenes.Load(SceneCatalog.MainMenu);
+    }
+
+    public void buttonChoice(int temp)
+    {
+        var gm = GameManager.Instance;
+        gm.lv = temp;
+        for (int n = 1; n <= ButtonsLockedByChoice; n++)
+            if (ButtonOf(n) is { } b) b.Interactable = false;
+        gm.p1 = false;
+        check = false;
+        isOk = true;
+        ComplateLoading();
+    }
+
+    public void ComplateLoading()
+    {
+        var gm = GameManager.Instance;
+        if (gm.lv < 1 || gm.lv > ActivityCount) return;
+        gm.sceneNumber = FirstScenes[gm.lv - 1];
+        Scenes.Load(SceneCatalog.Loading);
+    }
+
+    public void HomeCalling() => Scenes.Load(SceneCatalog.MainMenu);
+
+    /// <summary>The hub's own loading panel: half the bar, then on into the loading scene.</summary>
+    public void FillBarFilling()
+    {
+        if (FillingBar == null || LoadingBg == null) return;
+        FillingBar.FillAmount = 0;
+        LoadingBg.SetActive(true);
+        FillingBar.FillTo(0.5f, 2f).Ease(Ease.Linear).OnComplete(() =>
+        {
+            currentaddnumber++;
+            if (currentaddnumber % 2 == 0) WrenAdHandler.showSuccessInterstitial();
+            ComplateLoading();
+        });
+    }
+
+    private Button? ButtonOf(int n)
+    {
+        var b = World.Find("Button" + n)?.GetComponent<Button>();
+        if (b == null) Log.Error($"Hub has no activity button 'Button{n}'");
+        return b;
+    }
+}

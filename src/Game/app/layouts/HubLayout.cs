@@ -1,0 +1,84 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>Scene 1: the town panorama the child pans, six activity buttons, home and the rate-us pop-up.</summary>
+public sealed class HubLayout : ILayout
+{
+    /// <summary>
+    /// Offered at the 4th, 7th, 10th ... hub visit: after about three finished activities a grown-up
+    /// has seen enough of the game to rate it, and a child meets the pop-up at most every third return.
+    /// </summary>
+    public const int RateUsEvery = 3;
+    public const string StorePage = "https://play.google.com/store/apps/details?id=com.littlehelpers.kids";
+
+    /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
+    private const float CameraStartX = -7.5f;
+    private const float ActivityButtonSize = 150f;
+    private const float ActivitySpacing = 185f;
+    private const float ActivityRowY = -255f;
+
+    private static readonly string[] ActivityArt = ["ui/act_fruit", "ui/act_slush", "ui/act_burger", "ui/act_boat", "ui/act_castle", "ui/act_fish"];
+
+    public void Build(SceneBuilder s)
+    {
+        var panorama = s.Add("Panorama").At(0, 0).Sprite("app/hub_panorama", order: SharedPieces.BackgroundSortingOrder);
+        var camera = SharedPieces.Camera(s).At(CameraStartX, 0, -10);
+        camera.With<CameraController>(c => { c.bgTransform = panorama; c.isTouchEnabled = false; });
+        SharedPieces.Music(s);
+
+        var canvas = s.Canvas();
+        var hub = s.Add("SelectionEvent").With<SelectionEvent>();
+        var selection = hub.Get<SelectionEvent>();
+
+        canvas.AddChild("SwipeHint").At(0, 320).Image("ui/swipe", 150, 120, new Color(1, 1, 1, 0.85f), raycast: false)
+            .With<Animator>(a => a.Add(AnimationClip.Pulse(1.1f, 1.4f)));
+
+        for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
+        {
+            int activity = n;
+            float x = (n - (SelectionEvent.ActivityCount + 1) / 2f) * ActivitySpacing;
+            SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), x, ActivityRowY, ActivityButtonSize);
+        }
+        SharedPieces.HomeButton(canvas, "HomeBtn", selection.HomeCalling);
+
+        // The hub's own loading panel; nothing opens it in this game, but it is ready for a control.
+        var loadingBg = canvas.AddChild("LoadingBg").Image("app/loading_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
+        loadingBg.AddChild("HubBarTrack").At(0, -220).Image("ui/progress_track", 700, 70);
+        var fill = loadingBg.AddChild("HubFillingBar").At(0, -220).Image("ui/progress_fill", 700, 70).Filled(FillMethod.Horizontal, 0f);
+
+        var dim = canvas.AddChild("RateUsDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0), raycast: false);
+        var popUp = canvas.AddChild("RateUsPopUp").Image("ui/panel", 700, 490).Inactive();
+        popUp.AddChild("RateTitle").At(0, 150).Text("Do you like Little Helpers?", fontSize: 44, color: Color.Hex("#6B3E1E"));
+        popUp.AddChild("RateStars").At(0, 50).Image("app/rate_stars", 400, 88, raycast: false);
+        popUp.AddChild("RateText").At(0, -30).Text("Grown-ups: please rate us!", fontSize: 32, color: Color.Hex("#4A3A2A"));
+
+        var rate = s.Add("RateUs").With<RateUsScript>(r =>
+        {
+            r.blackTexture = dim.Get<Image>();
+            r.rateUsPopUp = popUp;
+            r.isCounterBased = true;
+            r.afterHowMuchIteration = RateUsEvery;
+            r.storePageUrl = StorePage;
+        }).Get<RateUsScript>();
+        SharedPieces.RoundButton(popUp, "Rate", "ui/btn_rate", rate.rateUsButton, -120, -140, 120);
+        SharedPieces.RoundButton(popUp, "Later", "ui/btn_later", rate.WillRateUsLaterButton, 120, -140, 120);
+
+        selection.FillingBar = fill.Get<Image>();
+        selection.LoadingBg = loadingBg;
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        c.Object("Main Camera").With<Camera>().With<CameraController>().Tagged("MainCamera");
+        c.Object("Panorama").With<SpriteRenderer>();
+        c.Object("SelectionEvent").With<SelectionEvent>();
+        for (int n = 1; n <= SelectionEvent.ActivityCount; n++) c.Object("Button" + n).With<Button>();
+        c.Object("HomeBtn").With<Button>();
+        c.Object("LoadingBg").Inactive();
+        c.Object("RateUs").With<RateUsScript>();
+        c.Object("RateUsDim").With<Image>();
+        c.Object("RateUsPopUp").Child("Rate").Child("Later").Inactive();
+        c.Object("BgMusic").With<BgSoundController>();
+    }
+}

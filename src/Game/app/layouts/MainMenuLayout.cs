@@ -1,0 +1,123 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>Scene 0: title, play, privacy page, the exit dialog on the back key and the opening logo.</summary>
+public sealed class MainMenuLayout : ILayout
+{
+    private const float TitleY = 2.3f;
+    /// <summary>The ribbon's empty band sits a little below the middle of the logo art.</summary>
+    private const float TitleTextY = -0.2f;
+    private const float PlayY = -150f;
+    private const float PlaySize = 240f;
+    private const float PrivacyX = -500f;
+    private const float PrivacyY = -270f;
+    private const float DialogButtonsX = 130f;
+    private const float DialogButtonsY = -110f;
+    /// <summary>The buttons pop in as the opening logo finishes fading.</summary>
+    private const float AppearAt = 1.6f;
+    /// <summary>ui/pixel is 16 px, 0.16 world units.</summary>
+    private const float PixelSpriteSize = 0.16f;
+
+    public void Build(SceneBuilder s)
+    {
+        SharedPieces.Camera(s);
+        SharedPieces.Background(s, "app/menu_bg");
+        SharedPieces.Music(s);
+
+        s.Add("Title").At(0, TitleY).Sprite("app/title_logo", order: 5)
+            .AddChild("TitleText").At(0, TitleTextY).Text("Little Helpers", fontSize: 0.85f, color: Color.White, order: 6);
+
+        // The opening card: a white sheet with the studio badge, both fading away.
+        s.Add("Splash").At(0, 0).Sprite("ui/pixel", order: 2000)
+            .Scale(SharedPieces.ViewWidth / PixelSpriteSize, SharedPieces.ViewHeight / PixelSpriteSize).With<splash>();
+        s.Add("StudioLogo").At(0, 0).Sprite("app/studio_logo", order: 2001).With<splash>();
+
+        var canvas = s.Canvas();
+        var play = Appearing(canvas, "PlayHolder", 0, PlayY)
+            .AddChild("PlayBtn").Image("ui/btn_play", PlaySize, PlaySize).Audio("sfx/tap")
+            .With<Animator>(a => a.Add(AnimationClip.Pulse(1.06f, 1.2f)));
+        var privacyBtn = Appearing(canvas, "PrivacyHolder", PrivacyX, PrivacyY)
+            .AddChild("PrivacyBtn").Image("ui/btn_privacy", 120, 120).Audio("sfx/tap");
+
+        var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
+        PrivacyText(page);
+        var close = canvas.AddChild("PrivacyClose").At(SharedPieces.CornerX, SharedPieces.CornerY).Image("ui/btn_close", 120, 120).Audio("sfx/tap").Inactive();
+
+        var black = canvas.AddChild("BlackTexture").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.6f)).Inactive();
+        var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).Inactive();
+        dialog.AddChild("ExitText").At(0, 70).Text("Leave the game?", fontSize: 56, color: Color.Hex("#6B3E1E"));
+        var yes = dialog.AddChild("YesBtn").At(-DialogButtonsX, DialogButtonsY).Image("ui/btn_yes", 130, 130);
+        var no = dialog.AddChild("NoBtn").At(DialogButtonsX, DialogButtonsY).Image("ui/btn_no", 130, 130);
+
+        var menu = s.Add("MainMenu").With<MainMenu>(m => m.play = play);
+        var privacy = s.Add("PrivacyPolicy").With<PrivacyPolicy>(p =>
+        {
+            p.PrivacyImage = page;
+            p.CloseBtns = close;
+            p.arrayOfButtonsToHide = [play, privacyBtn];
+        });
+        var exit = s.Add("ExitPopUp").Audio("sfx/tap").With<ExitPopUp>(e =>
+        {
+            e.ExitPopBg = dialog;
+            e.blackTexture = black;
+            e.pp_Page = page;
+            e.arrayOfButtonsToHide = [play, privacyBtn];
+        });
+        var exitPopUp = exit.Get<ExitPopUp>();
+        exitPopUp.buttonAudioSource = exit.Get<AudioSource>();
+        exitPopUp.buttonClickSound = s.Sound("sfx/tap");
+
+        Press(play, menu.Get<MainMenu>().loadscene);
+        Press(privacyBtn, privacy.Get<PrivacyPolicy>().PrivacyPolicyCalling);
+        Press(close, privacy.Get<PrivacyPolicy>().CloseBtn);
+        yes.Button(exitPopUp.YesButton);
+        no.Button(exitPopUp.NoButton);
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        c.Object("Main Camera").With<Camera>().Tagged("MainCamera");
+        c.Object("MainMenu").With<MainMenu>();
+        c.Object("PlayBtn").With<Button>();
+        c.Object("PrivacyBtn").With<Button>();
+        c.Object("PrivacyPage").With<Image>().Inactive();
+        c.Object("PrivacyClose").With<Button>().Inactive();
+        c.Object("ExitPopUp").With<ExitPopUp>().With<AudioSource>();
+        c.Object("ExitPopBg").Child("YesBtn").Child("NoBtn").Inactive();
+        c.Object("BlackTexture").Inactive();
+        c.Object("Splash").With<splash>();
+        c.Object("BgMusic").With<BgSoundController>();
+    }
+
+    /// <summary>A holder that pops its button in when the opening logo has faded.</summary>
+    private static ObjectBuilder Appearing(ObjectBuilder canvas, string name, float x, float y) =>
+        canvas.AddChild(name).At(x, y).With<Animator>(a => a.Add(
+            new AnimationClip("appear") { Relative = true }
+                .ScaleKey(0f, 0f).ScaleKey(AppearAt, 0f).ScaleKey(AppearAt + 0.3f, 1.15f).ScaleKey(AppearAt + 0.45f, 1f)));
+
+    private static void Press(ObjectBuilder button, Action action)
+    {
+        var tap = button.Get<AudioSource>();
+        button.Button(() => { tap.Play(); action(); });
+    }
+
+    private static void PrivacyText(ObjectBuilder page)
+    {
+        var ink = Color.Hex("#4A3A2A");
+        page.AddChild("PrivacyTitle").At(0, 290).Text("Privacy Policy", fontSize: 60, color: Color.Hex("#2F6B3A"));
+        string[] lines =
+        [
+            "Little Helpers is made for young children and their grown-ups.",
+            "The game never asks for a name, a photo or any personal detail.",
+            "It keeps only its own settings on this device.",
+            "Between activities the game may show ads. Our ad partners may",
+            "use the device's advertising identifier to choose them.",
+            "Links to the app store open only from the grown-ups' rate pop-up.",
+            "Questions? Ask the grown-up who installed the game to contact us",
+            "through the game's page in the app store.",
+        ];
+        for (int i = 0; i < lines.Length; i++)
+            page.AddChild("PrivacyLine" + (i + 1)).At(0, 190 - i * 58).Text(lines[i], fontSize: 32, color: ink);
+    }
+}
