@@ -11,6 +11,9 @@ public sealed class SceneCatalog : ISceneCatalog
 
     private static readonly Dictionary<int, Func<ILayout>> layouts = new()
     {
+        [MainMenu] = () => new MainMenuLayout(),
+        [Hub] = () => new HubLayout(),
+        [Loading] = () => new LoadingLayout(),
         [4] = () => new TomatoSlicingLayout(),
     };
 
