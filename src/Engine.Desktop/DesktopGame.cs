@@ -26,6 +26,8 @@ public sealed class DesktopOptions
     public Func<int?>? AfterStep;
     /// <summary>Called once the first frame has been presented.</summary>
     public Action? FirstFrame;
+    /// <summary>Full-screen test ads close by themselves (scripted play); otherwise they wait for the close button.</summary>
+    public bool AutoCloseAds;
 }
 
 /// <summary>
@@ -54,10 +56,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Fonts fonts = null!;
     private StateRenderer state = null!;
     private AudioPlayer audio = null!;
+    private TestAdOverlay ads = null!;
     private RenderTarget2D? view;
     private ViewRect viewRect;
     private KeyboardState previousKeys;
     private bool mouseDown;
+    private System.Numerics.Vector2 lastMouse = new(float.NaN, float.NaN);
     private readonly List<Touch> touches = new(10);
     private double resizedAt = -1;
     private bool artWaiting;
@@ -126,6 +130,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         atlas = new SpriteAtlas(GraphicsDevice, world.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
         state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts);
+        ads = new TestAdOverlay(world, options.AutoCloseAds);
+        state.Overlays.Add(ads.Draw);
+        atlas.Request("ui/btn_close");
         audio = new AudioPlayer(world, !options.Mute);
         audio.MusicMuted = world.Prefs.GetInt(PrefMuteMusic) != 0;
         audio.EffectsMuted = world.Prefs.GetInt(PrefMuteEffects) != 0;
@@ -317,9 +324,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var mouse = Mouse.GetState(Window);
         var pos = viewRect.WindowToView(mouse.X, mouse.Y);
         bool down = mouse.LeftButton == ButtonState.Pressed;
-        if (IsActive || mouseDown)
+        if (ads.HandlePointer(pos, down))
         {
-            input.PointerMove(pos);
+            // The ad covers the game: a press that was under way ends where it is.
+            if (mouseDown) input.PointerUp(pos);
+            mouseDown = false;
+        }
+        else if (IsActive || mouseDown)
+        {
+            if (pos != lastMouse) input.PointerMove(pos);
+            lastMouse = pos;
             if (down && !mouseDown) input.PointerDown(pos);
             else if (!down && mouseDown) input.PointerUp(pos);
             mouseDown = down;

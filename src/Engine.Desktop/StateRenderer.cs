@@ -134,7 +134,7 @@ public sealed class StateRenderer : IDisposable
         if (w <= 0f || h <= 0f) return;
         bool flipX = s.FlipX ^ (scale.X < 0), flipY = scale.Y < 0;
         var p = t.Position;
-        DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, Premultiply(s.Color));
+        DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, Premultiply(Multiply(s.Color, SkinnedSpriteColor.TintOf(s))));
     }
 
     /// <summary>A picture placed by its pivot (0..1 from the bottom-left), mirrored about the pivot when flipped.</summary>
@@ -343,6 +343,9 @@ public sealed class StateRenderer : IDisposable
         if (w <= 0f || h <= 0f) return;
         batch.Rect(tex, centre, new XVector2(0.5f, 0.5f), new XVector2(w, h), -Deg(raw.Transform.EulerAngles.Z), new Vector4(0, 0, 1, 1), color);
     }
+
+    /// <summary>A label at a canvas point that is not in the scene (overlays use it).</summary>
+    public void DrawCanvasText(TextLabel t, float x, float y) => DrawText(t, CanvasToPixels(x, y), t.FontSize * uiScale, 0f);
 
     private void DrawUiText(TextLabel t)
     {

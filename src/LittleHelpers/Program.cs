@@ -100,6 +100,7 @@ namespace LittleHelpers
                 ScreenshotPath = o.Screenshot,
                 BeforeStep = autoplay == null ? null : autoplay.BeforeStep,
                 AfterStep = autoplay == null ? null : autoplay.AfterStep,
+                AutoCloseAds = autoplay != null,
             };
             using var game = new LittleHelpers.Engine.Desktop.DesktopGame(world, desktop);
             game.Run();

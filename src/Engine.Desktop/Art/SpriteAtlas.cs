@@ -197,9 +197,27 @@ public sealed class SpriteAtlas : IDisposable
             }
         }
         var tex = gen.Pages[page];
-        tex.SetData(0, new Rectangle(x, y, image.Width, image.Height), image.Pixels, 0, image.Pixels.Length);
+        // One extra ring of the edge pixels around the picture, so stretched or filtered edges stay crisp.
+        var extruded = Extrude(image);
+        tex.SetData(0, new Rectangle(x - 1, y - 1, image.Width + 2, image.Height + 2), extruded, 0, extruded.Length);
         const float inv = 1f / PageSize;
         gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * inv, y * inv, (x + image.Width) * inv, (y + image.Height) * inv), image.IsPlaceholder);
+    }
+
+    internal static byte[] Extrude(RasterImage image)
+    {
+        int w = image.Width, h = image.Height, ow = w + 2;
+        var src = image.Pixels;
+        var dst = new byte[ow * (h + 2) * 4];
+        for (int y = -1; y <= h; y++)
+        {
+            int sy = Math.Clamp(y, 0, h - 1);
+            int drow = (y + 1) * ow * 4;
+            Buffer.BlockCopy(src, sy * w * 4, dst, drow + 4, w * 4);
+            Buffer.BlockCopy(src, sy * w * 4, dst, drow, 4);
+            Buffer.BlockCopy(src, (sy * w + w - 1) * 4, dst, drow + (w + 1) * 4, 4);
+        }
+        return dst;
     }
 
     private int AddPage(Generation gen)

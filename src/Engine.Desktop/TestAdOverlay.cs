@@ -1,0 +1,145 @@
+using LittleHelpers.Engine.Ads;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
+using XColor = Microsoft.Xna.Framework.Color;
+using Vector4 = Microsoft.Xna.Framework.Vector4;
+
+namespace LittleHelpers.Engine.Desktop;
+
+/// <summary>
+/// The ad networks' test ads, drawn on top of everything as plainly labelled boxes: banners and
+/// the medium rectangle where they are placed, a full-screen ad over the whole view with a close
+/// button. While a full-screen ad is up it takes the pointer; the game below gets nothing.
+/// </summary>
+public sealed class TestAdOverlay
+{
+    /// <summary>Canvas reference units per density-independent pixel of an ad size.</summary>
+    public const float UnitsPerDp = 1.25f;
+    /// <summary>A rewarded ad counts as watched after this long.</summary>
+    public const double RewardSeconds = 5.0;
+    private const float CloseSize = 96f;
+
+    private static readonly Color Frame = Color.Hex("#1F6F8B");
+    private static readonly Color Fill = Color.Hex("#FFE98A");
+    private static readonly Color Ink = Color.Hex("#6B5B4E");
+
+    private readonly World world;
+    private readonly AdDisplay display;
+    private readonly TextLabel label = new();
+    private bool pointerWasDown;
+
+    public TestAdOverlay(World world, bool autoClose)
+    {
+        this.world = world;
+        display = AdDisplay.Of(world);
+        // A person closes test ads with the button; scripted play keeps the networks' own timeout.
+        if (!autoClose) display.AutoCloseSeconds = null;
+    }
+
+    public bool FullScreenShowing => display.FullScreen != null;
+
+    /// <summary>Canvas rectangle (centre, size) of the close button of the full-screen ad.</summary>
+    public static (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) CloseButton =>
+        (new(Canvas.ReferenceWidth / 2 - CloseSize, Canvas.ReferenceHeight / 2 - CloseSize), new(CloseSize, CloseSize));
+
+    /// <summary>Handles the pointer while a full-screen ad is up; true when the ad took it.</summary>
+    public bool HandlePointer(System.Numerics.Vector2 viewPixel, bool down)
+    {
+        bool was = pointerWasDown;
+        pointerWasDown = down;
+        if (display.FullScreen is not { } ad) return false;
+        if (was && !down)
+        {
+            var s = world.Screen;
+            var canvas = new System.Numerics.Vector2((viewPixel.X / s.Width - 0.5f) * Canvas.ReferenceWidth, (viewPixel.Y / s.Height - 0.5f) * Canvas.ReferenceHeight);
+            var (c, size) = CloseButton;
+            if (MathF.Abs(canvas.X - c.X) <= size.X / 2 && MathF.Abs(canvas.Y - c.Y) <= size.Y / 2)
+            {
+                bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
+                world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
+                display.CloseFullScreen(skipped);
+            }
+        }
+        return true;
+    }
+
+    public void Draw(StateRenderer r)
+    {
+        var banners = display.Banners;
+        for (int i = 0; i < banners.Count; i++)
+        {
+            var b = banners[i];
+            if (!b.IsVisible) continue;
+            float w = b.Size.FullWidth ? Canvas.ReferenceWidth : b.Size.Width * UnitsPerDp;
+            float h = b.Size.Height * UnitsPerDp;
+            var centre = Place(b.Position, w, h);
+            Box(r, centre, w, h);
+            Text(r, "TEST AD", centre.X, centre.Y + h * 0.18f, MathF.Min(h * 0.35f, 40f));
+            Text(r, b.UnitId, centre.X, centre.Y - h * 0.22f, MathF.Min(h * 0.2f, 22f));
+        }
+
+        if (display.FullScreen is not { } ad) return;
+        var (white, uv) = r.Atlas.White;
+        var all = r.CanvasToPixels(0, 0);
+        r.Batch.Rect(white, all, new XVector2(0.5f, 0.5f), new XVector2(r.ViewWidth, r.ViewHeight), 0f, uv, StateRenderer.Premultiply(new Color(0, 0, 0, 0.55f)));
+        Box(r, System.Numerics.Vector2.Zero, 900, 600);
+        string kind = ad.Kind == FullScreenKind.Rewarded ? "TEST AD - rewarded" : "TEST AD - interstitial";
+        Text(r, kind, 0, 120, 56);
+        Text(r, ad.Network, 0, 30, 34);
+        Text(r, ad.UnitId, 0, -30, 26);
+        if (ad.Kind == FullScreenKind.Rewarded)
+        {
+            double left = RewardSeconds - (world.Time.UnscaledNow - ad.ShownAt);
+            Text(r, left > 0 ? $"reward in {Math.Ceiling(left):0} s" : "reward earned", 0, -130, 34);
+        }
+        var (c, size) = CloseButton;
+        var px = r.CanvasToPixels(c.X, c.Y);
+        var sprite = world.Sprites.TryGet("ui/btn_close");
+        if (sprite != null && r.Region(sprite.Name) is { } region)
+            r.Batch.Rect(region.Page, px, new XVector2(0.5f, 0.5f), new XVector2(size.X * r.UiScale, size.Y * r.UiScale), 0f, region.Uv, XColor.White);
+        else
+        {
+            r.Batch.Rect(white, px, new XVector2(0.5f, 0.5f), new XVector2(size.X * r.UiScale, size.Y * r.UiScale), 0f, uv, StateRenderer.Premultiply(Color.Hex("#E84A3C")));
+            Text(r, "X", c.X, c.Y, 60);
+        }
+    }
+
+    private static System.Numerics.Vector2 Place(AdPosition p, float w, float h)
+    {
+        float hw = Canvas.ReferenceWidth / 2, hh = Canvas.ReferenceHeight / 2;
+        return p switch
+        {
+            AdPosition.Top => new(0, hh - h / 2),
+            AdPosition.Bottom => new(0, -hh + h / 2),
+            AdPosition.TopLeft => new(-hw + w / 2, hh - h / 2),
+            AdPosition.TopRight => new(hw - w / 2, hh - h / 2),
+            AdPosition.BottomLeft => new(-hw + w / 2, -hh + h / 2),
+            AdPosition.BottomRight => new(hw - w / 2, -hh + h / 2),
+            _ => System.Numerics.Vector2.Zero,
+        };
+    }
+
+    /// <summary>A framed box with diagonal stripes, recognisable as a test ad even without a font.</summary>
+    private static void Box(StateRenderer r, System.Numerics.Vector2 c, float w, float h)
+    {
+        var (white, uv) = r.Atlas.White;
+        var px = r.CanvasToPixels(c.X, c.Y);
+        float s = r.UiScale;
+        r.Batch.Rect(white, px, new XVector2(0.5f, 0.5f), new XVector2(w * s, h * s), 0f, uv, StateRenderer.Premultiply(Frame));
+        float border = MathF.Max(2f, 6f * s);
+        r.Batch.Rect(white, px, new XVector2(0.5f, 0.5f), new XVector2(w * s - border * 2, h * s - border * 2), 0f, uv, StateRenderer.Premultiply(Fill));
+        // Corner ribbons, so a screenshot shows at a glance that this is not game art.
+        float rib = MathF.Min(w, h) * 0.25f * s;
+        var stripe = StateRenderer.Premultiply(Color.Hex("#F15BB5"));
+        r.Batch.Rect(white, new XVector2(px.X - w * s / 2 + border, px.Y - h * s / 2 + border), XVector2.Zero, new XVector2(rib, border * 1.5f), 0f, uv, stripe);
+        r.Batch.Rect(white, new XVector2(px.X - w * s / 2 + border, px.Y - h * s / 2 + border), XVector2.Zero, new XVector2(border * 1.5f, rib), 0f, uv, stripe);
+    }
+
+    private void Text(StateRenderer r, string text, float x, float y, float size)
+    {
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Ink;
+        label.Align = TextAlign.Centre;
+        r.DrawCanvasText(label, x, y);
+    }
+}

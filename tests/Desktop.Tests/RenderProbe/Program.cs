@@ -1,0 +1,64 @@
+using LittleHelpers.Engine;
+using LittleHelpers.Engine.Desktop;
+
+// Usage: RenderProbe SCREENSHOT WxH [pressed]
+// Draws a fixture scene whose pieces sit at known places, for the desktop tests to look at.
+var shot = args[0];
+var size = args[1].Split('x');
+bool pressed = args.Length > 2 && args[2] == "pressed";
+using var log = new Log { Console = true };
+var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed) });
+world.Scenes.LoadNow(0);
+using var game = new DesktopGame(world, new DesktopOptions
+{
+    WindowSize = (int.Parse(size[0]), int.Parse(size[1])),
+    Frames = 5,
+    ScreenshotPath = shot,
+    Mute = true,
+    // Held down on the "Pressed" button from the first frame on.
+    BeforeStep = () =>
+    {
+        if (!pressed || world.Time.FrameCount > 0) return;
+        var at = world.Pointer.CanvasToScreen(new System.Numerics.Vector2(100, -250));
+        world.Input.PointerMove(at);
+        world.Input.PointerDown(at);
+    },
+});
+game.Run();
+log.Info($"Pressed object at the end: {world.Pointer.PressedObject?.Name ?? "none"}");
+return game.ExitCode;
+
+/// <summary>
+/// Left half: world sprites (a plain-colour bar grown from its left pivot, a flipped hand, a
+/// missing sprite). Right half: UI images filled horizontally, vertically and radially, a greyed
+/// button, and text.
+/// </summary>
+internal sealed class Fixture(bool pressed) : ISceneCatalog
+{
+    public ILayout? LayoutFor(int buildIndex) => buildIndex == 0 ? new Layout(pressed) : null;
+
+    private sealed class Layout(bool pressed) : ILayout
+    {
+        public void Build(SceneBuilder s)
+        {
+            s.MainCamera().Get<Camera>().Background = Color.Hex("#79C7E3");
+            // A bar of 4 x 1 units starting at x = -6 (pivot on its left edge): red from -6 to -2.
+            s.Add("Bar").At(-6f, 3f).Sprite("ui/pixel", color: Color.Hex("#E84A3C")).Sized(4f, 1f).Pivot(0f, 0.5f);
+            s.Add("Missing").At(-4f, -2.5f).Sprite("probe/does_not_exist");
+            s.Add("Hand").At(-4f, 0f).Sprite("ui/hand").With<SpriteRenderer>(r => r.FlipX = true);
+            s.Add("Label").At(-4f, -4.2f).Text("Little Helpers", 0.6f, Color.Hex("#6B5B4E"));
+
+            var canvas = s.Canvas();
+            // Green, filled 50 % from the left: its left half (x 150..250) is drawn, its right half not.
+            s.Add("Horizontal", canvas).At(250, 250).Image(null, 200, 100, Color.Hex("#5CB85C")).Filled(FillMethod.Horizontal, 0.5f);
+            // Purple, filled 25 % from the bottom: y -25..0 of -25..75.
+            s.Add("Vertical", canvas).At(450, 250).Image(null, 100, 200, Color.Hex("#9B5DE5")).Filled(FillMethod.Vertical, 0.25f);
+            // Orange radial fill of a quarter, clockwise from the top: the top-right quarter only.
+            s.Add("Radial", canvas).At(350, -50).Image(null, 200, 200, Color.Hex("#F9A03F")).Filled(FillMethod.Radial, 0.25f);
+            // A white button that cannot be pressed: drawn with the grey disabled tint.
+            s.Add("Greyed", canvas).At(350, -250).Image(null, 150, 100, Color.White).Button(interactable: false);
+            if (pressed)
+                s.Add("Pressed", canvas).At(100, -250).Image(null, 150, 100, Color.White).Button();
+        }
+    }
+}
