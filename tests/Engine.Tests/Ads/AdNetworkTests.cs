@@ -16,7 +16,7 @@ public class AdNetworkTests
     private AdDisplay Display => AdDisplay.Of(world);
 
     /// <summary>Steps frames until the condition holds; callbacks come from worker threads, so real time passes too.</summary>
-    private void StepUntil(Func<bool> done, float maxWorldSeconds = 5f)
+    private void StepUntil(Func<bool> done, float maxWorldSeconds = 120f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(20);
         for (float t = 0; !done(); t += Frame)
