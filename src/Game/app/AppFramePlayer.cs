@@ -1,0 +1,87 @@
+using System.Collections;
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Plays the app frame like a child: hub → home → menu → back key → "No" → play → hub → pan →
+/// an activity button → the loading scene → the activity's first scene (the hub while that
+/// activity is not built). Its pieces are step sequences that activity players reuse.
+/// </summary>
+public sealed class AppFramePlayer(int activity) : ScriptedPlayer
+{
+    /// <summary>First scene of activities 1 to 6, as the hub maps them.</summary>
+    public static readonly int[] FirstScenes = [2, 3, 8, 12, 13, 15];
+
+    public override string Name => $"app frame, activity {activity}";
+
+    public override IEnumerable Play(PlayDriver d)
+    {
+        if (d.World.Scenes.CurrentIndex != SceneCatalog.MainMenu)
+        {
+            yield return AtHub(d);
+            yield return d.Tap("HomeBtn");
+            yield return d.Scene(SceneCatalog.MainMenu);
+        }
+        yield return ExitDialogNo(d);
+        yield return EnterActivity(d, activity);
+    }
+
+    /// <summary>
+    /// From the menu or the hub into an activity: pan the hub, press the activity's button, ride
+    /// the loading bar and wait for the activity's first scene (or the hub, where a missing scene sends the child).
+    /// </summary>
+    public static IEnumerable EnterActivity(PlayDriver d, int activity)
+    {
+        if (activity < 1 || activity > FirstScenes.Length) throw new PlayerStuckException($"There is no activity {activity}");
+        if (d.World.Scenes.CurrentIndex == SceneCatalog.MainMenu) yield return MenuToHub(d);
+        yield return AtHub(d);
+        yield return PanHub(d);
+        yield return d.Tap("Button" + activity);
+        yield return d.Scene(SceneCatalog.Loading);
+        int first = FirstScenes[activity - 1];
+        yield return d.Until(() => !d.World.Scenes.LoadPending && d.World.Scenes.CurrentIndex is var i && (i == first || i == SceneCatalog.Hub),
+            $"scene {first} after the loading bar", 20f);
+    }
+
+    /// <summary>Waits for the menu's buttons to pop in, then presses play.</summary>
+    public static IEnumerable MenuToHub(PlayDriver d)
+    {
+        yield return d.Scene(SceneCatalog.MainMenu);
+        yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
+        yield return d.Seconds(0.6f);
+        yield return d.Tap("PlayBtn");
+        yield return d.Scene(SceneCatalog.Hub);
+    }
+
+    /// <summary>In the menu: the back key opens the exit dialog, "No" closes it.</summary>
+    public static IEnumerable ExitDialogNo(PlayDriver d)
+    {
+        yield return d.Scene(SceneCatalog.MainMenu);
+        yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
+        yield return d.Key(Key.Escape);
+        yield return d.Tap("NoBtn");
+        yield return d.Until(() => d.World.Find("ExitPopBg") == null, "the exit dialog to close", 5f);
+    }
+
+    /// <summary>At the hub and free to play: a rate-us pop-up that comes up is answered with "Later".</summary>
+    public static IEnumerable AtHub(PlayDriver d)
+    {
+        yield return d.Scene(SceneCatalog.Hub);
+        // The pop-up, when due, fades in over half a second after the hub starts.
+        yield return d.Seconds(0.7f);
+        if (d.World.Find("RateUsPopUp") != null) yield return d.Tap("Later");
+    }
+
+    /// <summary>Swipes the panorama to the right-hand end and half-way back.</summary>
+    public static IEnumerable PanHub(PlayDriver d)
+    {
+        var s = d.World.Screen;
+        // Mid-height is clear of the canvas buttons, so the press lands on the panorama.
+        var right = new Vector2(s.Width * 0.85f, s.Height * 0.55f);
+        var left = new Vector2(s.Width * 0.15f, s.Height * 0.55f);
+        for (int i = 0; i < 3; i++) yield return d.DragScreen(right, left, steps: 20);
+        yield return d.DragScreen(left, right, steps: 20);
+    }
+}

@@ -1,0 +1,58 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game.Tests.App;
+
+/// <summary>A fresh process as far as the frame's statics go, and hosts on the game's catalog.</summary>
+internal static class Fresh
+{
+    public static void Statics()
+    {
+        GameManager.instance = null;
+        SelectionEvent.currentaddnumber = 0;
+        RateUsScript.iterationCounter = 0;
+        RateUsScript.instance = null;
+        GameConstants.firstTimeCheck = false;
+        CameraController.stop = false;
+    }
+
+    /// <summary>The real scenes, with a bare stand-in for every activity scene not built yet, so loads can be seen.</summary>
+    public static TestHost Host(bool online = false, IPrefs? prefs = null, Func<int, ILayout?>? extra = null)
+    {
+        Statics();
+        return new TestHost(new FrameCatalog(extra), prefs: prefs) { NetworkReachable = online };
+    }
+
+    /// <summary>The real catalog only: a missing scene sends the child to the hub.</summary>
+    public static TestHost RealHost(bool online = false)
+    {
+        Statics();
+        return new TestHost(new SceneCatalog()) { NetworkReachable = online };
+    }
+
+    private sealed class FrameCatalog(Func<int, ILayout?>? extra) : ISceneCatalog
+    {
+        private readonly SceneCatalog real = new();
+        public ILayout? LayoutFor(int i) => extra?.Invoke(i) ?? real.LayoutFor(i) ?? (i is >= 0 and <= 17 ? new StandIn() : null);
+    }
+
+    private sealed class StandIn : ILayout
+    {
+        public void Build(SceneBuilder s) => SharedPieces.Camera(s);
+    }
+
+    /// <summary>A layout written inline by a test.</summary>
+    public sealed class Inline(Action<SceneBuilder> build) : ILayout
+    {
+        public void Build(SceneBuilder s) => build(s);
+    }
+}
+
+/// <summary>Records the requests the ad facade forwards while a test runs.</summary>
+internal sealed class AdRequests : IDisposable
+{
+    public readonly List<string> Calls = new();
+    public AdRequests() => WrenAdHandler.Forwarding += Calls.Add;
+    public void Dispose() => WrenAdHandler.Forwarding -= Calls.Add;
+    public int Count(string op) => Calls.Count(c => c == op);
+    public int Interstitials => Count(nameof(AdCalls.showInterstitial));
+}
