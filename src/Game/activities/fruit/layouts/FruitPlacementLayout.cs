@@ -1,0 +1,119 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Scene 2: five fruits wait on the kitchen table; each has its own spot in the salad bowl and
+/// hops into it when dragged there. The next button leads on to tomato slicing.
+/// </summary>
+public sealed class FruitPlacementLayout : ILayout
+{
+    /// <summary>Stands on the table, clear of the fruits on the left.</summary>
+    public static readonly Vector3 BowlAt = new(2.9f, -2.6f, 0);
+
+    public const float FruitScale = 0.8f;
+    /// <summary>Collider side in the fruit's own (unscaled) units: the fruit body without its shadow.</summary>
+    public const float FruitBox = 1.15f;
+    public const float SpotBox = 0.8f;
+    public const float SpotScale = 0.55f;
+
+    /// <summary>Pull-down depth for the pointer: the camera sits 10 units in front of the table.</summary>
+    public static readonly Vector3 PointerDepth = new(0, 0, 10);
+
+    public const int BowlBackOrder = 2, SpotOrder = 3, BackRowOrder = 4, FrontRowOrder = 6, BowlFrontOrder = 8;
+
+    /// <summary>
+    /// The five fruits: table position, spot in the bowl (relative to the bowl, three at the back,
+    /// two in front), and whether the drop sends the hint away rather than back to the fruit.
+    /// </summary>
+    public static readonly (string Name, string Sprite, Vector3 Table, Vector3 InBowl, bool FrontRow, bool HintLeavesOnDrop)[] Fruits =
+    [
+        ("Apple", "fruit/apple", new(-6.2f, -2.9f, 0), new(-1.15f, 0.95f, 0), false, false),
+        ("Banana", "fruit/banana", new(-4.75f, -3.55f, 0), new(0f, 1.05f, 0), false, true),
+        ("Orange", "fruit/orange", new(-3.3f, -2.9f, 0), new(1.15f, 0.95f, 0), false, false),
+        ("Strawberry", "fruit/strawberry", new(-1.85f, -3.55f, 0), new(-0.6f, 0.6f, 0), true, true),
+        ("Grapes", "fruit/grapes", new(-0.4f, -2.9f, 0), new(0.6f, 0.6f, 0), true, false),
+    ];
+
+    public static string SpotName(string fruit) => fruit + "Spot";
+
+    public void Build(SceneBuilder s)
+    {
+        SharedPieces.Camera(s);
+        SharedPieces.SoundObjects(s);
+        SharedPieces.Background(s, "fruit/kitchen_bg");
+        // The hint starts over the first fruit; presses and drops move it from there.
+        var hint = SharedPieces.Hint(s).At(Fruits[0].Table + new Vector3(0, 1, 0));
+
+        var bowl = s.Add("SaladBowl").At(BowlAt).Sprite("fruit/salad_bowl", order: BowlBackOrder);
+        bowl.AddChild("SaladBowlFront").Sprite("fruit/salad_bowl_front", order: BowlFrontOrder);
+
+        var spots = new SceneObject[Fruits.Length];
+        for (int i = 0; i < Fruits.Length; i++)
+        {
+            var f = Fruits[i];
+            spots[i] = s.Add(SpotName(f.Name)).At(BowlAt + f.InBowl)
+                .Sprite("fruit/spot", order: SpotOrder).Scale(SpotScale)
+                .BoxTrigger(SpotBox / SpotScale, SpotBox / SpotScale);
+        }
+
+        var fruits = new ObjectBuilder[Fruits.Length];
+        for (int i = 0; i < Fruits.Length; i++)
+        {
+            var f = Fruits[i];
+            fruits[i] = s.Add(f.Name).At(f.Table)
+                .Sprite(f.Sprite, order: f.FrontRow ? FrontRowOrder : BackRowOrder).Scale(FruitScale)
+                .Box(FruitBox, FruitBox, offsetY: 0.05f)
+                .Audio("sfx/plop");
+        }
+
+        for (int i = 0; i < Fruits.Length; i++)
+        {
+            var f = Fruits[i];
+            var others = fruits.Where((_, j) => j != i).Select(o => o.Object).ToList();
+            var landing = BowlAt + f.InBowl;
+            if (f.HintLeavesOnDrop)
+                fruits[i].With<IndividualObject2>(d =>
+                {
+                    d.screenPoint = PointerDepth;
+                    d.AllowToDrag = true;
+                    d.OtherObjectsToMove = others;
+                    d.SecondObject = spots[i];
+                    d.PositionToMoveObjectInitialy = landing;
+                    d.Indication = hint;
+                });
+            else
+                fruits[i].With<IndividualObject>(d =>
+                {
+                    d.screenPoint = PointerDepth;
+                    d.AllowToDrag = true;
+                    d.OtherObjectsToMove = others;
+                    d.SecondObject = spots[i];
+                    d.PositionToMoveObjectInitialy = landing;
+                    d.Bowl = bowl;
+                    d.Indication = hint;
+                });
+        }
+
+        var controller = s.Add("GameController").With<PlaceFruits>();
+        var place = controller.Get<PlaceFruits>();
+        var canvas = s.Canvas();
+        place.NExtbtn = SharedPieces.NextButton(canvas, "NextBtn", place.NExtScne);
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
+        c.Object("Click").With<AudioSource>();
+        c.Object("Sounding").With<sounding>().Children(30);
+        c.Object("Indication");
+        c.Object("GameController").With<PlaceFruits>();
+        c.Object("NextBtn").With<Button>().Inactive();
+        foreach (var f in Fruits)
+        {
+            c.Object(f.Name).With<BoxCollider>();
+            c.Object(SpotName(f.Name)).With<BoxCollider>();
+        }
+    }
+}
