@@ -14,7 +14,10 @@ public sealed class SceneCatalog : ISceneCatalog
         [MainMenu] = () => new MainMenuLayout(),
         [Hub] = () => new HubLayout(),
         [Loading] = () => new LoadingLayout(),
+        [2] = () => new FruitPlacementLayout(),
         [4] = () => new TomatoSlicingLayout(),
+        [6] = () => new FruitMixingLayout(),
+        [5] = () => new FruitCuttingLayout(),
     };
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
