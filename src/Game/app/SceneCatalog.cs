@@ -17,7 +17,6 @@ public sealed class SceneCatalog : ISceneCatalog
         [2] = () => new FruitPlacementLayout(),
         [4] = () => new TomatoSlicingLayout(),
         [6] = () => new FruitMixingLayout(),
-        [5] = () => new FruitCuttingLayout(),
     };
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
