@@ -16,6 +16,7 @@ public sealed class SceneCatalog : ISceneCatalog
         [Loading] = () => new LoadingLayout(),
         [2] = () => new FruitPlacementLayout(),
         [4] = () => new TomatoSlicingLayout(),
+        [5] = () => new FruitCuttingLayout(),
         [6] = () => new FruitMixingLayout(),
     };
 

@@ -1,0 +1,102 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Scene 5: a melon on the cutting board with four dashed cut lines; the child drags the knife
+/// through each. Small fruits hop about on the board for fun.
+/// </summary>
+public sealed class FruitCuttingLayout : ILayout
+{
+    public static readonly Vector3 BoardAt = new(0.5f, -2.1f, 0);
+    /// <summary>Board and melon are drawn a little larger than their art so the melon fills the middle.</summary>
+    public const float BoardScale = 1.2f;
+    /// <summary>The chopping area's centre: the board art's handle takes its right seventh.</summary>
+    public static readonly Vector3 MelonAt = new(-0.1f, -1.8f, 0);
+    /// <summary>Cut lines, in units from the melon's centre, where the four-cut art has its gaps.</summary>
+    public static readonly float[] CutOffsets = [-1.7f, -0.58f, 0.58f, 1.7f];
+    public const float GuideScaleY = 0.95f;
+    public const float ZoneWidth = 0.4f, ZoneHeight = 3.1f;
+
+    public static readonly Vector3 KnifeAt = new(6.0f, -0.9f, 0);
+    public const float KnifeGrabWidth = 1.1f, KnifeGrabHeight = 4f;
+    /// <summary>The hand's fingertip rests on the knife's handle.</summary>
+    public static readonly Vector3 HintAtKnife = new(6.1f, 0.2f, 0);
+
+    public const float JumpingFruitScale = 0.7f;
+    public static readonly string[] JumpingFruitSprites = ["fruit/apple", "fruit/banana", "fruit/orange", "fruit/strawberry", "fruit/pear"];
+
+    public const int BoardOrder = 2, JumpingFruitOrder = 3, MelonOrder = 4, GuideOrder = 5, KnifeOrder = 10;
+
+    public static readonly string[] MelonStages =
+        ["fruit/melon_whole", "fruit/melon_cut_1", "fruit/melon_cut_2", "fruit/melon_cut_3", "fruit/melon_cut_4"];
+
+    public void Build(SceneBuilder s)
+    {
+        SharedPieces.Camera(s);
+        SharedPieces.SoundObjects(s);
+        var bg = SharedPieces.Background(s, "fruit/board_bg");
+
+        // Jumping fruits hop on the board in front of it, behind the melon and the cut lines.
+        var fruits = s.Add("Fruits").Scale(JumpingFruitScale);
+        var templates = new SceneTemplate[JumpingFruitSprites.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var sprite = JumpingFruitSprites[i];
+            templates[i] = new SceneTemplate("JumpingFruit", b => b.Sprite(sprite, order: JumpingFruitOrder).With<GenerateFruits>());
+        }
+        s.Add("FruitJumper").With<CuttingColtroller>(c =>
+        {
+            c.allObjectOfFruits = templates;
+            c.Fruits = fruits;
+        });
+
+        s.Add("Board").At(BoardAt).Sprite("fruit/cutting_board", order: BoardOrder).Scale(BoardScale);
+
+        var zones = new List<SceneObject>();
+        for (int i = 0; i < CutOffsets.Length; i++)
+        {
+            var zone = s.Add("Cut" + (i + 1)).At(MelonAt.X + CutOffsets[i], MelonAt.Y)
+                .Sprite("fruit/cut_guide", order: GuideOrder).Scale(1f, GuideScaleY)
+                .BoxTrigger(ZoneWidth, ZoneHeight / GuideScaleY)
+                .With<ColiderForCuting>();
+            zones.Add(zone);
+        }
+
+        var knife = s.Add("Knife").At(KnifeAt).Sprite("fruit/knife", order: KnifeOrder)
+            .Box(KnifeGrabWidth, KnifeGrabHeight, trigger: true)
+            .With<DragSimple>(d => d.AllowToDrag = true);
+
+        var hint = SharedPieces.Hint(s).At(HintAtKnife);
+
+        s.Add("Melon").At(MelonAt).Sprite(MelonStages[0], order: MelonOrder).Scale(BoardScale).Audio("sfx/knife")
+            .With<MelonCuts>(m =>
+            {
+                m.Zones = zones;
+                m.Stages = [.. MelonStages];
+                m.Knife = knife;
+                m.Hint = hint;
+            });
+
+        var canvas = s.Canvas();
+        var controller = new CuttingFruits();
+        var next = SharedPieces.NextButton(canvas, "NextBtn", () => controller.NExtbtncalling());
+        bg.Object.AddComponent(controller);
+        controller.abc = zones;
+        controller.NExtbtn = next;
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        c.Object("Background").With<CuttingFruits>();
+        c.Object("Knife").With<DragSimple>().With<BoxCollider>();
+        for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();
+        c.Object("Fruits");
+        c.Object("FruitJumper").With<CuttingColtroller>();
+        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object("Click").With<AudioSource>();
+        c.Object("Sounding").With<sounding>();
+        c.Object("Indication");
+    }
+}
