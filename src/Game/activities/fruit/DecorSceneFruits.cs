@@ -1,0 +1,112 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Fruit decoration: a category panel (spoon, fork, mat, bowl) and an option panel that swap
+/// places; each option changes the salad bowl scene at once. One choice in every category shows
+/// the final button, which returns to the hub.
+/// </summary>
+public sealed class DecorSceneFruits : Component
+{
+    /// <summary>Local x of a panel on screen and parked off the right edge.</summary>
+    public const float ShownX = 418f, HiddenX = 718f;
+    public const float PanelSeconds = 0.5f;
+    public const int HubIndex = 1;
+
+    public SceneObject? Bowl;
+    public SceneObject? Grid1;
+    public SceneObject? Grid2;
+    public SpriteRenderer? Spoon;
+    public SpriteRenderer? Fork;
+    public SpriteRenderer? Mat;
+    public SpriteRenderer? BowlFront;
+    public List<Sprite> Bowls = new();
+    private int Choice;
+    private bool p1;
+    private bool p2;
+    private bool p3;
+    private bool p4;
+    private bool chek;
+    public SceneObject? NextBtn;
+    public SceneObject? NextSceneBtn;
+
+    protected override void Start()
+    {
+        if (World.MainCamera is { } cam) cam.Aspect = 1.5f;
+        chek = true;
+    }
+
+    protected override void Update()
+    {
+        if (!(p1 && p2 && p3 && p4 && chek)) return;
+        chek = false;
+        p1 = p2 = p3 = p4 = false;
+        NextSceneBtn!.SetActive(true);
+    }
+
+    /// <summary>A category button: 0 spoon, 1 fork, 2 mat, 3 bowl.</summary>
+    public void CallingGrid2(int category)
+    {
+        Choice = category;
+        Grid1!.Transform.LocalMoveXTo(HiddenX, PanelSeconds).OnComplete(() =>
+        {
+            var options = Grid2!.Transform;
+            for (int i = 0; i < options.ChildCount; i++) options.GetChild(i).SceneObject.SetActive(i == category);
+            options.LocalMoveXTo(ShownX, PanelSeconds).OnComplete(() =>
+            {
+                var bowl = Bowl!.Transform;
+                Spoon = bowl.Find("Spoon")?.SceneObject.GetComponent<SpriteRenderer>();
+                Fork = bowl.Find("fork")?.SceneObject.GetComponent<SpriteRenderer>();
+                Mat = bowl.Find("Mat")?.SceneObject.GetComponent<SpriteRenderer>();
+                BowlFront = bowl.Find("Bowl")?.SceneObject.GetComponent<SpriteRenderer>();
+            });
+        });
+    }
+
+    /// <summary>An option button of the shown category; its own picture is what the bowl gets.</summary>
+    public void CallingGrid1Btns(int option)
+    {
+        NextBtn!.SetActive(true);
+        var picture = World.SelectedObject?.GetComponent<Image>()?.Sprite;
+        if (picture == null)
+        {
+            Log.Info($"Option {option} pressed with no picture selected");
+            return;
+        }
+        switch (Choice)
+        {
+            case 0:
+                Spoon!.Enabled = true;
+                Spoon.Sprite = picture;
+                p1 = true;
+                break;
+            case 1:
+                Fork!.Enabled = true;
+                Fork.Sprite = picture;
+                p2 = true;
+                break;
+            case 2:
+                Mat!.Enabled = true;
+                Mat.Sprite = picture;
+                p3 = true;
+                break;
+            case 3:
+                BowlFront!.Sprite = picture;
+                if (option >= 0 && option < Bowls.Count) Bowl!.GetComponent<SpriteRenderer>()!.Sprite = Bowls[option];
+                else Log.Info($"No bowl sprite for option {option}");
+                p4 = true;
+                break;
+        }
+    }
+
+    /// <summary>Back from the options to the categories.</summary>
+    public void NextGridCalling()
+    {
+        NextBtn!.SetActive(false);
+        Grid2!.Transform.LocalMoveXTo(HiddenX, PanelSeconds)
+            .OnComplete(() => Grid1!.Transform.LocalMoveXTo(ShownX, PanelSeconds));
+    }
+
+    public void NExtSceneCalling() => Scenes.Load(HubIndex);
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Scene 7: the finished salad on the dining table, decorated from a category panel and an
+/// option panel on the right. The final button takes the child back to the hub.
+/// </summary>
+public sealed class FruitDecorationLayout : ILayout
+{
+    public static readonly Vector3 BowlAt = new(-2.5f, -1.75f, 0);
+    /// <summary>The finished salad is the star of the scene: a little larger than in the kitchen.</summary>
+    public const float BowlScale = 1.15f;
+    /// <summary>The bowl's foot rests on the mat's centre.</summary>
+    public static readonly Vector3 MatInBowl = new(0, -0.95f, 0);
+    public static readonly Vector3 FillInBowl = new(0, 0.74f, 0);
+    public static readonly Vector3 SpoonInBowl = new(-2.55f, -0.35f, 0);
+    public static readonly Vector3 ForkInBowl = new(2.55f, -0.35f, 0);
+    public const float CutleryScale = 0.62f, CutleryLean = 12f;
+
+    public const int MatOrder = 5, BowlBackOrder = 10, FillOrder = 11, BowlFrontOrder = 12, CutleryOrder = 14;
+
+    public const int OptionCount = 4;
+    public static readonly string[] Categories = ["Spoon", "Fork", "Mat", "Bowl"];
+    public static readonly string[] CategoryIcons = ["fruit/icon_spoon", "fruit/icon_fork", "fruit/icon_mat", "fruit/icon_bowl"];
+    public static readonly string[][] OptionPictures =
+    [
+        ["fruit/spoon_1", "fruit/spoon_2", "fruit/spoon_3", "fruit/spoon_4"],
+        ["fruit/fork_1", "fruit/fork_2", "fruit/fork_3", "fruit/fork_4"],
+        ["fruit/mat_1", "fruit/mat_2", "fruit/mat_3", "fruit/mat_4"],
+        ["fruit/bowl_1_front", "fruit/bowl_2_front", "fruit/bowl_3_front", "fruit/bowl_4_front"],
+    ];
+    public static readonly string[] BowlSprites = ["fruit/bowl_1", "fruit/bowl_2", "fruit/bowl_3", "fruit/bowl_4"];
+
+    /// <summary>Picture sizes inside a tile (reference units), keeping each picture's shape.</summary>
+    public static readonly Vector2[] PictureSize = [new(36, 118), new(36, 118), new(122, 52), new(120, 74)];
+
+    public const float TileSize = 140f, IconSize = 96f;
+    public static readonly float[] RowY = [234f, 78f, -78f, -234f];
+    public const float PanelWidth = 200f, PanelHeight = 650f;
+    public const float NextBtnX = 230f, NextBtnY = -260f;
+    public const float FinalBtnX = -500f, FinalBtnY = -260f;
+
+    public static string OptionName(int category, int option) => Categories[category] + "Option" + (option + 1);
+
+    public void Build(SceneBuilder s)
+    {
+        SharedPieces.Camera(s);
+        SharedPieces.SoundObjects(s);
+        SharedPieces.Background(s, "fruit/dining_bg");
+        SharedPieces.Hint(s);
+
+        var bowl = s.Add("SaladBowl").At(BowlAt).Sprite("fruit/salad_bowl", order: BowlBackOrder).Scale(BowlScale);
+        var mat = bowl.AddChild("Mat").At(MatInBowl).Sprite("fruit/mat_1", order: MatOrder);
+        bowl.AddChild("Fill").At(FillInBowl).Sprite("fruit/salad_fill", order: FillOrder);
+        var front = bowl.AddChild("Bowl").Sprite("fruit/salad_bowl_front", order: BowlFrontOrder);
+        var spoon = bowl.AddChild("Spoon").At(SpoonInBowl).Rotation(CutleryLean).Scale(CutleryScale)
+            .Sprite("fruit/spoon_1", order: CutleryOrder);
+        var fork = bowl.AddChild("fork").At(ForkInBowl).Rotation(-CutleryLean).Scale(CutleryScale)
+            .Sprite("fruit/fork_1", order: CutleryOrder);
+        // Mat, spoon and fork appear with the child's first choice of each.
+        mat.Get<SpriteRenderer>().Enabled = false;
+        spoon.Get<SpriteRenderer>().Enabled = false;
+        fork.Get<SpriteRenderer>().Enabled = false;
+
+        var controller = s.Add("GameController").With<DecorSceneFruits>();
+        var decor = controller.Get<DecorSceneFruits>();
+        decor.Bowl = bowl;
+        decor.Spoon = spoon.Get<SpriteRenderer>();
+        decor.Fork = fork.Get<SpriteRenderer>();
+        decor.Mat = mat.Get<SpriteRenderer>();
+        decor.BowlFront = front.Get<SpriteRenderer>();
+        decor.Bowls = BowlSprites.Select(s.Sprite).ToList();
+
+        var canvas = s.Canvas();
+
+        var grid1 = canvas.AddChild("Grid1").At(DecorSceneFruits.ShownX, 0).Image("ui/panel", PanelWidth, PanelHeight, raycast: false);
+        for (int c = 0; c < Categories.Length; c++)
+        {
+            int category = c;
+            var tab = grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize)
+                .Audio("sfx/tap");
+            var tap = tab.Get<AudioSource>();
+            tab.Button(() => { tap.Play(); decor.CallingGrid2(category); });
+            tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
+        }
+
+        var grid2 = canvas.AddChild("Grid2").At(DecorSceneFruits.HiddenX, 0).Image("ui/panel", PanelWidth, PanelHeight, raycast: false);
+        for (int c = 0; c < Categories.Length; c++)
+        {
+            var group = grid2.AddChild(Categories[c] + "Options");
+            for (int o = 0; o < OptionCount; o++)
+            {
+                int option = o;
+                group.AddChild("Tile" + (o + 1)).At(0, RowY[o]).Image("ui/option_tile", TileSize, TileSize, raycast: false);
+                // A bowl option shows the whole bowl: its back layer under the front picture it hands over.
+                if (c == 3) group.AddChild("Back" + (o + 1)).At(0, RowY[o]).Image(BowlSprites[o], PictureSize[c].X, PictureSize[c].Y, raycast: false);
+                var btn = group.AddChild(OptionName(c, o)).At(0, RowY[o])
+                    .Image(OptionPictures[c][o], PictureSize[c].X, PictureSize[c].Y)
+                    .Audio("sfx/pop");
+                var pop = btn.Get<AudioSource>();
+                btn.Button(() => { pop.Play(); decor.CallingGrid1Btns(option); });
+                // The whole tile catches the finger, not just the (thin) picture.
+                btn.AddChild("Hit").Image(null, TileSize, TileSize, color: new Color(1, 1, 1, 0));
+            }
+            if (c != 0) group.Inactive();
+        }
+        decor.Grid1 = grid1;
+        decor.Grid2 = grid2;
+
+        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_yes", decor.NextGridCalling, NextBtnX, NextBtnY).Inactive();
+        decor.NextSceneBtn = SharedPieces.NextButton(canvas, "NextSceneBtn", decor.NExtSceneCalling, FinalBtnX, FinalBtnY);
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
+        c.Object("Click").With<AudioSource>();
+        c.Object("Sounding").With<sounding>().Children(30);
+        c.Object("Indication");
+        c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
+        c.Object("GameController").With<DecorSceneFruits>();
+        c.Object("Grid1").Children(Categories.Length);
+        c.Object("Grid2").Children(Categories.Length);
+        foreach (var cat in Categories) c.Object(cat + "Btn").With<Button>();
+        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object("NextSceneBtn").With<Button>().Inactive();
+    }
+}
