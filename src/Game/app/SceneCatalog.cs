@@ -18,6 +18,7 @@ public sealed class SceneCatalog : ISceneCatalog
         [4] = () => new TomatoSlicingLayout(),
         [5] = () => new FruitCuttingLayout(),
         [6] = () => new FruitMixingLayout(),
+        [7] = () => new FruitDecorationLayout(),
     };
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
