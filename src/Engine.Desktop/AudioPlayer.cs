@@ -28,7 +28,8 @@ public sealed class AudioPlayer : IDisposable
         if (!enabled) { log.Info("Sound is off for this run"); return; }
         try
         {
-            // Touching the master volume opens the device; no device throws here, not mid-game.
+            // Making a sound opens the device, so a missing one shows here and not mid-game.
+            using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
             SoundEffect.MasterVolume = 1f;
         }
         catch (Exception e) { Disable(e); }

@@ -288,8 +288,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
             windowedWidth = w;
             windowedHeight = h;
-            world.Prefs.SetInt(PrefWidth, w);
-            world.Prefs.SetInt(PrefHeight, h);
+            // A size given on the command line is for that run only.
+            if (options.WindowSize == null)
+            {
+                world.Prefs.SetInt(PrefWidth, w);
+                world.Prefs.SetInt(PrefHeight, h);
+            }
         }
         UpdateView();
         atlas.SetScale(ScaleFor(viewRect));

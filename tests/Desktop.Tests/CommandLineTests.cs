@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace LittleHelpers.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--scene")]
+    [InlineData("--scene x")]
+    [InlineData("--frames 0")]
+    [InlineData("--window 800")]
+    [InlineData("--autoplay 0")]
+    [InlineData("--exit-at-hub")]
+    public void Bad_command_lines_are_refused(string line)
+    {
+        var (options, error) = CommandLine.Parse(line.Split(' '));
+        Assert.Null(options);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all --exit-at-hub --log l.txt --seed -3 --window 1600x900 --fullscreen --mute".Split(' '));
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions
+        {
+            Scene = 4, Frames = 30, Screenshot = "a.png", Headless = true, Autoplay = "all", ExitAtHub = true,
+            LogFile = "l.txt", Seed = -3, Window = (1600, 900), Fullscreen = true, Mute = true,
+        }, o);
+    }
+
+    [Fact]
+    public void An_unknown_option_prints_the_usage_and_exits_2()
+    {
+        var run = Apps.Start(Apps.Game, new[] { "--frobnicate" }, Apps.TempHome());
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--frobnicate", run.Error);
+        Assert.Contains("Usage:", run.Error);
+    }
+
+    [Fact]
+    public void Headless_runs_fixed_frames_without_a_screen_and_quickly()
+    {
+        var home = Apps.TempHome();
+        var log = Path.Combine(home, "run.log");
+        var run = Apps.Start(Apps.Game, new[] { "--headless", "--frames", "10", "--log", log }, home, new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.True(run.Took < TimeSpan.FromSeconds(20), $"took {run.Took}");
+        var text = File.ReadAllText(log);
+        Assert.Contains("Loading scene 0", text);
+        Assert.Contains("Headless: 10 frames", text);
+    }
+}

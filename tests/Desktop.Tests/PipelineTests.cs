@@ -1,0 +1,128 @@
+using LittleHelpers.Engine;
+using LittleHelpers.Engine.Desktop;
+
+namespace LittleHelpers.Desktop.Tests;
+
+public sealed class ViewRectTests
+{
+    [Theory]
+    [InlineData(1200, 800, 0, 0, 1200, 800)]
+    [InlineData(1600, 900, 125, 0, 1350, 900)]
+    [InlineData(1000, 1000, 0, 166, 1000, 667)]
+    [InlineData(1920, 1080, 150, 0, 1620, 1080)]
+    [InlineData(481, 320, 0, 0, 480, 320)]
+    [InlineData(1, 1, 0, 0, 1, 1)]
+    public void The_view_is_the_largest_centred_three_by_two(int w, int h, int x, int y, int vw, int vh)
+    {
+        Assert.Equal(new ViewRect(x, y, vw, vh), ViewRect.Fit(w, h));
+    }
+
+    [Fact]
+    public void Window_pixels_map_through_the_bars_to_view_pixels_with_y_up()
+    {
+        var v = ViewRect.Fit(1600, 900);
+        Assert.Equal(new System.Numerics.Vector2(0, 900), v.WindowToView(125, 0));
+        Assert.Equal(new System.Numerics.Vector2(1350, 0), v.WindowToView(1475, 900));
+        Assert.Equal(new System.Numerics.Vector2(675, 450), v.WindowToView(800, 450));
+    }
+}
+
+public sealed class ShelfPackerTests
+{
+    [Fact]
+    public void Packed_pieces_never_overlap_and_stay_on_the_page_with_their_gap()
+    {
+        var packer = new ShelfPacker(512, 512, padding: 2);
+        var rng = new Random(3);
+        var placed = new List<(int X, int Y, int W, int H)>();
+        for (int i = 0; i < 400; i++)
+        {
+            int w = rng.Next(1, 120), h = rng.Next(1, 120);
+            if (packer.TryPack(w, h, out int x, out int y)) placed.Add((x, y, w, h));
+        }
+        Assert.True(placed.Count > 30);
+        foreach (var a in placed)
+        {
+            Assert.True(a.X >= 2 && a.Y >= 2 && a.X + a.W + 2 <= 512 && a.Y + a.H + 2 <= 512, $"{a} off the page");
+            foreach (var b in placed)
+            {
+                if (a == b) continue;
+                bool apart = a.X + a.W + 2 <= b.X || b.X + b.W + 2 <= a.X || a.Y + a.H + 2 <= b.Y || b.Y + b.H + 2 <= a.Y;
+                Assert.True(apart, $"{a} and {b} overlap or touch");
+            }
+        }
+        Assert.False(packer.TryPack(600, 10, out _, out _), "wider than the page");
+    }
+
+    [Fact]
+    public void Extruded_edges_repeat_the_border_pixels()
+    {
+        var px = new byte[2 * 1 * 4] { 1, 2, 3, 4, 5, 6, 7, 8 };
+        var e = SpriteAtlas.Extrude(new RasterImage(2, 1, px));
+        // 4 × 3: every row is [left, left, right, right].
+        for (int row = 0; row < 3; row++)
+            Assert.Equal(new byte[] { 1, 2, 3, 4, 1, 2, 3, 4, 5, 6, 7, 8, 5, 6, 7, 8 }, e.AsSpan(row * 16, 16).ToArray());
+    }
+}
+
+public sealed class RasterizerTests
+{
+    private const string Circle = """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="50" viewBox="0 0 100 50"><circle cx="25" cy="25" r="20" fill="#FF0000"/></svg>""";
+
+    [Fact]
+    public void An_svg_is_drawn_at_the_asked_size_and_cached_by_content_and_size()
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "a.svg");
+        File.WriteAllText(svg, Circle);
+        var cache = Path.Combine(home, "cache");
+        var r = new SvgRasterizer(cache, new Log());
+
+        var img = r.Rasterize(svg, 200, 100);
+        Assert.False(img.IsPlaceholder);
+        Assert.Equal((200, 100), (img.Width, img.Height));
+        // The circle's centre (25, 25) of 100 × 50 is pixel (50, 50): opaque red; the right half is empty.
+        int centre = (50 * 200 + 50) * 4, empty = (50 * 200 + 150) * 4;
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, img.Pixels[centre..(centre + 4)]);
+        Assert.Equal(0, img.Pixels[empty + 3]);
+        Assert.Single(Directory.GetFiles(cache, "*.png"));
+
+        // The cache answers the same content at the same size; a new size or new content is drawn anew.
+        Assert.Equal(img.Pixels, r.Rasterize(svg, 200, 100).Pixels);
+        r.Rasterize(svg, 100, 50);
+        File.WriteAllText(svg, Circle.Replace("#FF0000", "#00FF00"));
+        var green = r.Rasterize(svg, 200, 100);
+        Assert.Equal(new byte[] { 0, 255, 0, 255 }, green.Pixels[centre..(centre + 4)]);
+        Assert.Equal(3, Directory.GetFiles(cache, "*.png").Length);
+    }
+
+    [Theory]
+    [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\"")]
+    [InlineData("this is not svg")]
+    [InlineData(null)]
+    public void A_broken_or_missing_svg_gives_a_magenta_placeholder_and_names_the_file(string? content)
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "broken.svg");
+        if (content != null) File.WriteAllText(svg, content);
+        var log = new Log();
+        var img = new SvgRasterizer(null, log).Rasterize(svg, 60, 60);
+        Assert.True(img.IsPlaceholder);
+        int magenta = 0;
+        for (int i = 0; i < img.Pixels.Length; i += 4)
+            if (img.Pixels[i] == 255 && img.Pixels[i + 1] == 0 && img.Pixels[i + 2] == 255) magenta++;
+        Assert.True(magenta > 60 * 60 / 4);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(svg));
+    }
+
+    [Fact]
+    public void Every_sprite_of_the_game_rasterises()
+    {
+        var root = AssetPaths.Sprites;
+        var r = new SvgRasterizer(null, new Log());
+        var broken = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
+            if (r.Rasterize(file, 64, 64).IsPlaceholder) broken.Add(file);
+        Assert.Empty(broken);
+    }
+}

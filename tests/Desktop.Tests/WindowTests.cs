@@ -1,0 +1,143 @@
+using LittleHelpers.Game;
+
+namespace LittleHelpers.Desktop.Tests;
+
+/// <summary>The real executable in a real window on a virtual screen.</summary>
+[Collection("window")]
+public sealed class WindowTests(VirtualScreen screen)
+{
+    // The main menu once it is built; until then whatever scene the catalog has.
+    private static readonly int Scene = SceneCatalog.BuiltIndices.DefaultIfEmpty(-1).Contains(0) ? 0 : SceneCatalog.BuiltIndices.DefaultIfEmpty(-1).First();
+
+    private Apps.Run Game(string home, string shot, string window, IDictionary<string, string?>? env = null, params string[] extra)
+    {
+        var vars = new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() };
+        if (env != null) foreach (var kv in env) vars[kv.Key] = kv.Value;
+        var args = new List<string> { "--scene", Scene.ToString(), "--frames", "20", "--screenshot", shot, "--window", window, "--seed", "7" };
+        args.AddRange(extra);
+        return Apps.Start(Apps.Game, args, home, vars);
+    }
+
+    [WindowFact]
+    public void A_wide_window_shows_the_scene_between_bars_left_and_right()
+    {
+        Assert.True(Scene >= 0, "no scene is built");
+        var home = Apps.TempHome();
+        var shot = Path.Combine(home, "wide.png");
+        var run = Game(home, shot, "1600x900");
+        Assert.True(run.ExitCode == 0, run.All);
+        var pic = new Picture(shot);
+        Assert.Equal((1600, 900), (pic.Width, pic.Height));
+        // 900 high → a 1350 wide view from x 125 to 1475.
+        Assert.True(pic.AllBlack(0, 0, 123, 900), "left bar");
+        Assert.True(pic.AllBlack(1477, 0, 1600, 900), "right bar");
+        Assert.True(pic.CountBlack(127, 0, 128, 900) < 450, "the view starts where the left bar ends");
+        Assert.True(pic.CountBlack(1472, 0, 1473, 900) < 450, "the view ends where the right bar starts");
+        Assert.True(pic.DistinctColours(125, 0, 1475, 900) > 40, "the view shows a scene, not a flat colour");
+    }
+
+    [WindowFact]
+    public void A_square_window_keeps_the_view_three_by_two_with_bars_above_and_below()
+    {
+        Assert.True(Scene >= 0, "no scene is built");
+        var home = Apps.TempHome();
+        var shot = Path.Combine(home, "square.png");
+        var run = Game(home, shot, "1000x1000");
+        Assert.True(run.ExitCode == 0, run.All);
+        var pic = new Picture(shot);
+        Assert.Equal((1000, 1000), (pic.Width, pic.Height));
+        // 1000 wide → a 667 high view from y 166 to 833.
+        Assert.True(pic.AllBlack(0, 0, 1000, 164), "top bar");
+        Assert.True(pic.AllBlack(0, 836, 1000, 1000), "bottom bar");
+        Assert.True(pic.CountBlack(0, 169, 1000, 170) < 500, "the view starts where the top bar ends");
+        Assert.True(pic.CountBlack(0, 830, 1000, 831) < 500, "the view ends where the bottom bar starts");
+        Assert.True(pic.DistinctColours(0, 166, 1000, 833) > 40, "the view shows a scene");
+    }
+
+    [WindowFact]
+    public void No_sound_device_and_no_font_leave_the_game_running()
+    {
+        Assert.True(Scene >= 0, "no scene is built");
+        var home = Apps.TempHome();
+        var noFonts = Directory.CreateDirectory(Path.Combine(home, "no-fonts")).FullName;
+        var shot = Path.Combine(home, "bare.png");
+        var run = Game(home, shot, "1200x800", new Dictionary<string, string?>
+        {
+            ["ALSOFT_DRIVERS"] = "no-such-driver",
+            ["LITTLE_HELPERS_FONT_DIRS"] = noFonts,
+        });
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains("No sound device", run.All);
+        Assert.Contains("No TrueType font found", run.All);
+        Assert.True(new Picture(shot).DistinctColours(0, 0, 1200, 800) > 40, "still drawn");
+    }
+
+    [WindowFact]
+    public void Window_size_is_remembered_and_an_explicit_size_is_not_stored()
+    {
+        Assert.True(Scene >= 0, "no scene is built");
+        var home = Apps.TempHome();
+        var run = Game(home, Path.Combine(home, "a.png"), "900x700");
+        Assert.True(run.ExitCode == 0, run.All);
+        var prefs = Path.Combine(home, "config", "little-helpers", "prefs.json");
+        Assert.False(File.Exists(prefs) && File.ReadAllText(prefs).Contains("WindowWidth"), "a --window size is for this run only");
+
+        Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+        File.WriteAllText(prefs, """{ "WindowWidth": 1000, "WindowHeight": 500 }""");
+        var shot = Path.Combine(home, "stored.png");
+        run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "5", "--screenshot", shot }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+        Assert.True(run.ExitCode == 0, run.All);
+        var pic = new Picture(shot);
+        Assert.Equal((1000, 500), (pic.Width, pic.Height));
+    }
+
+    /// <summary>The fixture scene of the render probe: every kind of drawing at a known place (1200 × 800, 80 px per unit).</summary>
+    [WindowFact]
+    public void The_drawing_model_lands_where_the_engine_puts_it()
+    {
+        var home = Apps.TempHome();
+        var shot = Path.Combine(home, "probe.png");
+        var run = Apps.Start(Apps.Probe, new[] { shot, "1200x800", "pressed" }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+        Assert.True(run.ExitCode == 0, run.All);
+        var pic = new Picture(shot);
+        const string sky = "#79C7E3";
+        Assert.True(Picture.Near(pic[600, 20], sky), "camera background");
+
+        // A sized 4 × 1 bar with its pivot on the left edge at x -6: pixels 120..440.
+        Assert.True(Picture.Near(pic[125, 160], "#E84A3C") && Picture.Near(pic[435, 160], "#E84A3C"), "bar from its pivot");
+        Assert.True(Picture.Near(pic[446, 160], sky) && Picture.Near(pic[114, 160], sky), "bar ends");
+
+        // UI fills: horizontal from the left, vertical from the bottom, radial clockwise from the top.
+        Assert.True(Picture.Near(pic[770, 150], "#5CB85C") && Picture.Near(pic[870, 150], sky), "horizontal fill");
+        Assert.True(Picture.Near(pic[1050, 240], "#9B5DE5") && Picture.Near(pic[1050, 190], sky), "vertical fill");
+        // The radial image is centred on pixel (950, 450).
+        Assert.True(Picture.Near(pic[1000, 400], "#F9A03F"), "radial fill covers the top-right quarter");
+        Assert.True(Picture.Near(pic[900, 400], sky) && Picture.Near(pic[900, 500], sky) && Picture.Near(pic[1000, 500], sky), "radial fill leaves the rest");
+
+        // A button that cannot be pressed is greyed; one held down is darker and a little smaller.
+        var grey = pic[950, 650];
+        Assert.True(grey.R < 200 && !Picture.Near(grey, sky), $"greyed button {grey}");
+        var held = pic[700, 650];
+        Assert.True(held.R is > 170 and < 235 && held.R == held.G, $"pressed button {held}");
+        Assert.True(Picture.Near(pic[627, 650], sky), "pressed button shrinks");
+
+        // A missing sprite: a magenta checkerboard where it would be.
+        Assert.True(pic.Count(240, 560, 320, 640, c => Picture.Near(c, "#FF00FF", 10)) > 1000, "placeholder");
+        // Text: dark ink pixels under the label.
+        Assert.True(pic.Count(140, 715, 420, 760, c => c.R < 140 && c.G < 130) > 200, "text");
+        Assert.Contains("does_not_exist.svg", run.All);
+    }
+
+    [WindowFact]
+    public void Without_a_font_the_text_is_skipped_and_the_rest_drawn()
+    {
+        var home = Apps.TempHome();
+        var shot = Path.Combine(home, "probe-nofont.png");
+        var noFonts = Directory.CreateDirectory(Path.Combine(home, "no-fonts")).FullName;
+        var run = Apps.Start(Apps.Probe, new[] { shot, "1200x800" }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require(), ["LITTLE_HELPERS_FONT_DIRS"] = noFonts });
+        Assert.True(run.ExitCode == 0, run.All);
+        var pic = new Picture(shot);
+        Assert.Equal(0, pic.Count(140, 715, 420, 760, c => c.R < 140 && c.G < 130));
+        Assert.True(Picture.Near(pic[125, 160], "#E84A3C"), "sprites still drawn");
+    }
+}
