@@ -7,6 +7,7 @@ public static class Autoplay
 {
     private static readonly Dictionary<int, Func<ScriptedPlayer>> players = new()
     {
+        [1] = () => new FruitSaladPlayer(),
         // Activities not built yet: the frame player rides the loading scene and lands back at the hub.
         [2] = () => new AppFramePlayer(2),
         [3] = () => new AppFramePlayer(3),
