@@ -204,6 +204,7 @@ public class SceneFlowTests
         Assert.Null(h.World.Find("Splash"));
         Assert.Null(h.World.Find("StudioLogo"));
         h.StepSeconds(0.5f);
+        Assert.Equal(1f, h.Find("PlayHolder").Transform.LossyScale.X, 3); // popped in
         h.Tap("PlayBtn");
         Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
     }

@@ -93,7 +93,7 @@ public sealed class MainMenuLayout : ILayout
     /// <summary>A holder that pops its button in when the opening logo has faded.</summary>
     private static ObjectBuilder Appearing(ObjectBuilder canvas, string name, float x, float y) =>
         canvas.AddChild(name).At(x, y).With<Animator>(a => a.Add(
-            new AnimationClip("appear") { Relative = true }
+            new AnimationClip("appear")
                 .ScaleKey(0f, 0f).ScaleKey(AppearAt, 0f).ScaleKey(AppearAt + 0.3f, 1.15f).ScaleKey(AppearAt + 0.45f, 1f)));
 
     private static void Press(ObjectBuilder button, Action action)
