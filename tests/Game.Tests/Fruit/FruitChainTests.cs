@@ -1,0 +1,21 @@
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+using LittleHelpers.Game.Tests.App;
+
+namespace LittleHelpers.Game.Tests.Fruit;
+
+public sealed class FruitChainTests
+{
+    [Fact]
+    public void The_scripted_player_plays_the_fruit_salad_from_the_hub_back_to_the_hub()
+    {
+        PlaceFruits.conter = 0;
+        var h = Fresh.RealHost().Load(SceneCatalog.Hub);
+
+        h.Play(Autoplay.For(1)!);
+
+        var history = h.World.Scenes.History;
+        Assert.Equal([SceneCatalog.Hub, SceneCatalog.Loading, 2, 4, 5, 6, 7, SceneCatalog.Hub], history);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
