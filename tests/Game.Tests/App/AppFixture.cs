@@ -22,11 +22,17 @@ internal static class Fresh
         return new TestHost(new FrameCatalog(extra), prefs: prefs) { NetworkReachable = online };
     }
 
-    /// <summary>The real catalog only: a missing scene sends the child to the hub.</summary>
-    public static TestHost RealHost(bool online = false)
+    /// <summary>The real scenes only, less one that stays missing whatever gets built: a missing scene sends the child to the hub.</summary>
+    public static TestHost RealHost(bool online = false, int? missing = null)
     {
         Statics();
-        return new TestHost(new SceneCatalog()) { NetworkReachable = online };
+        return new TestHost(new Without(missing)) { NetworkReachable = online };
+    }
+
+    private sealed class Without(int? missing) : ISceneCatalog
+    {
+        private readonly SceneCatalog real = new();
+        public ILayout? LayoutFor(int i) => i == missing ? null : real.LayoutFor(i);
     }
 
     private sealed class FrameCatalog(Func<int, ILayout?>? extra) : ISceneCatalog

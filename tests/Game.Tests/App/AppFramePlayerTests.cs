@@ -7,7 +7,7 @@ public class AppFramePlayerTests
     [Fact]
     public void The_frame_player_goes_round_the_menu_and_back_to_the_hub_when_the_activity_is_missing()
     {
-        var h = Fresh.RealHost(online: true).Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost(online: true, missing: 15).Load(SceneCatalog.Hub);
         h.Play(new AppFramePlayer(6), timeoutSeconds: 120);
         Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
         Assert.Equal([1, 0, 1, 17, 1], h.World.Scenes.History);

@@ -92,7 +92,7 @@ public class SceneFlowTests
     [Fact]
     public void Without_the_activity_scene_the_child_lands_back_at_the_hub()
     {
-        var h = Fresh.RealHost().Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost(missing: 15).Load(SceneCatalog.Hub);
         h.Tap("Button6");
         h.StepSeconds(4.1f);
         Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
