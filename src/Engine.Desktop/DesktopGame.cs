@@ -251,7 +251,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
         base.Draw(gameTime);
         FrameDone?.Invoke(this);
-        if (!firstFramePresented) { firstFramePresented = true; options.FirstFrame?.Invoke(); }
+        if (!firstFramePresented)
+        {
+            firstFramePresented = true;
+            world.Log.Info($"First frame {ProcessClock.SinceStart().TotalMilliseconds:0} ms after start");
+            options.FirstFrame?.Invoke();
+        }
         if (last) { Quit(); Exit(); }
     }
 
@@ -431,6 +436,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        if (ProcessClock.PeakMemoryKb() is { } kb) world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB");
         audio?.Dispose();
         atlas?.Dispose();
         state?.Dispose();
@@ -438,5 +444,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         batch?.Dispose();
         view?.Dispose();
         base.UnloadContent();
+    }
+}
+
+/// <summary>Start-up time and peak memory of this process, for the log and the benchmark.</summary>
+public static class ProcessClock
+{
+    public static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
+
+    /// <summary>Peak resident memory (VmHWM) in KiB, where the system tells it.</summary>
+    public static long? PeakMemoryKb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line[6..].Trim().Split(' ')[0]);
+        }
+        catch (Exception) { }
+        return null;
     }
 }
