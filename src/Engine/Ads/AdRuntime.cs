@@ -64,7 +64,11 @@ internal sealed class AdRuntime
             if (jobs[i].Due > Now + Slack) { i++; continue; }
             var work = jobs[i].Work;
             jobs.RemoveAt(i);
-            OnWorker(work);
+            // The answer still comes from a worker thread, but the frame waits for it, so the
+            // state change and whatever the game marshals in reply both run at the next frame
+            // start; otherwise a slow worker lets a banner the game hides on load flash for a frame.
+            if (!Task.Run(work).Wait(TimeSpan.FromSeconds(1)))
+                World.Log.Error("Ad network answer took longer than a second");
         }
         Display.Tick(Now);
     }
