@@ -75,18 +75,25 @@ public sealed class FruitCuttingTests
     }
 
     [Fact]
-    public void Each_cut_chops_and_shows_one_more_cut_and_the_fourth_cheers()
+    public void Each_cut_chops_and_opens_a_slit_where_it_was_cut_and_the_fourth_slices_the_melon_and_cheers()
     {
         var h = Scene();
         var melon = h.Get<SpriteRenderer>("Melon");
         var chop = h.Get<AudioSource>("Melon");
         int cheer = GameManager.Instance.snd;
-        for (int n = 1; n <= 4; n++)
+        int[] order = [3, 1, 4, 2];
+        for (int k = 0; k < order.Length; k++)
         {
-            CutThrough(h, "Cut" + n);
-            Assert.Equal(FruitCuttingLayout.MelonStages[n], melon.Sprite!.Name);
-            Assert.Equal(n, chop.PlayCount);
-            Assert.Equal(n == 4 ? cheer + 1 : cheer, GameManager.Instance.snd);
+            CutThrough(h, "Cut" + order[k]);
+            Assert.Equal(k + 1, chop.PlayCount);
+            bool last = k == order.Length - 1;
+            Assert.Equal(last ? FruitCuttingLayout.SlicedMelon : FruitCuttingLayout.WholeMelon, melon.Sprite!.Name);
+            for (int n = 1; n <= 4; n++)
+            {
+                bool slit = !last && order.Take(k + 1).Contains(n);
+                Assert.Equal(slit, h.Find("Cut" + n).Transform.Find("Mark")!.SceneObject.ActiveSelf);
+            }
+            Assert.Equal(last ? cheer + 1 : cheer, GameManager.Instance.snd);
         }
     }
 

@@ -1,17 +1,19 @@
+using System.Numerics;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
 
 /// <summary>
 /// What the child sees and hears of the cut zones: each newly passed zone chops (knife sound),
-/// shows the melon with one more cut and fades its guide; the fourth cut cheers. The hint points
-/// at the knife until the first cut, whenever the knife is not in hand.
+/// fades its dashed guide and opens a slit in the melon right there; after the last one the
+/// melon falls apart into slices and the cheer plays. The hint points at the knife until the
+/// first cut, whenever the knife is not in hand.
 /// </summary>
 public sealed class MelonCuts : Component
 {
     public List<SceneObject> Zones = new();
-    /// <summary>The melon whole, then with 1, 2, 3 and 4 cuts.</summary>
-    public List<string> Stages = new();
+    /// <summary>The melon once every zone is cut.</summary>
+    public string SlicedSprite = "";
     public SceneObject? Knife;
     public SceneObject? Hint;
     public float GuideFadeSeconds = 0.3f;
@@ -36,9 +38,18 @@ public sealed class MelonCuts : Component
     private void Chop(SceneObject zone)
     {
         GetComponent<AudioSource>()?.Play();
-        if (GetComponent<SpriteRenderer>() is { } melon && Stages.Count > 0)
-            melon.Sprite = World.Sprites.Get(Stages[Math.Min(passed.Count, Stages.Count - 1)]);
         if (zone.GetComponent<SpriteRenderer>() is { } guide) guide.FadeTo(0f, GuideFadeSeconds);
-        if (passed.Count == Zones.Count) World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        zone.Transform.Find("Mark")?.SceneObject.SetActive(true);
+        if (passed.Count < Zones.Count) return;
+
+        foreach (var z in Zones) z.Transform.Find("Mark")?.SceneObject.SetActive(false);
+        if (GetComponent<SpriteRenderer>() is { } melon) melon.Sprite = World.Sprites.Get(SlicedSprite);
+        var size = Transform.LocalScale;
+        Transform.LocalScale = size * 0.9f;
+        Transform.ScaleTo(size, 0.35f).Ease(Ease.OutBack);
+        World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
     }
+
+    /// <summary>Whether the melon shows its slices.</summary>
+    internal bool Sliced => passed.Count == Zones.Count && Zones.Count > 0;
 }

@@ -28,7 +28,7 @@ public static class TomatoSlicingPlay
         yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != 4, "the load after tomato slicing");
     }
 
-    /// <summary>Where the lowest tomato in view will be halfway through a swipe.</summary>
+    /// <summary>Where the tomato nearest the middle of the view will be halfway through a swipe.</summary>
     private static Vector2? Target(World w)
     {
         Vector2? best = null;
@@ -38,8 +38,8 @@ public static class TomatoSlicingPlay
         {
             if (c is not Fruit f || !f.IsActiveAndEnabled || f.GetComponent<RigidBody>() is not { } rb) continue;
             var p = f.Transform.Position.XY() + rb.Velocity * ahead + 0.5f * w.Physics.Gravity * ahead * ahead;
-            if (MathF.Abs(p.X) > 5.5f || p.Y < -3.8f || p.Y > 3.6f) continue;
-            if (best is not { } b || p.Y < b.Y) best = p;
+            if (MathF.Abs(p.X) > 5.5f || p.Y < -2.5f || p.Y > 3.6f) continue;
+            if (best is not { } b || MathF.Abs(p.Y) < MathF.Abs(b.Y)) best = p;
         }
         return best;
     }

@@ -14,23 +14,32 @@ public sealed class FruitCuttingLayout : ILayout
     public const float BoardScale = 1.2f;
     /// <summary>The chopping area's centre: the board art's handle takes its right seventh.</summary>
     public static readonly Vector3 MelonAt = new(-0.1f, -1.8f, 0);
-    /// <summary>Cut lines, in units from the melon's centre, where the four-cut art has its gaps.</summary>
-    public static readonly float[] CutOffsets = [-1.7f, -0.58f, 0.58f, 1.7f];
-    public const float GuideScaleY = 0.95f;
-    public const float ZoneWidth = 0.4f, ZoneHeight = 3.1f;
+    /// <summary>Cut lines, in units from the melon's centre: where the sliced art separates its slices.</summary>
+    public static readonly float[] CutOffsets = [-1.2f, -0.41f, 0.41f, 1.2f];
+    /// <summary>The melon's body in the art: an ellipse a little above the sprite's centre (units, at scale 1).</summary>
+    public const float MelonRadiusX = 1.72f, MelonRadiusY = 1.26f, MelonBodyY = 0.1f;
+    /// <summary>Guides reach this far past the melon's top and bottom.</summary>
+    public const float GuideOverhang = 0.25f;
+    public const float ZoneWidth = 0.4f;
+    public const float SlitWidth = 0.13f;
+    public static readonly Color RindColor = Color.Hex("#2E7D32"), FleshColor = Color.Hex("#FF6F61");
 
-    public static readonly Vector3 KnifeAt = new(6.0f, -0.9f, 0);
+    public static readonly Vector3 KnifeAt = new(6.0f, -0.2f, 0);
     public const float KnifeGrabWidth = 1.1f, KnifeGrabHeight = 4f;
     /// <summary>The hand's fingertip rests on the knife's handle.</summary>
-    public static readonly Vector3 HintAtKnife = new(6.1f, 0.2f, 0);
+    public static readonly Vector3 HintAtKnife = new(6.1f, 0.9f, 0);
+    /// <summary>Bottom right, clear of the knife and 70 units above the bottom edge.</summary>
+    public const float NextX = 520f, NextY = -265f;
 
     public const float JumpingFruitScale = 0.7f;
     public static readonly string[] JumpingFruitSprites = ["fruit/apple", "fruit/banana", "fruit/orange", "fruit/strawberry", "fruit/pear"];
 
     public const int BoardOrder = 2, JumpingFruitOrder = 3, MelonOrder = 4, GuideOrder = 5, KnifeOrder = 10;
 
-    public static readonly string[] MelonStages =
-        ["fruit/melon_whole", "fruit/melon_cut_1", "fruit/melon_cut_2", "fruit/melon_cut_3", "fruit/melon_cut_4"];
+    public const string WholeMelon = "fruit/melon_whole";
+    /// <summary>The art with all four cuts and the slices drawn apart. The one-to-three-cut pictures are not
+    /// used: they add cuts from the left, and the child may cut in any order.</summary>
+    public const string SlicedMelon = "fruit/melon_cut_4";
 
     public void Build(SceneBuilder s)
     {
@@ -57,10 +66,17 @@ public sealed class FruitCuttingLayout : ILayout
         var zones = new List<SceneObject>();
         for (int i = 0; i < CutOffsets.Length; i++)
         {
-            var zone = s.Add("Cut" + (i + 1)).At(MelonAt.X + CutOffsets[i], MelonAt.Y)
-                .Sprite("fruit/cut_guide", order: GuideOrder).Scale(1f, GuideScaleY)
-                .BoxTrigger(ZoneWidth, ZoneHeight / GuideScaleY)
+            // The melon's height at this cut line decides the guide's, the zone's and the slit's length.
+            float u = CutOffsets[i] / (MelonRadiusX * BoardScale);
+            float chord = 2f * MelonRadiusY * BoardScale * MathF.Sqrt(1f - u * u);
+            float guideHeight = chord + 2f * GuideOverhang;
+            var zone = s.Add("Cut" + (i + 1)).At(MelonAt.X + CutOffsets[i], MelonAt.Y + MelonBodyY * BoardScale)
+                .Sprite("fruit/cut_guide", order: GuideOrder).Sized(0.3f, guideHeight)
+                .BoxTrigger(ZoneWidth, guideHeight)
                 .With<ColiderForCuting>();
+            var slit = zone.AddChild("Mark").Inactive();
+            slit.AddChild("Rind").Sprite("ui/pixel", order: MelonOrder + 1, color: RindColor).Sized(SlitWidth, chord * 0.94f);
+            slit.AddChild("Flesh").Sprite("ui/pixel", order: MelonOrder + 1, color: FleshColor).Sized(SlitWidth * 0.5f, chord * 0.86f);
             zones.Add(zone);
         }
 
@@ -70,18 +86,18 @@ public sealed class FruitCuttingLayout : ILayout
 
         var hint = SharedPieces.Hint(s).At(HintAtKnife);
 
-        s.Add("Melon").At(MelonAt).Sprite(MelonStages[0], order: MelonOrder).Scale(BoardScale).Audio("sfx/knife")
+        s.Add("Melon").At(MelonAt).Sprite(WholeMelon, order: MelonOrder).Scale(BoardScale).Audio("sfx/knife")
             .With<MelonCuts>(m =>
             {
                 m.Zones = zones;
-                m.Stages = [.. MelonStages];
+                m.SlicedSprite = SlicedMelon;
                 m.Knife = knife;
                 m.Hint = hint;
             });
 
         var canvas = s.Canvas();
         var controller = new CuttingFruits();
-        var next = SharedPieces.NextButton(canvas, "NextBtn", () => controller.NExtbtncalling());
+        var next = SharedPieces.NextButton(canvas, "NextBtn", () => controller.NExtbtncalling(), NextX, NextY);
         bg.Object.AddComponent(controller);
         controller.abc = zones;
         controller.NExtbtn = next;
