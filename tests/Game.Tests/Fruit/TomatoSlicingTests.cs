@@ -174,5 +174,6 @@ public sealed class TomatoSlicingTests
         var h = Scene();
         h.Run(TomatoSlicingPlay.Play(h.Driver), timeoutSeconds: 180);
         Assert.Contains(5, h.World.Scenes.History);
+        Assert.True(h.World.Time.Now < 60, $"took {h.World.Time.Now:0} s");
     }
 }
