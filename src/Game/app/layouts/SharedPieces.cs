@@ -193,8 +193,10 @@ public static class SharedPieces
     public static ObjectBuilder Hint(SceneBuilder s)
     {
         var hint = s.Add("Indication").At(HintParking);
+        // Pivot at the fingertip (pivots count from the bottom): the hand rises above the point it
+        // marks, so parked at the top edge it is out of view.
         hint.AddChild("Hand").Sprite("ui/hand", order: HintSortingOrder)
-            .Pivot(0.47f, 0.97f)
+            .Pivot(0.47f, 0.03f)
             .With<Animator>(a => a.Add(AnimationClip.Bounce(0.3f, 0.7f)));
         return hint;
     }
