@@ -30,8 +30,8 @@ internal static class Bench
         Console.WriteLine();
 
         // Start-up: the game's main menu against the bare window, alternating, art cache warm after the first game run.
-        var game = new List<(double Ms, double Mb)>();
-        var bare = new List<(double Ms, double Mb)>();
+        var game = new List<(double Ms, double Mb, double SceneMs)>();
+        var bare = new List<(double Ms, double Mb, double SceneMs)>();
         Run(GameDll, new[] { "--frames", "60", "--mute", "--window", "1200x800" }, home); // fills the sprite cache
         for (int i = 0; i < runs; i++)
         {
@@ -44,6 +44,8 @@ internal static class Bench
         Console.WriteLine("|---|---|---|---|---|");
         Console.WriteLine($"| time to first frame | {gMs:0} ms | {bMs:0} ms | {gMs / bMs:0.00} | <= 1.30 |");
         Console.WriteLine($"| peak memory | {gMb:0.0} MB | {bMb:0.0} MB | {gMb / bMb:0.00} | <= 1.50 |");
+        double gScene = Median(game.Select(g => g.SceneMs));
+        Console.WriteLine($"| time to the first frame with the scene's art | {gScene:0} ms | ({bMs:0} ms) | {gScene / bMs:0.00} | |");
         Console.WriteLine();
 
         Console.WriteLine($"| scene | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | worst frame at a switch |");
@@ -74,7 +76,7 @@ internal static class Bench
         return psi;
     }
 
-    private static (double Ms, double Mb) Run(string dll, string[] args, string home)
+    private static (double Ms, double Mb, double SceneMs) Run(string dll, string[] args, string home)
     {
         using var p = Process.Start(Start(dll, args, home))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -83,7 +85,8 @@ internal static class Bench
         var ms = Regex.Match(text, @"First frame (\d+) ms");
         var mb = Regex.Match(text, @"Peak memory ([\d.]+) MB");
         if (!ms.Success || !mb.Success) throw new InvalidOperationException($"{Path.GetFileName(dll)} did not report:\n{text}");
-        return (double.Parse(ms.Groups[1].Value), double.Parse(mb.Groups[1].Value));
+        var scene = Regex.Match(text, @"Scene shown (\d+) ms");
+        return (double.Parse(ms.Groups[1].Value), double.Parse(mb.Groups[1].Value), scene.Success ? double.Parse(scene.Groups[1].Value) : double.NaN);
     }
 
     private static double Median(IEnumerable<double> xs)

@@ -67,6 +67,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool artWaiting;
     private double artWaitSince;
     private bool drewScene;
+    private bool prefetched;
     private int framesShown;
     private bool firstFramePresented;
     private int windowedWidth, windowedHeight;
@@ -137,7 +138,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         audio.MusicMuted = world.Prefs.GetInt(PrefMuteMusic) != 0;
         audio.EffectsMuted = world.Prefs.GetInt(PrefMuteEffects) != 0;
         RequestSceneArt();
-        PrefetchAllArt();
         lastTicks = clock.ElapsedTicks;
     }
 
@@ -148,6 +148,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         state?.ForgetTextures();
         if (atlas == null) return;
+        atlas.StartOverIfFull();
+        atlas.Request("ui/btn_close");
         RequestSceneArt();
     }
 
@@ -193,10 +195,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         HandleResize();
         atlas.Pump();
-        if (artWaiting && (atlas.Pending == 0 || clock.Elapsed.TotalSeconds - artWaitSince > MaxArtWaitSeconds))
+        if (artWaiting && ((atlas.Pending == 0 && fonts.Settled) || clock.Elapsed.TotalSeconds - artWaitSince > MaxArtWaitSeconds))
         {
             if (atlas.Pending > 0) world.Log.Error($"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
             artWaiting = false;
+            if (!prefetched)
+            {
+                // The rest of the art goes into the disk cache once the first scene is up, so later scenes open fast.
+                prefetched = true;
+                PrefetchAllArt();
+            }
         }
         ReadInput();
         if (!IsActive) { /* keep running: tests and demos drive an unfocused window */ }
@@ -246,7 +254,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         LastDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - metricsBefore.DrawCount);
         LastDrawSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
 
-        if (fresh && drewScene) framesShown++;
+        if (fresh && drewScene && ++framesShown == 1) world.Log.Info($"Scene shown {ProcessClock.SinceStart().TotalMilliseconds:0} ms after start");
         bool last = quitting || (options.Frames > 0 && framesShown >= options.Frames);
         if (last && options.ScreenshotPath != null) WriteScreenshot(options.ScreenshotPath);
         base.Draw(gameTime);

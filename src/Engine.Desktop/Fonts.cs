@@ -57,13 +57,19 @@ public static class FontFinder
     }
 }
 
-/// <summary>The one font of the game, at whole pixel sizes.</summary>
+/// <summary>The one font of the game, at whole pixel sizes. Found and read off the main thread, so start-up does not wait for it.</summary>
 public sealed class Fonts : IDisposable
 {
-    private readonly FontSystem? system;
+    private volatile FontSystem? system;
     private readonly Dictionary<int, DynamicSpriteFont> sizes = new();
+    private readonly Task loading;
 
     public Fonts(Log log)
+    {
+        loading = Task.Run(() => Load(log));
+    }
+
+    private void Load(Log log)
     {
         var path = FontFinder.Find();
         if (path == null)
@@ -75,8 +81,8 @@ public sealed class Fonts : IDisposable
         {
             var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
             fs.AddFont(File.ReadAllBytes(path));
-            system = fs;
             Path = path;
+            system = fs;
             log.Info($"Font: {path}");
         }
         catch (Exception e)
@@ -86,15 +92,23 @@ public sealed class Fonts : IDisposable
     }
 
     public bool Available => system != null;
-    public string? Path { get; }
+    public string? Path { get; private set; }
+
+    /// <summary>The search is over, with or without a font.</summary>
+    public bool Settled => loading.IsCompleted;
 
     public DynamicSpriteFont? Get(float pixels)
     {
-        if (system == null) return null;
+        var fs = system;
+        if (fs == null) return null;
         int px = Math.Clamp((int)MathF.Round(pixels), 4, 400);
-        if (!sizes.TryGetValue(px, out var f)) sizes[px] = f = system.GetFont(px);
+        if (!sizes.TryGetValue(px, out var f)) sizes[px] = f = fs.GetFont(px);
         return f;
     }
 
-    public void Dispose() => system?.Dispose();
+    public void Dispose()
+    {
+        loading.Wait(TimeSpan.FromSeconds(5));
+        system?.Dispose();
+    }
 }

@@ -54,7 +54,7 @@ public sealed class SvgRasterizer
             return Placeholder(width, height);
         }
 
-        string? cached = CacheFolder == null ? null : Path.Combine(CacheFolder, $"{Hash(content)}-{width}x{height}.png");
+        string? cached = CacheFolder == null ? null : CachePath(content, width, height);
         if (cached != null && File.Exists(cached) && LoadPng(cached, width, height) is { } hit) return hit;
 
         try
@@ -89,6 +89,16 @@ public sealed class SvgRasterizer
             return Placeholder(width, height);
         }
     }
+
+    /// <summary>Whether the cache already holds this file at this size (nothing is decoded).</summary>
+    public bool IsCached(string path, int width, int height)
+    {
+        if (CacheFolder == null) return false;
+        try { return File.Exists(CachePath(File.ReadAllBytes(path), width, height)); }
+        catch (Exception) { return false; }
+    }
+
+    private string CachePath(byte[] content, int width, int height) => Path.Combine(CacheFolder!, $"{Hash(content)}-{width}x{height}.png");
 
     private static string Hash(byte[] content) => Convert.ToHexString(SHA256.HashData(content), 0, 12).ToLowerInvariant();
 

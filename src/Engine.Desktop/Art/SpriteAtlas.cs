@@ -23,14 +23,17 @@ public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder)
 public sealed class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int MaxPagesBeforeRebuild = 4;
-    private const long UploadBudgetBytes = 12L << 20;
+    private const int MaxPagesBeforeRebuild = 3;
+    private const long UploadBudgetBytes = 4L << 20;
+    private const int LargeSide = 480;
 
     private sealed class Generation(float scale)
     {
         public readonly float Scale = scale;
         public readonly List<Texture2D> Pages = new();
         public readonly List<ShelfPacker> Packers = new();
+        /// <summary>Per page: whether it holds large pictures (backgrounds, panels) rather than small ones.</summary>
+        public readonly List<bool> Large = new();
         public readonly Dictionary<string, AtlasRegion> Regions = new();
         public readonly HashSet<string> Requested = new();
         public int Outstanding;
@@ -141,14 +144,20 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>Replaces the pages with a fresh set holding only <paramref name="inUse"/>, once the current ones have filled up.</summary>
-    public void Compact(IEnumerable<string> inUse)
+    /// <summary>
+    /// Before a new scene: once the pages have filled up, starts over with an empty set (the scene
+    /// asks for its sprites next; the disk cache makes them quick). The window shows the old frame
+    /// meanwhile, so nothing needs the old pages any more.
+    /// </summary>
+    public void StartOverIfFull()
     {
-        if (next != null || active.Pages.Count < MaxPagesBeforeRebuild) return;
-        log.Info($"Sprites: repacking {active.Pages.Count} atlas pages");
-        next = new Generation(active.Scale);
-        foreach (var n in inUse) Enqueue(next, n);
-        if (next.Outstanding == 0) Swap();
+        if (active.Pages.Count < MaxPagesBeforeRebuild) return;
+        log.Info($"Sprites: starting over after {active.Pages.Count} atlas pages");
+        var scale = (next ?? active).Scale;
+        if (next != null) Retire(next);
+        next = null;
+        Retire(active);
+        active = new Generation(scale);
     }
 
     private void Swap()
@@ -184,12 +193,15 @@ public sealed class SpriteAtlas : IDisposable
 
     private void Place(Generation gen, string name, RasterImage image)
     {
+        // Large pictures share pages with each other and small ones with each other: a scene draws
+        // its backgrounds first and its many small things after, so that order switches pages rarely.
+        bool large = Math.Max(image.Width, image.Height) > LargeSide;
         int x = 0, y = 0, page = -1;
         for (int i = 0; i < gen.Packers.Count; i++)
-            if (gen.Packers[i].TryPack(image.Width, image.Height, out x, out y)) { page = i; break; }
+            if (gen.Large[i] == large && gen.Packers[i].TryPack(image.Width, image.Height, out x, out y)) { page = i; break; }
         if (page < 0)
         {
-            page = AddPage(gen);
+            page = AddPage(gen, large);
             if (!gen.Packers[page].TryPack(image.Width, image.Height, out x, out y))
             {
                 log.Error($"Sprite {name} ({image.Width}x{image.Height}) does not fit an atlas page");
@@ -220,7 +232,7 @@ public sealed class SpriteAtlas : IDisposable
         return dst;
     }
 
-    private int AddPage(Generation gen)
+    private int AddPage(Generation gen, bool large)
     {
         var tex = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
         var packer = new ShelfPacker(PageSize, PageSize);
@@ -231,6 +243,7 @@ public sealed class SpriteAtlas : IDisposable
         tex.SetData(0, new Rectangle(0, 0, 4, 4), whiteBlock, 0, whiteBlock.Length);
         gen.Pages.Add(tex);
         gen.Packers.Add(packer);
+        gen.Large.Add(large);
         return gen.Pages.Count - 1;
     }
 
@@ -245,6 +258,7 @@ public sealed class SpriteAtlas : IDisposable
                 if (!urgent.TryTake(out job))
                     BlockingCollection<Job>.TakeFromAny(queues, out job, stop.Token);
                 if (job == null || job.Target is { Retired: true }) continue;
+                if (job.Target == null && rasterizer.IsCached(job.Path, job.Width, job.Height)) continue;
                 var image = rasterizer.Rasterize(job.Path, job.Width, job.Height);
                 if (job.Target != null) done.Enqueue(new Result(job, image));
             }
