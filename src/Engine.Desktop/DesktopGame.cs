@@ -130,7 +130,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         fonts = new Fonts(log);
         UpdateView();
         atlas = new SpriteAtlas(GraphicsDevice, world.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
-        state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts);
+        state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) };
         ads = new TestAdOverlay(world, options.AutoCloseAds);
         state.Overlays.Add(ads.Draw);
         atlas.Request("ui/btn_close");

@@ -134,7 +134,14 @@ public sealed class StateRenderer : IDisposable
         if (w <= 0f || h <= 0f) return;
         bool flipX = s.FlipX ^ (scale.X < 0), flipY = scale.Y < 0;
         var p = t.Position;
-        DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, Premultiply(Multiply(s.Color, SkinnedSpriteColor.TintOf(s))));
+        var tex = region.Page;
+        var uv = region.Uv;
+        if (s.SceneObject.GetComponent<PaintCanvas>() is { Drawing: { } layer } && Painted(sprite, layer) is { } painted)
+        {
+            tex = painted;
+            uv = new Vector4(0, 0, 1, 1);
+        }
+        DrawPivoted(tex, uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, Premultiply(Multiply(s.Color, SkinnedSpriteColor.TintOf(s))));
     }
 
     /// <summary>A picture placed by its pivot (0..1 from the bottom-left), mirrored about the pivot when flipped.</summary>
@@ -387,6 +394,46 @@ public sealed class StateRenderer : IDisposable
         return tex;
     }
 
+    private sealed class PaintedSprite(Texture2D texture, byte[] sprite)
+    {
+        public readonly Texture2D Texture = texture;
+        public readonly byte[] Sprite = sprite;
+    }
+
+    private readonly Dictionary<Texture, PaintedSprite> painted = new();
+
+    /// <summary>Rasteriser for the pictures a painting layer is multiplied with.</summary>
+    public SvgRasterizer? Rasterizer { get; set; }
+
+    /// <summary>
+    /// The sprite seen through its painting layer: each sprite pixel times the layer pixel over it,
+    /// worked out on the CPU for the rows that changed only, at the layer's own resolution.
+    /// </summary>
+    private Texture2D? Painted(Sprite sprite, Texture layer)
+    {
+        if (Rasterizer == null) return null;
+        if (!painted.TryGetValue(layer, out var entry))
+        {
+            var image = Rasterizer.Rasterize(world.Sprites.PathOf(sprite.Name), layer.Width, layer.Height);
+            entry = new PaintedSprite(new Texture2D(device, layer.Width, layer.Height, false, SurfaceFormat.Color), image.Pixels);
+            painted[layer] = entry;
+            layer.MarkAllDirty();
+        }
+        if (layer.IsDirty)
+        {
+            int from = layer.DirtyFrom, rows = layer.DirtyTo - layer.DirtyFrom;
+            int bytes = rows * layer.Width * 4, start = from * layer.Width * 4;
+            if (uploadScratch.Length < bytes) uploadScratch = new byte[Math.Max(bytes, uploadScratch.Length * 2)];
+            var src = layer.Pixels;
+            var pic = entry.Sprite;
+            for (int i = 0; i < bytes; i++) uploadScratch[i] = (byte)(pic[start + i] * src[start + i] / 255);
+            entry.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, from, layer.Width, rows), uploadScratch, 0, bytes);
+            layer.ClearDirty();
+            RowsUploaded += rows;
+        }
+        return entry.Texture;
+    }
+
     /// <summary>Rows of engine textures sent to the GPU so far.</summary>
     public long RowsUploaded { get; private set; }
 
@@ -395,6 +442,8 @@ public sealed class StateRenderer : IDisposable
     {
         foreach (var t in rawTextures.Values) t.Dispose();
         rawTextures.Clear();
+        foreach (var p in painted.Values) p.Texture.Dispose();
+        painted.Clear();
     }
 
     public AtlasRegion? Region(string name)

@@ -107,6 +107,10 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.True(Picture.Near(pic[125, 160], "#E84A3C") && Picture.Near(pic[435, 160], "#E84A3C"), "bar from its pivot");
         Assert.True(Picture.Near(pic[446, 160], sky) && Picture.Near(pic[114, 160], sky), "bar ends");
 
+        // Painting layer over a sized sprite (world x -6..-4, y 1..2 → pixels 120..280, 200..280): left half #1F6F8B, right half erased.
+        Assert.True(Picture.Near(pic[150, 240], "#1F6F8B"), $"painted half {pic[150, 240]}");
+        Assert.True(Picture.Near(pic[250, 240], sky), $"erased half {pic[250, 240]}");
+
         // UI fills: horizontal from the left, vertical from the bottom, radial clockwise from the top.
         Assert.True(Picture.Near(pic[770, 150], "#5CB85C") && Picture.Near(pic[870, 150], sky), "horizontal fill");
         Assert.True(Picture.Near(pic[1050, 240], "#9B5DE5") && Picture.Near(pic[1050, 190], sky), "vertical fill");

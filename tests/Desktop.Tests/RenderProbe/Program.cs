@@ -48,6 +48,16 @@ internal sealed class Fixture(bool pressed) : ISceneCatalog
             s.Add("Hand").At(-4f, 0f).Sprite("ui/hand").With<SpriteRenderer>(r => r.FlipX = true);
             s.Add("Label").At(-4f, -4.2f).Text("Little Helpers", 0.6f, Color.Hex("#6B5B4E"));
 
+            // A white 2 x 1 sprite under a painting layer whose right half is erased: only x -6..-5 shows, tinted blue.
+            var layer = new Texture(20, 10);
+            for (int y = 0; y < 10; y++)
+                for (int x = 0; x < 10; x++)
+                {
+                    int i = (y * 20 + x) * 4;
+                    layer.Pixels[i] = 31; layer.Pixels[i + 1] = 111; layer.Pixels[i + 2] = 139; layer.Pixels[i + 3] = 255;
+                }
+            s.Add("Painted").At(-5f, 1.5f).Sprite("ui/pixel").Sized(2f, 1f).With<PaintCanvas>(c => { c.Drawing = layer; c.ClearingImage = layer; c.TouchLocked = true; });
+
             var canvas = s.Canvas();
             // Green, filled 50 % from the left: its left half (x 150..250) is drawn, its right half not.
             s.Add("Horizontal", canvas).At(250, 250).Image(null, 200, 100, Color.Hex("#5CB85C")).Filled(FillMethod.Horizontal, 0.5f);
