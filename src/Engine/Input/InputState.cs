@@ -62,15 +62,17 @@ public sealed class InputState
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         previousPointer = PointerPosition;
+        // Moves up to the next press or release; that transition ends the frame's share, so a
+        // press lands where it happened and the moves after it become next frame's drag.
         while (pointerEvents.Count > 0)
         {
             var (kind, pos) = pointerEvents.Peek();
-            if (kind == EventKind.Down && (PointerHeld || PointerReleasedThisFrame)) break;
-            if (kind == EventKind.Up && (!PointerHeld || PointerPressedThisFrame)) { if (!PointerHeld) { pointerEvents.Dequeue(); continue; } break; }
+            if (kind == EventKind.Up && !PointerHeld) { pointerEvents.Dequeue(); continue; }
+            if (kind == EventKind.Down && PointerHeld) { pointerEvents.Dequeue(); continue; }
             pointerEvents.Dequeue();
             PointerPosition = pos;
-            if (kind == EventKind.Down) { PointerHeld = true; PointerPressedThisFrame = true; }
-            else if (kind == EventKind.Up) { PointerHeld = false; PointerReleasedThisFrame = true; }
+            if (kind == EventKind.Down) { PointerHeld = true; PointerPressedThisFrame = true; break; }
+            if (kind == EventKind.Up) { PointerHeld = false; PointerReleasedThisFrame = true; break; }
         }
         PointerDelta = PointerPosition - previousPointer;
 

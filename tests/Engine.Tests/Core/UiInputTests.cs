@@ -100,3 +100,22 @@ public class UiInputTests
         Assert.Equal(new Vector2(600, 400), cam.WorldToScreen(new Vector3(3, 0, 0)));
     }
 }
+
+public class PointerQueueTests
+{
+    [Fact]
+    public void A_press_lands_where_it_happened_and_later_moves_are_the_next_frames_drag()
+    {
+        var w = new World();
+        w.Input.PointerMove(new System.Numerics.Vector2(10, 10));
+        w.Input.PointerDown(new System.Numerics.Vector2(10, 10));
+        w.Input.PointerMove(new System.Numerics.Vector2(50, 10));
+        w.Input.PointerMove(new System.Numerics.Vector2(90, 10));
+        w.Step(0.016f);
+        Assert.True(w.Input.PointerPressedThisFrame);
+        Assert.Equal(new System.Numerics.Vector2(10, 10), w.Input.PointerPosition);
+        w.Step(0.016f);
+        Assert.Equal(new System.Numerics.Vector2(90, 10), w.Input.PointerPosition);
+        Assert.Equal(new System.Numerics.Vector2(80, 0), w.Input.PointerDelta);
+    }
+}
