@@ -6,6 +6,7 @@ namespace LittleHelpers.Game;
 /// The cheer on "Sounding": a spoken task line, a greeting and a celebration effect, the next
 /// of ten each time. The index lives in <see cref="GameManager"/> so it keeps cycling across scenes.
 /// </summary>
+#pragma warning disable CS8981 // scenes know the component by this lower-case name
 public sealed class sounding : Component
 {
     public void all_sound()
