@@ -24,9 +24,11 @@ public sealed class CameraController : Component
     private bool onTouchMove;
     private int currentFingerID;
 
+    /// <summary>The camera stays in front of every sprite after a pan, wherever it started.</summary>
+    private const float CameraZ = -10f;
+
     internal float MinimumX => minimum_CameraX;
     internal float MaximumX => maximum_CameraX;
-    internal bool Panning => onTouchMove;
 
     protected override void OnEnable()
     {
@@ -83,8 +85,9 @@ public sealed class CameraController : Component
     {
         // A button that was just pressed stays selected; that press is not the start of a pan.
         if (World.SelectedObject != null || stop) return;
+        if (myCamera == null) return;
         TouchStartingPosition = mousePosition;
-        CameraStartingPostion = Transform.Position;
+        CameraStartingPostion = myCamera.Transform.Position;
         onTouchMove = true;
     }
 
@@ -105,7 +108,8 @@ public sealed class CameraController : Component
         float x = CameraStartingPostion.X + delta.X;
         if (x < minimum_CameraX) x = minimum_CameraX;
         else if (x > maximum_CameraX) x = maximum_CameraX;
-        Transform.Position = new Vector3(x, Transform.Position.Y, -10f);
+        var cam = myCamera.Transform;
+        cam.Position = new Vector3(x, cam.Position.Y, CameraZ);
     }
 
     /// <summary>World width and height of the background sprite.</summary>
@@ -115,16 +119,5 @@ public sealed class CameraController : Component
         var s = bgTransform.Transform.LossyScale;
         var size = r.DrawnSize;
         return new Vector2(size.X * MathF.Abs(s.X), size.Y * MathF.Abs(s.Y));
-    }
-}
-
-/// <summary>Sizes an orthographic camera so one world unit covers a fixed number of screen pixels.</summary>
-public sealed class UPixelPerfectCamera : Component
-{
-    public float pixelsToUnits = 100f;
-
-    protected override void Awake()
-    {
-        if (GetComponent<Camera>() is { } cam) cam.OrthographicSize = World.Screen.Height / pixelsToUnits * 0.5f;
     }
 }
