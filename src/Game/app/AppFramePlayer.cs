@@ -11,9 +11,6 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class AppFramePlayer(int activity) : ScriptedPlayer
 {
-    /// <summary>First scene of activities 1 to 6, as the hub maps them.</summary>
-    public static readonly int[] FirstScenes = [2, 3, 8, 12, 13, 15];
-
     public override string Name => $"app frame, activity {activity}";
 
     public override IEnumerable Play(PlayDriver d)
@@ -34,13 +31,13 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     /// </summary>
     public static IEnumerable EnterActivity(PlayDriver d, int activity)
     {
-        if (activity < 1 || activity > FirstScenes.Length) throw new PlayerStuckException($"There is no activity {activity}");
+        if (activity < 1 || activity > SelectionEvent.FirstScenes.Count) throw new PlayerStuckException($"There is no activity {activity}");
         if (d.World.Scenes.CurrentIndex == SceneCatalog.MainMenu) yield return MenuToHub(d);
         yield return AtHub(d);
         yield return PanHub(d);
         yield return d.Tap("Button" + activity);
         yield return d.Scene(SceneCatalog.Loading);
-        int first = FirstScenes[activity - 1];
+        int first = SelectionEvent.FirstScenes[activity - 1];
         yield return d.Until(() => !d.World.Scenes.LoadPending && d.World.Scenes.CurrentIndex is var i && (i == first || i == SceneCatalog.Hub),
             $"scene {first} after the loading bar", 20f);
     }

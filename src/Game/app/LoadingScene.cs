@@ -10,11 +10,14 @@ public sealed class LoadingScene : Component
 {
     public const float HalfSeconds = 2f;
 
-    public static int currentaddnumber;
+    // The pacing counter lives in GameManager, so this one and isOk stay untouched.
+#pragma warning disable CS0169
+    private static int currentaddnumber;
     public Image? fillBar;
     public Image? loading;
     public Image? loadingAd;
-    public bool isOk;
+    private bool isOk;
+#pragma warning restore CS0169
 
     protected override void Start()
     {

@@ -14,13 +14,20 @@ public sealed class SelectionEvent : Component
     private const int ButtonsUnlockedByPrefs = 5;
 
     /// <summary>First scene of activities 1 to 6.</summary>
-    private static readonly int[] FirstScenes = [2, 3, 8, 12, 13, 15];
+    public static readonly IReadOnlyList<int> FirstScenes = [2, 3, 8, 12, 13, 15];
 
-    public bool isOk;
+    /// <summary>The hub's own loading panel fills its bar half-way in this time.</summary>
+    private const float HalfBarSeconds = 2f;
+
+    private bool isOk;
     public Image? FillingBar;
     public SceneObject? LoadingBg;
-    public static int currentaddnumber;
-    public bool check;
+    /// <summary>Process-wide: paces the interstitials of the hub's own loading panel.</summary>
+    internal static int currentaddnumber;
+    // The hub keeps this record of whether a choice is still open; nothing acts on it.
+#pragma warning disable CS0414
+    private bool check;
+#pragma warning restore CS0414
     public Image? loading;
     public Image? loadingAd;
 
@@ -72,7 +79,7 @@ public sealed class SelectionEvent : Component
         if (FillingBar == null || LoadingBg == null) return;
         FillingBar.FillAmount = 0;
         LoadingBg.SetActive(true);
-        FillingBar.FillTo(0.5f, 2f).Ease(Ease.Linear).OnComplete(() =>
+        FillingBar.FillTo(0.5f, HalfBarSeconds).Ease(Ease.Linear).OnComplete(() =>
         {
             currentaddnumber++;
             if (currentaddnumber % 2 == 0) WrenAdHandler.showSuccessInterstitial();
