@@ -10,6 +10,7 @@ public sealed class MainMenuLayout : ILayout
     private const float TitleTextY = -0.2f;
     private const float PlayY = -150f;
     private const float PlaySize = 240f;
+    private const float SmallButtonSize = 120f;
     private const float PrivacyX = -500f;
     private const float PrivacyY = -270f;
     private const float DialogButtonsX = 130f;
@@ -35,14 +36,14 @@ public sealed class MainMenuLayout : ILayout
 
         var canvas = s.Canvas();
         var play = Appearing(canvas, "PlayHolder", 0, PlayY)
-            .AddChild("PlayBtn").Image("ui/btn_play", PlaySize, PlaySize).Audio("sfx/tap")
+            .AddChild("PlayBtn").Image("ui/btn_play", PlaySize, PlaySize)
             .With<Animator>(a => a.Add(AnimationClip.Pulse(1.06f, 1.2f)));
         var privacyBtn = Appearing(canvas, "PrivacyHolder", PrivacyX, PrivacyY)
-            .AddChild("PrivacyBtn").Image("ui/btn_privacy", 120, 120).Audio("sfx/tap");
+            .AddChild("PrivacyBtn").Image("ui/btn_privacy", SmallButtonSize, SmallButtonSize);
 
         var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
         PrivacyText(page);
-        var close = canvas.AddChild("PrivacyClose").At(SharedPieces.CornerX, SharedPieces.CornerY).Image("ui/btn_close", 120, 120).Audio("sfx/tap").Inactive();
+        var close = canvas.AddChild("PrivacyClose").At(SharedPieces.CornerX, SharedPieces.CornerY).Image("ui/btn_close", SmallButtonSize, SmallButtonSize).Inactive();
 
         var black = canvas.AddChild("BlackTexture").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.6f)).Inactive();
         var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).Inactive();
@@ -68,9 +69,9 @@ public sealed class MainMenuLayout : ILayout
         exitPopUp.buttonAudioSource = exit.Get<AudioSource>();
         exitPopUp.buttonClickSound = s.Sound("sfx/tap");
 
-        Press(play, menu.Get<MainMenu>().loadscene);
-        Press(privacyBtn, privacy.Get<PrivacyPolicy>().PrivacyPolicyCalling);
-        Press(close, privacy.Get<PrivacyPolicy>().CloseBtn);
+        SharedPieces.TapButton(play, menu.Get<MainMenu>().loadscene);
+        SharedPieces.TapButton(privacyBtn, privacy.Get<PrivacyPolicy>().PrivacyPolicyCalling);
+        SharedPieces.TapButton(close, privacy.Get<PrivacyPolicy>().CloseBtn);
         yes.Button(exitPopUp.YesButton);
         no.Button(exitPopUp.NoButton);
     }
@@ -95,12 +96,6 @@ public sealed class MainMenuLayout : ILayout
         canvas.AddChild(name).At(x, y).With<Animator>(a => a.Add(
             new AnimationClip("appear")
                 .ScaleKey(0f, 0f).ScaleKey(AppearAt, 0f).ScaleKey(AppearAt + 0.3f, 1.15f).ScaleKey(AppearAt + 0.45f, 1f)));
-
-    private static void Press(ObjectBuilder button, Action action)
-    {
-        var tap = button.Get<AudioSource>();
-        button.Button(() => { tap.Play(); action(); });
-    }
 
     private static void PrivacyText(ObjectBuilder page)
     {

@@ -226,11 +226,14 @@ public static class SharedPieces
         RoundButton(canvas, name, "ui/btn_home", onClick, x, y);
 
     /// <summary>A round icon button with a tap sound.</summary>
-    public static ObjectBuilder RoundButton(ObjectBuilder canvas, string name, string sprite, Action onClick, float x, float y, float size = RoundButtonSize)
+    public static ObjectBuilder RoundButton(ObjectBuilder canvas, string name, string sprite, Action onClick, float x, float y, float size = RoundButtonSize) =>
+        TapButton(canvas.AddChild(name).At(x, y).Image(sprite, size, size), onClick);
+
+    /// <summary>Makes an interface image a button that taps as it is pressed.</summary>
+    public static ObjectBuilder TapButton(ObjectBuilder image, Action onClick)
     {
-        var b = canvas.AddChild(name).At(x, y).Image(sprite, size, size).Audio("sfx/tap");
-        var tap = b.Get<AudioSource>();
-        return b.Button(() => { tap.Play(); onClick(); });
+        var tap = image.Audio("sfx/tap").Get<AudioSource>();
+        return image.Button(() => { tap.Play(); onClick(); });
     }
 
     private static ObjectBuilder Let(this ObjectBuilder b, Action<ObjectBuilder> setup)
