@@ -15,7 +15,9 @@ public class AdFacadeTests
         Assert.True(GameConstants.firstTimeCheck);
         var record = Assert.Single(second.MetaDataReceived);
         Assert.Equal("gdpr", record.Category);
-        Assert.Equal(true, Assert.Single(record.Values).Value is true);
+        var entry = Assert.Single(record.Values);
+        Assert.Equal("consent", entry.Key);
+        Assert.Equal(true, entry.Value);
 
         h.World.Scenes.Load(SceneCatalog.Hub);
         h.Step();

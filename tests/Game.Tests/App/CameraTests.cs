@@ -33,6 +33,37 @@ public class CameraTests
         Assert.Equal(-7.5f, Cam(h).Transform.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(1200, 800, 7.5f)]
+    [InlineData(1920, 1080, 15f - 5f * 1920f / 1080f)] // a wider screen than the 3:2 the camera is told
+    public void The_pan_limits_follow_the_real_screen_shape(int width, int height, float limit)
+    {
+        var h = Fresh.Host();
+        h.World.Screen.Width = width;
+        h.World.Screen.Height = height;
+        h.Load(SceneCatalog.Hub).Step();
+        var cc = h.Get<CameraController>("Main Camera");
+        Assert.Equal(-limit, cc.MinimumX, 3);
+        Assert.Equal(limit, cc.MaximumX, 3);
+    }
+
+    [Fact]
+    public void While_stop_is_set_neither_a_mouse_nor_a_touch_pans()
+    {
+        var h = Hub();
+        CameraController.stop = true;
+        Swipe(h, 0.8f, 0.2f);
+        var cc = h.Get<CameraController>("Main Camera");
+        cc.isTouchEnabled = true;
+        var s = h.World.Screen;
+        foreach (var (phase, fx) in new[] { (TouchPhase.Began, 0.8f), (TouchPhase.Moved, 0.6f), (TouchPhase.Moved, 0.4f) })
+        {
+            h.World.Input.SetTouches([new Touch(0, phase, new Vector2(s.Width * fx, s.Height * 0.55f), Vector2.Zero)]);
+            h.Step();
+        }
+        Assert.Equal(-7.5f, Cam(h).Transform.Position.X, 3);
+    }
+
     [Fact]
     public void A_pan_step_puts_the_camera_at_z_minus_ten()
     {
