@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class LoadingScene : Component
 {
-    public const float HalfSeconds = 2f;
+    private const float HalfSeconds = 2f;
 
     // The pacing counter lives in GameManager, so this one and isOk stay untouched.
 #pragma warning disable CS0169

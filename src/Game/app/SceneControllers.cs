@@ -8,6 +8,6 @@ internal static class SceneControllers
     /// <summary>Our scenes are laid out for a 3:2 view whatever the device's screen.</summary>
     public static void FixAspect(World world)
     {
-        if (world.MainCamera is { } cam) cam.Aspect = 1.5f;
+        if (world.MainCamera is { } cam) cam.Aspect = SharedPieces.ViewAspect;
     }
 }
