@@ -33,6 +33,14 @@ public class CameraTests
         Assert.Equal(-7.5f, Cam(h).Transform.Position.X, 3);
     }
 
+    /// <summary>One frame with a single touch at a fraction of the screen width, mid-height.</summary>
+    private static void Touch(TestHost h, int finger, TouchPhase phase, float fx)
+    {
+        var s = h.World.Screen;
+        h.World.Input.SetTouches([new Touch(finger, phase, new Vector2(s.Width * fx, s.Height * 0.55f), Vector2.Zero)]);
+        h.Step();
+    }
+
     [Theory]
     [InlineData(1200, 800, 7.5f)]
     [InlineData(1920, 1080, 15f - 5f * 1920f / 1080f)] // a wider screen than the 3:2 the camera is told
@@ -53,14 +61,10 @@ public class CameraTests
         var h = Hub();
         CameraController.stop = true;
         Swipe(h, 0.8f, 0.2f);
-        var cc = h.Get<CameraController>("Main Camera");
-        cc.isTouchEnabled = true;
-        var s = h.World.Screen;
-        foreach (var (phase, fx) in new[] { (TouchPhase.Began, 0.8f), (TouchPhase.Moved, 0.6f), (TouchPhase.Moved, 0.4f) })
-        {
-            h.World.Input.SetTouches([new Touch(0, phase, new Vector2(s.Width * fx, s.Height * 0.55f), Vector2.Zero)]);
-            h.Step();
-        }
+        h.Get<CameraController>("Main Camera").isTouchEnabled = true;
+        Touch(h, 0, TouchPhase.Began, 0.8f);
+        Touch(h, 0, TouchPhase.Moved, 0.6f);
+        Touch(h, 0, TouchPhase.Moved, 0.4f);
         Assert.Equal(-7.5f, Cam(h).Transform.Position.X, 3);
     }
 
@@ -91,21 +95,13 @@ public class CameraTests
         var h = Hub();
         var cc = h.Get<CameraController>("Main Camera");
         cc.isTouchEnabled = true;
-        var s = h.World.Screen;
-        Vector2 At(float fx) => new(s.Width * fx, s.Height * 0.55f);
-        void Touch(int finger, TouchPhase phase, float fx)
-        {
-            h.World.Input.SetTouches([new Touch(finger, phase, At(fx), Vector2.Zero)]);
-            h.Step();
-        }
-
-        Touch(0, TouchPhase.Began, 0.8f);
-        Touch(1, TouchPhase.Moved, 0.6f);
+        Touch(h, 0, TouchPhase.Began, 0.8f);
+        Touch(h, 1, TouchPhase.Moved, 0.6f);
         Assert.Equal(-7.5f, Cam(h).Transform.Position.X, 3);
-        Touch(1, TouchPhase.Moved, 0.5f);
+        Touch(h, 1, TouchPhase.Moved, 0.5f);
         Assert.Equal(-7.5f + 0.3f * 15f, Cam(h).Transform.Position.X, 2);
-        Touch(1, TouchPhase.Ended, 0.5f);
-        Touch(1, TouchPhase.Stationary, 0.5f);
+        Touch(h, 1, TouchPhase.Ended, 0.5f);
+        Touch(h, 1, TouchPhase.Stationary, 0.5f);
         Assert.Equal(-7.5f + 0.3f * 15f, Cam(h).Transform.Position.X, 2);
     }
 
