@@ -15,9 +15,10 @@ public sealed class FruitDecorationLayout : ILayout
     /// <summary>The bowl's foot rests on the mat's centre.</summary>
     public static readonly Vector3 MatInBowl = new(0, -0.95f, 0);
     public static readonly Vector3 FillInBowl = new(0, 0.74f, 0);
-    public static readonly Vector3 SpoonInBowl = new(-2.55f, -0.35f, 0);
-    public static readonly Vector3 ForkInBowl = new(2.55f, -0.35f, 0);
-    public const float CutleryScale = 0.62f, CutleryLean = 12f;
+    /// <summary>Spoon and fork stand on the cloth either side and lean on the bowl's rim.</summary>
+    public static readonly Vector3 SpoonInBowl = new(-2.5f, -0.12f, 0);
+    public static readonly Vector3 ForkInBowl = new(2.5f, -0.12f, 0);
+    public const float CutleryScale = 0.62f, CutleryLean = 18f;
 
     public const int MatOrder = 5, BowlBackOrder = 10, FillOrder = 11, BowlFrontOrder = 12, CutleryOrder = 14;
 
@@ -55,9 +56,9 @@ public sealed class FruitDecorationLayout : ILayout
         var mat = bowl.AddChild("Mat").At(MatInBowl).Sprite("fruit/mat_1", order: MatOrder);
         bowl.AddChild("Fill").At(FillInBowl).Sprite("fruit/salad_fill", order: FillOrder);
         var front = bowl.AddChild("Bowl").Sprite("fruit/salad_bowl_front", order: BowlFrontOrder);
-        var spoon = bowl.AddChild("Spoon").At(SpoonInBowl).Rotation(CutleryLean).Scale(CutleryScale)
+        var spoon = bowl.AddChild("Spoon").At(SpoonInBowl).Rotation(-CutleryLean).Scale(CutleryScale)
             .Sprite("fruit/spoon_1", order: CutleryOrder);
-        var fork = bowl.AddChild("fork").At(ForkInBowl).Rotation(-CutleryLean).Scale(CutleryScale)
+        var fork = bowl.AddChild("fork").At(ForkInBowl).Rotation(CutleryLean).Scale(CutleryScale)
             .Sprite("fruit/fork_1", order: CutleryOrder);
         // Mat, spoon and fork appear with the child's first choice of each.
         mat.Get<SpriteRenderer>().Enabled = false;
@@ -109,7 +110,9 @@ public sealed class FruitDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_yes", decor.NextGridCalling, NextBtnX, NextBtnY).Inactive();
+        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_yes", decor.NextGridCalling, NextBtnX, NextBtnY)
+            .With<Animator>(a => a.Add(AnimationClip.Pulse()))
+            .Inactive();
         decor.NextSceneBtn = SharedPieces.NextButton(canvas, "NextSceneBtn", decor.NExtSceneCalling, FinalBtnX, FinalBtnY);
     }
 

@@ -21,6 +21,9 @@ public sealed class FruitPlacementLayout : ILayout
     /// <summary>Pull-down depth for the pointer: the camera sits 10 units in front of the table.</summary>
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
 
+    /// <summary>Bottom right, clear of the bowl and well off the bottom edge for small fingers.</summary>
+    public const float NextX = 520f, NextY = -260f;
+
     public const int BowlBackOrder = 2, SpotOrder = 3, BackRowOrder = 4, FrontRowOrder = 6, BowlFrontOrder = 8;
 
     /// <summary>
@@ -99,7 +102,7 @@ public sealed class FruitPlacementLayout : ILayout
         var controller = s.Add("GameController").With<PlaceFruits>();
         var place = controller.Get<PlaceFruits>();
         var canvas = s.Canvas();
-        place.NExtbtn = SharedPieces.NextButton(canvas, "NextBtn", place.NExtScne);
+        place.NExtbtn = SharedPieces.NextButton(canvas, "NextBtn", place.NExtScne, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
