@@ -45,8 +45,8 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     /// <summary>Waits for the menu's buttons to pop in, then presses play.</summary>
     public static IEnumerable MenuToHub(PlayDriver d)
     {
-        yield return d.Scene(SceneCatalog.MainMenu);
-        yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
+        yield return MenuReady(d);
+        // The buttons pop in just after the logo has gone.
         yield return d.Seconds(0.6f);
         yield return d.Tap("PlayBtn");
         yield return d.Scene(SceneCatalog.Hub);
@@ -55,11 +55,17 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     /// <summary>In the menu: the back key opens the exit dialog, "No" closes it.</summary>
     public static IEnumerable ExitDialogNo(PlayDriver d)
     {
-        yield return d.Scene(SceneCatalog.MainMenu);
-        yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
+        yield return MenuReady(d);
         yield return d.Key(Key.Escape);
         yield return d.Tap("NoBtn");
         yield return d.Until(() => d.World.Find("ExitPopBg") == null, "the exit dialog to close", 5f);
+    }
+
+    /// <summary>In the menu with the opening logo faded away.</summary>
+    private static IEnumerable MenuReady(PlayDriver d)
+    {
+        yield return d.Scene(SceneCatalog.MainMenu);
+        yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
     }
 
     /// <summary>At the hub and free to play: a rate-us pop-up that comes up is answered with "Later".</summary>
