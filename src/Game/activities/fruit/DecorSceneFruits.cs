@@ -33,7 +33,7 @@ public sealed class DecorSceneFruits : Component
 
     protected override void Start()
     {
-        if (World.MainCamera is { } cam) cam.Aspect = 1.5f;
+        SceneControllers.FixAspect(World);
         chek = true;
     }
 

@@ -21,7 +21,7 @@ public sealed class MixingOfFruit : Component
 
     protected override void Start()
     {
-        if (World.MainCamera is { } cam) cam.Aspect = 1.5f;
+        SceneControllers.FixAspect(World);
         PlaceFruits.conter = 0;
         chek = true;
     }

@@ -19,7 +19,7 @@ public sealed class PlaceFruits : Component
 
     protected override void Start()
     {
-        if (World.MainCamera is { } cam) cam.Aspect = 1.5f;
+        SceneControllers.FixAspect(World);
         conter = 0;
     }
 
