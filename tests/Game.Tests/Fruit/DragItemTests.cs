@@ -172,6 +172,20 @@ public sealed class DragItemTests
     }
 
     [Fact]
+    public void A_locked_item_touched_by_its_target_lands_without_sinking_below_its_order()
+    {
+        var h = Table(Kind.Individual, allow: false);
+
+        h.Find("Target").Transform.Position = ItemAt with { Z = 0 };
+        h.StepSeconds(0.7f);
+
+        Assert.Equal(1, PlaceFruits.conter);
+        Near(Landing, Pos(h, "Item"));
+        Assert.Equal(ItemOrder, Order(h, "Item"));
+        Assert.Equal(ChildOrder, Order(h, "Leaf"));
+    }
+
+    [Fact]
     public void A_drag_simple_has_no_target()
     {
         var h = Table(Kind.Simple);
