@@ -35,6 +35,7 @@ namespace LittleHelpers
                 Prefs = new FilePrefs(FilePrefs.DefaultPath(), log),
                 Catalog = new SceneCatalog(),
             });
+            WrenAdHandler.RunOnStart();
 
             AutoplaySession? autoplay = null;
             if (options.Autoplay != null)
@@ -80,7 +81,6 @@ namespace LittleHelpers
                 world.Step(1f / 60f);
                 frames++;
                 exit = autoplay?.AfterStep();
-                if (autoplay == null && o.Frames == 0 && !world.App.QuitRequested && frames % 3600 == 0) { /* runs until quit, like the window */ }
             }
             world.Log.Info($"Headless: {frames} frames in {sw.Elapsed.TotalSeconds:0.00} s");
             world.App.Quit();
