@@ -1,0 +1,151 @@
+using static LittleHelpers.Desktop.Tests.Colours;
+using Xunit.Abstractions;
+
+namespace LittleHelpers.Desktop.Tests;
+
+/// <summary>
+/// Each scene of the app frame and the fruit salad activity in the real window: its screenshot
+/// must show the scene's own art where the layout puts it. The pictures are kept in
+/// <see cref="ScenePictures.LookHere"/> for a human to look at.
+/// </summary>
+[Collection("window")]
+public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper output)
+{
+    /// <summary>The picture of each scene once it has settled; the test fails with every check's finding.</summary>
+    private void Shows(int scene)
+    {
+        var shot = ScenePictures.Get(screen, scene, Plans);
+        Expect.All(shot, output, Expected[scene](shot.Picture));
+    }
+
+    private static readonly Dictionary<int, ScenePictures.Plan> Plans = new()
+    {
+        [0] = Settled(0, 150), [1] = Settled(1, 30), [2] = Settled(2, 30), [4] = Settled(4, 60),
+        [5] = Settled(5, 30), [6] = Settled(6, 60), [7] = Settled(7, 30), [17] = ScenePictures.HalfLoaded,
+    };
+
+    private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene](p)));
+
+    private static readonly Func<(int R, int G, int B), bool> Sky = Hue(180, 215, 0.15, 0.75);
+    private static readonly Func<(int R, int G, int B), bool> Vivid = c => { var (_, s, v) = Hsv(c); return s >= 0.55 && v >= 0.5; };
+    /// <summary>Strong colour but not the blue of the swipe hint: red, yellow, green and plum tomatoes.</summary>
+    private static readonly Func<(int R, int G, int B), bool> Tomato = c => { var (h, s, v) = Hsv(c); return s >= 0.55 && v >= 0.5 && h is < 170 or > 250; };
+    private static readonly Func<(int R, int G, int B), bool> Board = c => { var (h, s, v) = Hsv(c); return h is >= 20 and <= 40 && s is >= 0.1 and < 0.32 && v > 0.88; };
+    private static readonly Func<(int R, int G, int B), bool> Steel = c => { var (_, s, v) = Hsv(c); return s < 0.15 && v is > 0.7 and < 0.97 && c.B > c.R; };
+
+    private static readonly Dictionary<int, Func<Picture, Expect[]>> Expected = new()
+    {
+        [0] = _ =>
+        [
+            new("sky along the top", 0, 0, 1200, 120, Sky, 0.5),
+            new("red title ribbon", 330, 180, 870, 310, Red, 0.3, 600, 240),
+            new("green play button in the middle", 500, 440, 700, 660, Green, 0.3, 600, 550),
+            new("white play arrow on it", 560, 490, 650, 610, White, 0.25),
+            new("privacy button bottom left", 40, 610, 160, 730, Green, 0.25, 100, 670),
+            new("sun top right", 900, 80, 1040, 220, Hue(42, 60, 0.3, 0.8), 0.4, 965, 150),
+            new("meadow along the bottom", 0, 600, 1200, 800, Hue(80, 140, 0.2, 0.5), 0.5),
+        ],
+        [1] = _ =>
+        [
+            new("home button top left", 20, 20, 140, 140, Hue(190, 215, 0.4, 0.35), 0.25, 80, 80),
+            new("fruit stand's red awning", 60, 395, 340, 470, Red, 0.25),
+            new("slush bar's pink awning", 455, 400, 745, 460, Hue(310, 340, 0.35, 0.7), 0.3),
+            new("burger kitchen's yellow wall", 860, 380, 1140, 600, Hue(40, 60, 0.25, 0.85), 0.25),
+            // Six discs of their own colours, 185 apart along y 655.
+            new("button 1, green", 68, 585, 208, 725, Hue(95, 125, 0.25, 0.6), 0.15, 138, 655, 20),
+            new("button 2, pink", 252, 585, 392, 725, Hue(315, 340, 0.2, 0.8), 0.15, 322, 655, 20),
+            new("button 3, yellow", 437, 585, 577, 725, Hue(40, 55, 0.5, 0.8), 0.15, 507, 655, 20),
+            new("button 4, blue", 622, 585, 762, 725, Hue(190, 210, 0.5, 0.6), 0.15, 692, 655, 20),
+            new("button 5, purple", 807, 585, 947, 725, Purple, 0.12, 877, 655, 20),
+            new("button 6, light blue", 992, 585, 1132, 725, Hue(185, 205, 0.3, 0.75), 0.15, 1062, 655, 20),
+        ],
+        [17] = p =>
+        {
+            int edge = ScenePictures.BarLeft + (int)((ScenePictures.LoadingFill(p) ?? 0) * (ScenePictures.BarRight - ScenePictures.BarLeft));
+            return
+            [
+                new("green fill from the bar's left end", ScenePictures.BarLeft + 12, 630, edge - 10, 680, Green, 0.6),
+                new("empty track after the fill", edge + 10, 630, ScenePictures.BarRight - 12, 680, Track, 0.7),
+                new("sky in the picture card", 330, 160, 870, 400, Sky, 0.4),
+                new("red balloon in the card", 480, 170, 720, 400, Red, 0.25, 600, 280),
+                new("white card frame", 305, 135, 895, 520, White, 0.12),
+            ];
+        },
+        [2] = _ =>
+        [
+            new("blue salad bowl on the right", 660, 500, 1000, 700, Blue, 0.15, 834, 628),
+            new("red apple", 60, 590, 150, 680, Red, 0.3, 103, 632, 15),
+            new("yellow banana", 170, 650, 275, 715, Yellow, 0.15, 222, 685, 15),
+            new("orange", 290, 590, 380, 680, Orange, 0.3, 335, 637, 15),
+            new("strawberry", 410, 640, 495, 730, Red, 0.25, 452, 688, 15),
+            new("grapes", 525, 585, 610, 670, Purple, 0.2, 567, 628, 15),
+            new("wooden table", 0, 560, 1200, 800, Wood, 0.5),
+            new("sky through the window", 170, 110, 480, 400, Hue(180, 215, 0.08, 0.75), 0.3, 324, 223),
+        ],
+        [4] = _ =>
+        [
+            new("empty bar track at the top", 500, 45, 725, 68, Track, 0.6),
+            new("tomato badge left of the bar", 435, 35, 485, 80, Red, 0.3, 460, 58, 10),
+            new("sky", 300, 0, 900, 300, Sky, 0.5),
+            new("white fence", 200, 470, 1000, 590, White, 0.3),
+            new("tomatoes thrown up", 0, 90, 1200, 760, Tomato, 0.004),
+        ],
+        [5] = _ =>
+        [
+            new("pale wooden board around it", 330, 395, 870, 690, Board, 0.2, 566, 481),
+            new("its dark edge below", 330, 700, 870, 720, Wood, 0.6),
+            new("green melon", 420, 400, 770, 660, Green, 0.5, 592, 532),
+            new("white cut lines across it", 480, 400, 700, 665, White, 0.04),
+            new("steel knife blade on the right", 1035, 365, 1125, 580, Steel, 0.3, 1080, 470),
+        ],
+        [6] = _ =>
+        [
+            new("big cream bowl in the middle", 400, 460, 800, 680, White, 0.2, 600, 540),
+            new("yellow bowl", 30, 540, 180, 620, Hue(40, 58, 0.6, 0.6), 0.2, 105, 585),
+            new("red bowl", 210, 540, 360, 620, Red, 0.2, 283, 585),
+            new("green bowl", 115, 650, 265, 730, Green, 0.2, 190, 695),
+            new("blue bowl", 840, 540, 990, 620, Blue, 0.2, 915, 585),
+            new("pink bowl", 1020, 540, 1170, 620, Hue(310, 335, 0.6, 0.6), 0.2, 1095, 585),
+        ],
+        [7] = _ =>
+        [
+            new("blue salad bowl", 215, 460, 585, 635, Blue, 0.25, 400, 565),
+            new("fruit in the bowl", 240, 400, 560, 530, Vivid, 0.3, 400, 470),
+            new("wooden panel", 920, 80, 1115, 700, Wood, 0.1, 1015, 360),
+            new("option 1", 955, 100, 1080, 225, White, 0.3, 1017, 162, 15),
+            new("option 2", 955, 255, 1080, 380, White, 0.3, 1017, 318, 15),
+            new("option 3", 955, 410, 1080, 535, White, 0.3, 1017, 472, 15),
+            new("option 4", 955, 565, 1080, 690, White, 0.3, 1017, 628, 15),
+        ],
+    };
+
+    [WindowFact]
+    public void Menu_shows_the_title_ribbon_over_the_town_with_the_play_and_privacy_buttons() => Shows(0);
+
+    [WindowFact]
+    public void Hub_shows_the_town_with_six_round_activity_buttons_along_the_bottom() => Shows(1);
+
+    [WindowFact]
+    public void Loading_scene_shows_the_picture_card_and_the_bar_about_half_full()
+    {
+        var shot = ScenePictures.Get(screen, 17, Plans);
+        var fill = ScenePictures.LoadingFill(shot.Picture);
+        Assert.True(fill is >= 0.35 and <= 0.75, $"bar fill {fill?.ToString("0.00") ?? "not found"}; {shot.Notes}");
+        Expect.All(shot, output, Expected[17](shot.Picture));
+    }
+
+    [WindowFact]
+    public void Fruit_placement_shows_five_fruits_on_the_table_and_the_blue_bowl_on_the_right() => Shows(2);
+
+    [WindowFact]
+    public void Tomato_slicing_shows_the_garden_the_bar_with_its_badge_and_tomatoes_in_flight() => Shows(4);
+
+    [WindowFact]
+    public void Fruit_cutting_shows_the_melon_on_its_board_with_the_cut_lines_and_the_knife() => Shows(5);
+
+    [WindowFact]
+    public void Mixing_shows_the_big_bowl_between_the_five_small_bowls() => Shows(6);
+
+    [WindowFact]
+    public void Decoration_shows_the_salad_in_its_bowl_and_the_option_panel_on_the_right() => Shows(7);
+}
