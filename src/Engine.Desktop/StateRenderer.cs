@@ -12,28 +12,12 @@ namespace LittleHelpers.Engine.Desktop;
 /// </summary>
 public sealed class StateRenderer : IDisposable
 {
-    private readonly struct Item(Renderer renderer, int layer, int order, long creation)
-    {
-        public readonly Renderer Renderer = renderer;
-        public readonly int Layer = layer;
-        public readonly int Order = order;
-        public readonly long Creation = creation;
-    }
-
-    private static readonly Comparison<Item> ByDrawOrder = static (a, b) =>
-        a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer)
-        : a.Order != b.Order ? a.Order.CompareTo(b.Order)
-        : a.Creation.CompareTo(b.Creation);
-
-    private static readonly Comparison<Canvas> ByCanvasOrder = static (a, b) =>
-        a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.SceneObject.CreationIndex.CompareTo(b.SceneObject.CreationIndex);
-
     private readonly World world;
     private readonly QuadBatch batch;
     private readonly SpriteAtlas atlas;
     private readonly Fonts fonts;
     private readonly GraphicsDevice device;
-    private readonly List<Item> items = new(512);
+    private readonly List<Renderer> items = new(512);
     private readonly List<Canvas> canvases = new(8);
     private readonly Dictionary<Texture, Texture2D> rawTextures = new();
     private byte[] uploadScratch = Array.Empty<byte>();
@@ -83,21 +67,14 @@ public sealed class StateRenderer : IDisposable
 
     private void DrawWorld(Camera cam)
     {
-        items.Clear();
-        var all = world.AllComponents;
-        for (int i = 0; i < all.Count; i++)
-        {
-            if (all[i] is not Renderer r || !r.IsVisible || OnCanvas(r.SceneObject)) continue;
-            items.Add(new Item(r, r.SortingLayerIndex, r.SortingOrder, r.SceneObject.CreationIndex));
-        }
-        items.Sort(ByDrawOrder);
+        DrawOrder.WorldRenderers(world, items);
 
         var camPos = cam.Transform.Position;
         float ppu = height / (2f * MathF.Max(0.001f, cam.OrthographicSize));
         var view = new WorldView(camPos.X, camPos.Y, ppu, width * 0.5f, height * 0.5f);
         for (int i = 0; i < items.Count; i++)
         {
-            switch (items[i].Renderer)
+            switch (items[i])
             {
                 case SpriteRenderer s: DrawSprite(s, view); break;
                 case TextLabel t: DrawWorldText(t, view); break;
@@ -109,17 +86,6 @@ public sealed class StateRenderer : IDisposable
     private readonly record struct WorldView(float CamX, float CamY, float Ppu, float HalfW, float HalfH)
     {
         public XVector2 ToPixels(float x, float y) => new((x - CamX) * Ppu + HalfW, HalfH - (y - CamY) * Ppu);
-    }
-
-    private static bool OnCanvas(SceneObject o)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            var comps = p.Components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Canvas) return true;
-        }
-        return false;
     }
 
     private void DrawSprite(SpriteRenderer s, WorldView view)
@@ -198,12 +164,8 @@ public sealed class StateRenderer : IDisposable
 
     private void DrawCanvases()
     {
-        canvases.Clear();
-        var all = world.AllComponents;
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is Canvas c && c.IsActiveAndEnabled) canvases.Add(c);
+        DrawOrder.Canvases(world, canvases);
         if (canvases.Count == 0) return;
-        canvases.Sort(ByCanvasOrder);
         for (int i = 0; i < canvases.Count; i++) DrawUi(canvases[i].SceneObject);
     }
 

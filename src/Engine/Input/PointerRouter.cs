@@ -111,10 +111,7 @@ public sealed class PointerRouter
     /// <summary>The UI graphic on top at a canvas point, among those that catch the pointer.</summary>
     public UiGraphic? TopmostGraphic(Vector2 canvasPoint)
     {
-        canvases.Clear();
-        foreach (var c in world.AllComponents)
-            if (c is Canvas cv && cv.IsActiveAndEnabled) canvases.Add(cv);
-        canvases.Sort(static (a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : a.SceneObject.CreationIndex.CompareTo(b.SceneObject.CreationIndex));
+        DrawOrder.Canvases(world, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             graphics.Clear();
@@ -150,11 +147,11 @@ public sealed class PointerRouter
     {
         renderers.Clear();
         o.GetComponentsInChildren(renderers);
-        (int, int, long) key = (int.MinValue, int.MinValue, o.CreationIndex);
+        (int, int, long) key = (int.MinValue, int.MinValue, long.MinValue);
         foreach (var r in renderers)
         {
             if (!r.IsVisible) continue;
-            var k = (r.SortingLayerIndex, r.SortingOrder, o.CreationIndex);
+            var k = (r.SortingLayerIndex, r.SortingOrder, r.Sequence);
             if (k.CompareTo(key) > 0) key = k;
         }
         return key;

@@ -176,6 +176,7 @@ public sealed class World
 
     internal void Register(Component c)
     {
+        c.Sequence = NextCreationIndex();
         pendingComponents.Add(c);
         if (buildDepth > 0) deferredAwake.Add(c);
         else Wake(c);

@@ -15,6 +15,8 @@ public abstract class Component
     public Transform Transform => SceneObject.Transform;
     public World World => SceneObject.World;
 
+    /// <summary>Order of attachment across the world; the last tie-breaker of the draw order.</summary>
+    internal long Sequence;
     internal bool Awoken;
     internal bool Started;
     internal bool Destroyed;
