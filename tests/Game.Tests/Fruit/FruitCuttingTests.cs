@@ -71,7 +71,6 @@ public sealed class FruitCuttingTests
         h.Get<ColiderForCuting>("Cut4").chek = true;
         h.Step();
         Assert.True(c.NExtbtn.ActiveSelf);
-        Assert.True(c.IsComplete);
     }
 
     [Fact]

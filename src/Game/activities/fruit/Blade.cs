@@ -21,8 +21,6 @@ public sealed class Blade : Component
     private CircleCollider cir = null!;
     internal bool IsStopped;
 
-    internal bool IsCutting => isCutting;
-
     protected override void Start()
     {
         rb = GetComponent<RigidBody>()!;

@@ -13,9 +13,6 @@ public sealed class CuttingColtroller : Component
     private SceneObject? Star1;
     public SceneObject Fruits = null!;
 
-    internal static CuttingColtroller? Instance => instance;
-    internal SceneObject? LastFruit => Star1;
-
     protected override void Start()
     {
         instance = this;

@@ -20,7 +20,7 @@ public static class FruitCuttingPlay
         var w = d.World;
         var controller = w.AllComponents.OfType<CuttingFruits>().FirstOrDefault()
             ?? throw new PlayerStuckException("scene 5 has no CuttingFruits");
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < CuttingFruits.ZoneCount; i++)
         {
             var zone = controller.abc[i];
             for (int attempt = 0; attempt < 3 && !Passed(zone); attempt++)

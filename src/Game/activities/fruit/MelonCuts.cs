@@ -49,7 +49,4 @@ public sealed class MelonCuts : Component
         Transform.ScaleTo(size, 0.35f).Ease(Ease.OutBack);
         World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
     }
-
-    /// <summary>Whether the melon shows its slices.</summary>
-    internal bool Sliced => passed.Count == Zones.Count && Zones.Count > 0;
 }

@@ -12,6 +12,7 @@ public sealed class _6TomatoCutting : Component
     /// <summary>Drawn width of a full bar, in world units.</summary>
     public const float FullBarWidth = 2.87f;
     public const float BarStep = 0.1f;
+    public const int NextSceneIndex = 5;
 
     public SceneObject bar = null!;
     public SceneObject Blade = null!;
@@ -25,7 +26,7 @@ public sealed class _6TomatoCutting : Component
 
     protected override void Start()
     {
-        World.MainCamera!.Aspect = 1.5f;
+        SceneControllers.FixAspect(World);
         var r = BarRenderer;
         r.Size = new Vector2(0, r.Size.Y);
         Spawer.GetComponent<TomatoSpawner>()!.isStopped = false;
@@ -52,7 +53,7 @@ public sealed class _6TomatoCutting : Component
 
     public void FinishTxt() => SliceTxt.SetActive(false);
 
-    public void NExtSceneCalling() => Scenes.Load(5);
+    public void NExtSceneCalling() => Scenes.Load(NextSceneIndex);
 
     /// <summary>This scene's own cheer: a random voice, the fanfare on "task" and a random celebration.</summary>
     public void playing()

@@ -17,9 +17,10 @@ public sealed class IndividualObject : Component
     public List<SceneObject> OtherObjectsToMove = new();
     public SceneObject? SecondObject;
     public Vector3 PositionToMoveObjectInitialy;
+    public SceneObject? Indication;
+    // Filled by scenes like the other drag items' settings; nothing here reads them.
     public Vector3 PositionToMoveObjectSecond;
     public SceneObject? Bowl;
-    public SceneObject? Indication;
     private bool raised;
     private readonly List<BoxCollider> switchedOff = new();
 

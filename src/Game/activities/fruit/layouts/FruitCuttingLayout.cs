@@ -105,6 +105,7 @@ public sealed class FruitCuttingLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
+        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
         c.Object("Background").With<CuttingFruits>();
         c.Object("Knife").With<DragSimple>().With<BoxCollider>();
         for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();
@@ -112,7 +113,7 @@ public sealed class FruitCuttingLayout : ILayout
         c.Object("FruitJumper").With<CuttingColtroller>();
         c.Object("NextBtn").With<Button>().Inactive();
         c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>();
+        c.Object("Sounding").With<sounding>().Children(30);
         c.Object("Indication");
     }
 }

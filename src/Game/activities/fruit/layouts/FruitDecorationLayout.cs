@@ -80,10 +80,8 @@ public sealed class FruitDecorationLayout : ILayout
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
-            var tab = grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize)
-                .Audio("sfx/tap");
-            var tap = tab.Get<AudioSource>();
-            tab.Button(() => { tap.Play(); decor.CallingGrid2(category); });
+            var tab = SharedPieces.TapButton(grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
+                () => decor.CallingGrid2(category));
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
         }
 

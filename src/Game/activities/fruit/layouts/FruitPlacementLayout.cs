@@ -94,7 +94,6 @@ public sealed class FruitPlacementLayout : ILayout
                     d.OtherObjectsToMove = others;
                     d.SecondObject = spots[i];
                     d.PositionToMoveObjectInitialy = landing;
-                    d.Bowl = bowl;
                     d.Indication = hint;
                 });
         }

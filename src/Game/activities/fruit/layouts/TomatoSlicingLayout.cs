@@ -28,6 +28,8 @@ public sealed class TomatoSlicingLayout : ILayout
     public static readonly Vector3 BarTrackAt = new(0.15f, 4.3f, 0);
     public const float BarHeight = 0.3f;
     public const float BladeRadius = 0.3f;
+    /// <summary>Below the view: the blade shows nothing until the first press moves it.</summary>
+    public static readonly Vector3 BladeRestAt = new(0, -7f, 0);
     public const int TrailDots = 12;
 
     public const float SwipeIconY = 0f;
@@ -56,7 +58,7 @@ public sealed class TomatoSlicingLayout : ILayout
         var templates = new List<SceneTemplate>();
         for (int i = 0; i < TomatoSprites.Length; i++) templates.Add(TomatoTemplate(TomatoSprites[i], TomatoSpin[i], splash, sliced));
 
-        var blade = s.Add("Blade").Tag("Blade").At(0, -7f)
+        var blade = s.Add("Blade").Tag("Blade").At(BladeRestAt)
             .Body(BodyKind.Kinematic)
             .Circle(BladeRadius, trigger: true)
             .With<Blade>(b => b.trail = TrailTemplate());
@@ -105,6 +107,7 @@ public sealed class TomatoSlicingLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
+        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
         c.Object("bg").With<_6TomatoCutting>();
         c.Object("Knife_sound").With<AudioSource>();
         c.Object("task").With<AudioSource>();
@@ -116,7 +119,7 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Object("SliceTxt");
         c.Object("NextBtn").With<Button>().Inactive();
         c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>();
+        c.Object("Sounding").With<sounding>().Children(30);
     }
 
     /// <summary>"A1".."A13" voices, the "task" fanfare and "Particle1".."Particle8" bursts for <see cref="_6TomatoCutting.playing"/>.</summary>
