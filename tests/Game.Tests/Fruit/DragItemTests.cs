@@ -139,6 +139,25 @@ public sealed class DragItemTests
     [Theory]
     [InlineData(Kind.Individual)]
     [InlineData(Kind.Individual2)]
+    public void A_locked_item_handed_out_with_its_collider_off_can_be_picked_up(Kind kind)
+    {
+        var h = Table(kind, allow: false);
+        h.Get<BoxCollider>("Item").Enabled = false;
+
+        switch (kind)
+        {
+            case Kind.Individual: h.Get<IndividualObject>("Item").PlacementInBowl(); break;
+            case Kind.Individual2: h.Get<IndividualObject2>("Item").PlacementInBowl(); break;
+        }
+        h.Press(ItemAt).MoveTo(new Vector3(0, -2, 0));
+
+        Assert.Equal(1, Clicks(h));
+        Near(new Vector3(0, -2, 0), Pos(h, "Item"));
+    }
+
+    [Theory]
+    [InlineData(Kind.Individual)]
+    [InlineData(Kind.Individual2)]
     public void Reaching_the_target_while_held_jumps_into_place_and_counts_on_landing(Kind kind)
     {
         var h = Table(kind);

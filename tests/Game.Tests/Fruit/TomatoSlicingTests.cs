@@ -147,6 +147,19 @@ public sealed class TomatoSlicingTests
     }
 
     [Fact]
+    public void The_full_bar_plays_the_scenes_own_cheer_once_one_voice_the_fanfare_and_one_burst()
+    {
+        var h = Scene();
+        var c = h.Get<_6TomatoCutting>("bg");
+        for (int i = 0; i < 30; i++) c.barFilling();
+        h.StepSeconds(0.3f);
+
+        Assert.Equal(1, h.Get<AudioSource>("task").PlayCount);
+        Assert.Equal(1, Enumerable.Range(1, 13).Sum(n => h.Get<AudioSource>("A" + n).PlayCount));
+        Assert.Single(Enumerable.Range(1, 8), n => h.Get<ParticleSystem>("Particle" + n).IsPlaying);
+    }
+
+    [Fact]
     public void After_completion_presses_neither_move_the_blade_nor_make_trails()
     {
         var h = Scene();
