@@ -33,7 +33,7 @@ internal static class ScenePictures
     {
         var (ok, report) = check(p);
         var why = string.Join(", ", report.Split('\n').Where(l => l.Contains("FAIL")).Select(l => l.Replace("FAIL", "").Trim().Split(':')[0]));
-        return ok || n >= frames * 27 ? (null, why) : (n * 3, why);
+        return ok || n >= frames * 9 ? (null, why) : (n * 3, why);
     });
 
     private static readonly object gate = new();

@@ -20,7 +20,7 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     private static readonly Dictionary<int, ScenePictures.Plan> Plans = new()
     {
-        [0] = Settled(0, 150), [1] = Settled(1, 30), [2] = Settled(2, 30), [4] = Settled(4, 60),
+        [0] = Settled(0, 120), [1] = Settled(1, 30), [2] = Settled(2, 30), [4] = Settled(4, 60),
         [5] = Settled(5, 30), [6] = Settled(6, 60), [7] = Settled(7, 30), [17] = ScenePictures.HalfLoaded,
     };
 
