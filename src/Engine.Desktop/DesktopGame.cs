@@ -47,7 +47,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public const string PrefWidth = "WindowWidth", PrefHeight = "WindowHeight", PrefFullscreen = "WindowFullscreen";
     public const string PrefMuteMusic = "MuteMusic", PrefMuteEffects = "MuteEffects";
 
-    private readonly World world;
+    private World world = null!;
+    private readonly Task<World> pendingWorld = null!;
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = Stopwatch.StartNew();
@@ -74,11 +75,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool quitting;
     private long lastTicks;
 
-    public DesktopGame(World world, DesktopOptions options)
+    public DesktopGame(World world, DesktopOptions options) : this(world.Prefs, options)
     {
-        this.world = world;
+        pendingWorld = Task.FromResult(world);
+    }
+
+    /// <summary>
+    /// The world is made by <paramref name="build"/> (its first scene loaded) on a worker thread
+    /// while the window and its graphics device open, which takes the system a while anyway;
+    /// the window waits for it before its first frame. Everything after runs on the main thread.
+    /// </summary>
+    public DesktopGame(Func<World> build, IPrefs prefs, DesktopOptions options) : this(prefs, options)
+    {
+        pendingWorld = Task.Run(build);
+    }
+
+    private DesktopGame(IPrefs prefs, DesktopOptions options)
+    {
         this.options = options;
-        var prefs = world.Prefs;
         var (w, h) = options.WindowSize ?? (prefs.GetInt(PrefWidth, DefaultWidth), prefs.GetInt(PrefHeight, DefaultHeight));
         windowedWidth = Math.Max(MinWidth, w);
         windowedHeight = Math.Max(MinHeight, h);
@@ -98,8 +112,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         Window.Title = Title;
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += (_, _) => resizedAt = clock.Elapsed.TotalSeconds;
-        Exiting += (_, _) => world.App.Quit();
-        world.Scenes.Loaded += OnSceneLoaded;
+        Exiting += (_, _) => world?.App.Quit();
     }
 
     /// <summary>Exit status for the process (set by <see cref="DesktopOptions.AfterStep"/>).</summary>
@@ -117,6 +130,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
+        world = pendingWorld.GetAwaiter().GetResult();
+        world.Scenes.Loaded += OnSceneLoaded;
         base.Initialize();
         SetMinimumSize(MinWidth, MinHeight);
         TouchPanel.EnableMouseTouchPoint = false;
@@ -236,7 +251,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         var metricsBefore = GraphicsDevice.Metrics;
         bool fresh = !artWaiting;
-        if (fresh || view == null)
+        bool placeholder = !fresh && view == null && !firstFramePresented;
+        if (placeholder)
+        {
+            // Nothing of the scene can be shown yet: the bars and the background colour need no
+            // shader, so the window's first frame does not wait for one to be compiled.
+            ClearLetterboxed();
+        }
+        else if (fresh || view == null)
         {
             EnsureViewTarget();
             GraphicsDevice.SetRenderTarget(view);
@@ -245,12 +267,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             GraphicsDevice.SetRenderTarget(null);
             drewScene |= fresh;
         }
-        // The view into the window, bars around it.
-        GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-        batch.Begin(GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
-        batch.Rect(view!, new Vector2(viewRect.X, viewRect.Y), Vector2.Zero, new Vector2(viewRect.Width, viewRect.Height), 0f, new Vector4(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
-        batch.End();
+        if (!placeholder)
+        {
+            // The view into the window, bars around it.
+            GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            batch.Begin(GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
+            batch.Rect(view!, new Vector2(viewRect.X, viewRect.Y), Vector2.Zero, new Vector2(viewRect.Width, viewRect.Height), 0f, new Vector4(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
+            batch.End();
+        }
         LastDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - metricsBefore.DrawCount);
         LastDrawSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
 
@@ -266,6 +291,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             options.FirstFrame?.Invoke();
         }
         if (last) { Quit(); Exit(); }
+    }
+
+    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    private void ClearLetterboxed()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        var rect = new Microsoft.Xna.Framework.Rectangle(viewRect.X, viewRect.Y, viewRect.Width, viewRect.Height);
+        GraphicsDevice.Viewport = new Viewport(rect);
+        GraphicsDevice.RasterizerState = Scissored;
+        GraphicsDevice.ScissorRectangle = rect;
+        GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
+        GraphicsDevice.RasterizerState = RasterizerState.CullNone;
     }
 
     private void EnsureViewTarget()

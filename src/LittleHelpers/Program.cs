@@ -28,28 +28,33 @@ namespace LittleHelpers
 
             using var log = new Log { Console = true };
             log.OpenFile(options.LogFile ?? DefaultLogPath());
-            var world = new World(new WorldOptions
-            {
-                Log = log,
-                Seed = options.Seed,
-                Prefs = new FilePrefs(FilePrefs.DefaultPath(), log),
-                Catalog = new SceneCatalog(),
-            });
-            WrenAdHandler.RunOnStart();
+            var prefs = new FilePrefs(FilePrefs.DefaultPath(), log);
 
             AutoplaySession? autoplay = null;
-            if (options.Autoplay != null)
+            World MakeWorld()
             {
-                var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
-                autoplay = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
+                var world = new World(new WorldOptions
+                {
+                    Log = log,
+                    Seed = options.Seed,
+                    Prefs = prefs,
+                    Catalog = new SceneCatalog(),
+                });
+                WrenAdHandler.RunOnStart();
+                if (options.Autoplay != null)
+                {
+                    var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
+                    autoplay = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
+                }
+                world.Scenes.LoadNow(options.Scene ?? (autoplay != null ? SceneManager.HubIndex : 0));
+                return world;
             }
-
-            int start = options.Scene ?? (autoplay != null ? SceneManager.HubIndex : 0);
-            world.Scenes.LoadNow(start);
 
             try
             {
-                return options.Headless ? RunHeadless(world, options, autoplay) : RunWindow(world, options, autoplay);
+                if (options.Headless) return RunHeadless(MakeWorld(), options, autoplay);
+                // The world is made on a worker while the window opens; autoplay is set by then.
+                return RunWindow(MakeWorld, prefs, options, () => autoplay);
             }
             catch (Exception e)
             {
@@ -89,7 +94,7 @@ namespace LittleHelpers
 
         // Kept out of line so a headless run never loads the graphics assemblies.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static int RunWindow(World world, LaunchOptions o, AutoplaySession? autoplay)
+        private static int RunWindow(Func<World> makeWorld, IPrefs prefs, LaunchOptions o, Func<AutoplaySession?> autoplay)
         {
             var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
             {
@@ -98,11 +103,11 @@ namespace LittleHelpers
                 Mute = o.Mute,
                 Frames = o.Frames,
                 ScreenshotPath = o.Screenshot,
-                BeforeStep = autoplay == null ? null : autoplay.BeforeStep,
-                AfterStep = autoplay == null ? null : autoplay.AfterStep,
-                AutoCloseAds = autoplay != null,
+                BeforeStep = o.Autoplay == null ? null : () => autoplay()!.BeforeStep(),
+                AfterStep = o.Autoplay == null ? null : () => autoplay()!.AfterStep(),
+                AutoCloseAds = o.Autoplay != null,
             };
-            using var game = new LittleHelpers.Engine.Desktop.DesktopGame(world, desktop);
+            using var game = new LittleHelpers.Engine.Desktop.DesktopGame(makeWorld, prefs, desktop);
             game.Run();
             return game.ExitCode;
         }
