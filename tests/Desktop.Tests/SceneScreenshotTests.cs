@@ -39,8 +39,8 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
         [
             new("sky along the top", 0, 0, 1200, 120, Sky, 0.5),
             new("red title ribbon", 330, 180, 870, 310, Red, 0.3, 600, 240),
-            new("green play button in the middle", 500, 440, 700, 660, Green, 0.3, 600, 550),
-            new("white play arrow on it", 560, 490, 650, 610, White, 0.25),
+            new("green play button on the meadow", 500, 510, 700, 730, Green, 0.3, 600, 620),
+            new("white play arrow on it", 560, 560, 650, 680, White, 0.25),
             new("privacy button bottom left", 40, 610, 160, 730, Green, 0.25, 100, 670),
             new("sun top right", 900, 80, 1040, 220, Hue(42, 60, 0.3, 0.8), 0.4, 965, 150),
             new("meadow along the bottom", 0, 600, 1200, 800, Hue(80, 140, 0.2, 0.5), 0.5),

@@ -6,10 +6,15 @@ namespace LittleHelpers.Game;
 public sealed class MainMenuLayout : ILayout
 {
     private const float TitleY = 2.3f;
-    /// <summary>The ribbon's empty band sits a little below the middle of the logo art.</summary>
-    private const float TitleTextY = -0.2f;
-    private const float PlayY = -150f;
-    private const float PlaySize = 240f;
+    /// <summary>
+    /// The ribbon arches while the text runs straight, so the text is sized to fit the band that
+    /// is free between the stitched lines at both its ends and its middle.
+    /// </summary>
+    private const float TitleTextY = -0.22f;
+    private const float TitleTextSize = 0.72f;
+    /// <summary>On the meadow below the town, clear of the houses and of the bottom edge.</summary>
+    private const float PlayY = -220f;
+    private const float PlaySize = 224f;
     private const float SmallButtonSize = 120f;
     private const float PrivacyX = -500f;
     private const float PrivacyY = -270f;
@@ -27,7 +32,7 @@ public sealed class MainMenuLayout : ILayout
         SharedPieces.Music(s);
 
         s.Add("Title").At(0, TitleY).Sprite("app/title_logo", order: 5)
-            .AddChild("TitleText").At(0, TitleTextY).Text("Little Helpers", fontSize: 0.85f, color: Color.White, order: 6);
+            .AddChild("TitleText").At(0, TitleTextY).Text("Little Helpers", fontSize: TitleTextSize, color: Color.White, order: 6);
 
         // The opening card: a white sheet with the studio badge, both fading away.
         s.Add("Splash").At(0, 0).Sprite("ui/pixel", order: 2000)
