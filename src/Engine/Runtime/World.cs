@@ -177,6 +177,8 @@ public sealed class World
     internal void Register(Component c)
     {
         c.Sequence = NextCreationIndex();
+        // Nothing ever runs on a destroyed object; marked destroyed, the component is dropped at the frame end.
+        if (c.SceneObject.IsDestroyed) { c.Destroyed = true; return; }
         pendingComponents.Add(c);
         if (buildDepth > 0) deferredAwake.Add(c);
         else Wake(c);
@@ -204,10 +206,6 @@ public sealed class World
 
     internal void OnHierarchyActiveChanged(SceneObject root, bool active)
     {
-        if (buildDepth > 0 && active)
-        {
-            return; // EndBuild wakes whatever is active by then
-        }
         var list = new List<Component>();
         root.GetComponentsInChildren(list, includeInactive: true);
         foreach (var c in list)
@@ -215,7 +213,10 @@ public sealed class World
             if (c.Destroyed || c.SceneObject.ActiveInHierarchy != active) continue;
             if (active)
             {
-                if (!c.Awoken) Wake(c);
+                // While building, Awake waits for EndBuild; an object made earlier (a persistent
+                // one) joins the batch, since nothing else would wake it.
+                if (!c.Awoken && buildDepth > 0) { if (!deferredAwake.Contains(c)) deferredAwake.Add(c); }
+                else if (!c.Awoken) Wake(c);
                 else if (c.Enabled) Safe(c, c.CallEnable);
             }
             else if (c.Awoken) Safe(c, c.CallDisable);
@@ -238,14 +239,14 @@ public sealed class World
 
     private void DrainMainThreadQueue()
     {
-        while (true)
+        // Only the work queued before the drain began: work that queues more (a retry) waits a
+        // frame instead of holding this one forever.
+        int due;
+        lock (queueGate) due = mainThreadQueue.Count;
+        for (; due > 0; due--)
         {
-            Action? a;
-            lock (queueGate)
-            {
-                if (mainThreadQueue.Count == 0) return;
-                a = mainThreadQueue.Dequeue();
-            }
+            Action a;
+            lock (queueGate) a = mainThreadQueue.Dequeue();
             try { a(); }
             catch (Exception e) { Log.Error($"Main-thread work failed: {e}"); }
         }
@@ -327,8 +328,11 @@ public sealed class World
     /// <summary>Destroys every object that is not persistent (a scene unload).</summary>
     internal void UnloadScene()
     {
-        foreach (var r in roots.ToArray())
-            if (!r.Persistent) DestroyNow(r);
+        // OnDestroy may create objects (a puff where something vanished); they belong to the
+        // old scene too. A few passes, in case one of them does the same.
+        for (int pass = 0; pass < 4 && roots.Exists(static r => !r.Persistent); pass++)
+            foreach (var r in roots.ToArray())
+                if (!r.Persistent) DestroyNow(r);
         destroyQueue.RemoveAll(static d => d.Obj.IsDestroyed);
         RunDestroys();
         if (SelectedObject?.IsDestroyed == true) SelectedObject = null;

@@ -68,9 +68,24 @@ public static class LayoutValidator
             foreach (var ch in req.ChildNames)
                 if (obj.Transform.Find(ch) == null) errors.Add($"{layoutName}: object '{req.Name}' has no child '{ch}'");
         }
+        // Art and sounds named on the scene's objects, with the object that names them.
+        foreach (var r in world.Roots) CheckAssets(r, layoutName, world, errors);
         foreach (var line in log.Lines)
             if (line.Level == LogLevel.Error) errors.Add($"{layoutName}: {line.Text}");
         return errors;
+    }
+
+    private static void CheckAssets(SceneObject o, string layoutName, World world, List<string> errors)
+    {
+        foreach (var c in o.Components)
+        {
+            var sprite = c switch { SpriteRenderer r => r.Sprite, Image i => i.Sprite, ParticleSystem p => p.Sprite, _ => null };
+            if (sprite != null && world.Sprites.TryGet(sprite.Name) == null)
+                errors.Add($"{layoutName}: object '{o.Name}' shows missing sprite '{sprite.Name}'");
+            if (c is AudioSource { Clip: { } clip } && !world.Sounds.Exists(clip.Name))
+                errors.Add($"{layoutName}: object '{o.Name}' plays missing sound '{clip.Name}'");
+        }
+        foreach (var ch in o.Children) CheckAssets(ch, layoutName, world, errors);
     }
 
     private static List<SceneObject> FindAll(World world, string name)

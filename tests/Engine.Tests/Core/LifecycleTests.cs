@@ -112,6 +112,72 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_destroyed_before_its_start_never_starts_and_one_added_to_a_destroyed_object_never_runs()
+    {
+        var (w, log) = NewWorld();
+        var o = w.Create("A");
+        var early = o.AddComponent(new Recorder { Into = log });
+        w.Destroy(early);
+        w.Step(0.1f);
+        Assert.Equal(new[] { "A.Awake", "A.OnEnable", "A.OnDisable", "A.OnDestroy" }, log);
+        Assert.Null(o.GetComponent<Recorder>());
+
+        w.Destroy(o);
+        w.Step(0.1f);
+        log.Clear();
+        o.AddComponent(new Recorder { Into = log });
+        w.Step(0.1f);
+        Assert.Empty(log);
+        Assert.Empty(w.AllComponents);
+    }
+
+    [Fact]
+    public void An_earlier_object_activated_while_a_scene_builds_wakes_with_the_scene()
+    {
+        var catalog = new LambdaCatalog();
+        var log = new List<string>();
+        SceneObject? keep = null;
+        catalog.Scenes[2] = s =>
+        {
+            keep = s.Add("Keep").Inactive().With<Recorder>(r => r.Into = log);
+            s.World.Persist(keep);
+        };
+        catalog.Scenes[3] = s => keep!.SetActive(true);
+        var w = new World(new WorldOptions { Catalog = catalog });
+        w.Scenes.LoadNow(2);
+        w.Scenes.LoadNow(3);
+        w.Step(0.1f);
+        Assert.Equal(new[] { "Keep.Awake", "Keep.OnEnable", "Keep.Start", "Keep.Update" }, log);
+    }
+
+    private sealed class PuffOnDestroy : Component
+    {
+        protected internal override void OnDestroy() => World.Create("Puff");
+    }
+
+    [Fact]
+    public void A_scene_load_takes_what_the_old_scene_made_while_unloading_and_keeps_a_persisted_child_whole()
+    {
+        var catalog = new LambdaCatalog();
+        catalog.Scenes[2] = s =>
+        {
+            s.Add("Vanishing").With<PuffOnDestroy>();
+            var holder = s.Add("Holder");
+            var music = s.Add("Music", holder);
+            s.Add("Speaker", music);
+            s.World.Persist(music);
+        };
+        catalog.Scenes[3] = s => s.Add("Next");
+        var w = new World(new WorldOptions { Catalog = catalog });
+        w.Scenes.LoadNow(2);
+        w.Scenes.LoadNow(3);
+        Assert.Null(w.Find("Puff"));
+        Assert.Null(w.Find("Holder"));
+        Assert.NotNull(w.Find("Music"));
+        Assert.Equal("Speaker", w.Find("Music")!.Transform.GetChild(0).SceneObject.Name);
+    }
+
+    [Fact]
     public void Transform_world_and_local_round_trip_through_rotated_scaled_parents()
     {
         var w = new World();

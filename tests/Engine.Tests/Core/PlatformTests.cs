@@ -62,12 +62,27 @@ public class PlatformTests : IDisposable
     }
 
     [Fact]
+    public void Main_thread_work_that_queues_more_leaves_it_for_the_next_frame()
+    {
+        var w = new World();
+        int runs = 0;
+        void Retry() { runs++; w.RunOnMainThread(Retry); }
+        w.RunOnMainThread(Retry);
+        // On a worker, so a frame that never ends fails the test instead of hanging it.
+        Assert.True(Task.Run(() => w.Step(0.01f)).Wait(TimeSpan.FromSeconds(5)), "the frame never ended");
+        Assert.Equal(1, runs);
+        w.Step(0.01f);
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
     public void Validator_names_the_layout_and_the_missing_piece()
     {
         var errors = LayoutValidator.Validate("Broken", new BrokenLayout());
         Assert.Contains(errors, e => e.Contains("Broken") && e.Contains("'Sounding'"));
         Assert.Contains(errors, e => e.Contains("'Click'") && e.Contains("AudioSource"));
-        Assert.Contains(errors, e => e.Contains("no/such_sprite"));
+        Assert.Contains(errors, e => e.Contains("Broken") && e.Contains("'Thing'") && e.Contains("'no/such_sprite'"));
+        Assert.Contains(errors, e => e.Contains("Broken") && e.Contains("'Speaker'") && e.Contains("'no/such_sound'"));
     }
 
     private sealed class BrokenLayout : ILayout
@@ -76,6 +91,7 @@ public class PlatformTests : IDisposable
         {
             s.Add("Click");
             s.Add("Thing").Sprite("no/such_sprite");
+            s.Add("Speaker").Audio("no/such_sound");
         }
 
         public void Declare(LayoutContract c)
