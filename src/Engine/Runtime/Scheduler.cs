@@ -5,9 +5,10 @@ namespace LittleHelpers.Engine;
 /// <summary>A running timed routine; stop it or let it finish.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body) { Owner = owner; Body = body; }
+    internal Routine(Component owner, IEnumerator body) { Owner = owner; Frames.Push(body); }
     internal Component Owner { get; }
-    internal IEnumerator Body { get; }
+    /// <summary>The body and the routines it yielded, innermost on top.</summary>
+    internal readonly Stack<IEnumerator> Frames = new(2);
     internal Wait? Waiting;
     internal double WaitStarted;
     internal long StartedFrame;
@@ -55,8 +56,13 @@ public sealed class Scheduler
     internal Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body) { StartedFrame = world.Time.FrameCount };
+        // A routine started as its owner goes away (in OnDisable or OnDestroy) would die unseen
+        // at the next tick; it does not run at all.
+        if (!OwnerAlive(owner)) { r.IsRunning = false; return r; }
+        // Listed before it runs, so a StopAllRoutines in its first stretch stops it too.
+        routinesAdded.Add(r);
         // The body runs at once up to its first yield, as a caller expects.
-        if (Advance(r)) routinesAdded.Add(r);
+        Advance(r);
         return r;
     }
 
@@ -66,21 +72,35 @@ public sealed class Scheduler
         foreach (var r in routinesAdded) if (r.Owner == owner) r.IsRunning = false;
     }
 
-    private bool Advance(Routine r)
+    /// <summary>Runs the routine to its next wait. A yielded IEnumerator runs in place, to its end, before the yielder goes on.</summary>
+    private void Advance(Routine r)
     {
+        object? yielded;
         try
         {
-            if (!r.Body.MoveNext()) { r.IsRunning = false; return false; }
+            while (true)
+            {
+                var top = r.Frames.Peek();
+                if (!top.MoveNext())
+                {
+                    r.Frames.Pop();
+                    if (r.Frames.Count == 0) { r.IsRunning = false; return; }
+                    continue;
+                }
+                if (!r.IsRunning) return;
+                yielded = top.Current;
+                if (yielded is IEnumerator nested) { r.Frames.Push(nested); continue; }
+                break;
+            }
         }
         catch (Exception e)
         {
             world.Log.Error($"Routine of {r.Owner.SceneObject.Name} failed: {e}");
             r.IsRunning = false;
-            return false;
+            return;
         }
-        r.Waiting = r.Body.Current as Wait ?? Wait.NextFrame();
+        r.Waiting = yielded as Wait ?? Wait.NextFrame();
         r.WaitStarted = world.Time.Now;
-        return true;
     }
 
     private static bool OwnerAlive(Component c) => !c.Destroyed && !c.SceneObject.IsDestroyed && c.SceneObject.ActiveInHierarchy;

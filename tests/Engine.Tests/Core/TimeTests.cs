@@ -65,6 +65,83 @@ public class TimeTests
         Assert.Empty(h.Notes);
     }
 
+    private sealed class Routines : Component
+    {
+        public List<string> Notes = new();
+        public bool StartOnDisable;
+
+        public IEnumerator Outer()
+        {
+            Notes.Add("outer");
+            yield return Inner();
+            Notes.Add("after inner");
+        }
+
+        private IEnumerator Inner()
+        {
+            yield return Wait.Seconds(1f);
+            Notes.Add("inner");
+        }
+
+        public IEnumerator StopsEverything()
+        {
+            StopAllRoutines();
+            while (true) { Notes.Add("tick"); yield return null; }
+        }
+
+        private IEnumerator Farewell() { Notes.Add("farewell"); yield break; }
+
+        protected internal override void OnDisable() { if (StartOnDisable) StartRoutine(Farewell()); }
+        protected internal override void OnDestroy() => StartRoutine(Farewell());
+    }
+
+    [Fact]
+    public void A_yielded_routine_runs_in_place_on_scaled_time_before_its_caller_goes_on()
+    {
+        var w = new World();
+        var h = w.Create("H").AddComponent<Routines>();
+        h.StartRoutine(h.Outer());
+        w.Time.TimeScale = 0;
+        for (int i = 0; i < 10; i++) w.Step(1f);
+        Assert.Equal(new[] { "outer" }, h.Notes);
+        w.Time.TimeScale = 1;
+        w.Step(0.5f);
+        Assert.Equal(new[] { "outer" }, h.Notes);
+        w.Step(0.5f);
+        Assert.Equal(new[] { "outer", "inner", "after inner" }, h.Notes);
+        Assert.Equal(0, w.Scheduler.RoutineCount);
+    }
+
+    [Fact]
+    public void Stop_all_routines_in_a_routines_first_stretch_stops_that_routine_too()
+    {
+        var w = new World();
+        var h = w.Create("H").AddComponent<Routines>();
+        h.StartRoutine(h.StopsEverything());
+        w.Step(0.1f);
+        w.Step(0.1f);
+        Assert.Equal(new[] { "tick" }, h.Notes);
+        Assert.Equal(0, w.Scheduler.RoutineCount);
+    }
+
+    [Fact]
+    public void A_routine_started_as_its_object_goes_inactive_or_away_does_not_run()
+    {
+        var w = new World();
+        var o = w.Create("H");
+        var h = o.AddComponent<Routines>();
+        h.StartOnDisable = true;
+        w.Step(0.1f);
+        o.SetActive(false);
+        w.Step(0.1f);
+        o.SetActive(true);
+        h.StartOnDisable = false;
+        w.Destroy(o);
+        w.Step(0.1f);
+        Assert.Empty(h.Notes);
+        Assert.Equal(0, w.Scheduler.RoutineCount);
+    }
+
     [Fact]
     public void Seeded_random_repeats()
     {
