@@ -7,6 +7,8 @@ namespace LittleHelpers.Engine;
 public abstract class Tween
 {
     internal SceneObject Target = null!;
+    /// <summary>The component animated, when it is one (a renderer's colour): its removal ends the tween too.</summary>
+    internal Component? TargetComponent;
     internal double CreatedAt;
     internal float DelaySeconds;
     internal float Duration;
@@ -32,7 +34,7 @@ public abstract class Tween
     internal bool Tick(double now, Log log)
     {
         if (!IsActive) return false;
-        if (Target.IsDestroyed) { IsActive = false; return false; }
+        if (Target.IsDestroyed || TargetComponent is { Destroyed: true }) { IsActive = false; return false; }
         double elapsed = now - CreatedAt - DelaySeconds;
         if (elapsed < -1e-9) return true;
         if (!Begun) { Begun = true; Begin(); }

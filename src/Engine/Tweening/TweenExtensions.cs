@@ -77,15 +77,15 @@ public static class TweenExtensions
     public static Tween ScaleTo(this Transform t, float to, float duration) => t.ScaleTo(new Vector3(to, to, to), duration);
 
     public static Tween ColorTo(this SpriteRenderer r, Color to, float duration) =>
-        Runner(r.SceneObject).Add(new ColorTween { Get = () => r.Color, Set = c => r.Color = c, To = to }, r.SceneObject, duration);
+        Runner(r.SceneObject).Add(new ColorTween { Get = () => r.Color, Set = c => r.Color = c, To = to }, r, duration);
 
     public static Tween ColorTo(this UiGraphic g, Color to, float duration) =>
-        Runner(g.SceneObject).Add(new ColorTween { Get = () => g.Color, Set = c => g.Color = c, To = to }, g.SceneObject, duration);
+        Runner(g.SceneObject).Add(new ColorTween { Get = () => g.Color, Set = c => g.Color = c, To = to }, g, duration);
 
     public static Tween FadeTo(this SpriteRenderer r, float alpha, float duration) => r.ColorTo(r.Color.WithAlpha(alpha), duration);
 
     public static Tween FillTo(this Image img, float amount, float duration) =>
-        Runner(img.SceneObject).Add(new FloatTween { Get = () => img.FillAmount, Set = f => img.FillAmount = f, To = amount }, img.SceneObject, duration);
+        Runner(img.SceneObject).Add(new FloatTween { Get = () => img.FillAmount, Set = f => img.FillAmount = f, To = amount }, img, duration);
 
     /// <summary>Animates any float owned by an object (a bar's width, a volume).</summary>
     public static Tween FloatTo(this SceneObject owner, Func<float> get, Action<float> set, float to, float duration) =>

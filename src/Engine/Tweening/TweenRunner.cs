@@ -14,9 +14,17 @@ public sealed class TweenRunner
     internal T Add<T>(T tween, SceneObject target, float duration) where T : Tween
     {
         tween.Target = target;
+        tween.TargetComponent = null;
         tween.Duration = Math.Max(0, duration);
         tween.CreatedAt = world.Time.Now;
         added.Add(tween);
+        return tween;
+    }
+
+    internal T Add<T>(T tween, Component target, float duration) where T : Tween
+    {
+        Add(tween, target.SceneObject, duration);
+        tween.TargetComponent = target;
         return tween;
     }
 

@@ -79,6 +79,39 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_tween_started_in_a_completion_runs_from_that_frame_and_completes_once()
+    {
+        var (w, o) = Setup();
+        int second = 0;
+        o.Transform.MoveXTo(1, 0.5f).Ease(Ease.Linear).OnComplete(() =>
+            o.Transform.MoveXTo(3, 0.5f).Ease(Ease.Linear).OnComplete(() => second++));
+        w.Step(0.5f);
+        Assert.Equal(1f, o.Transform.Position.X, 4);
+        w.Step(0.25f);
+        Assert.Equal(2f, o.Transform.Position.X, 4);
+        w.Step(0.25f);
+        w.Step(0.25f);
+        Assert.Equal((3f, 1), (o.Transform.Position.X, second));
+    }
+
+    [Fact]
+    public void Colour_and_fill_tweens_stop_silently_when_their_component_is_destroyed()
+    {
+        var (w, o) = Setup();
+        var sr = o.AddComponent<SpriteRenderer>();
+        var img = w.Create("I").AddComponent<Image>();
+        int completed = 0;
+        sr.ColorTo(Color.Clear, 1f).OnComplete(() => completed++);
+        img.FillTo(0f, 1f).OnComplete(() => completed++);
+        w.Step(0.5f);
+        w.Destroy(sr);
+        w.Destroy(img);
+        w.Step(1f);
+        Assert.Equal(0, completed);
+        Assert.Equal(0, w.Tweens.Count);
+    }
+
+    [Fact]
     public void Colour_and_fill_tweens_reach_their_ends()
     {
         var w = new World();
