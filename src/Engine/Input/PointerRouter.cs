@@ -13,6 +13,7 @@ public sealed class PointerRouter
     private readonly List<UiGraphic> graphics = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Renderer> renderers = new();
+    private readonly List<Component> receivers = new();
     private SceneObject? pressed;
     private Button? pressedButton;
     private bool clearSelection;
@@ -93,12 +94,16 @@ public sealed class PointerRouter
     private void Send(SceneObject target, Action<Component> call)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.Components.ToArray())
+        // A copy, as a callback may add or remove components; a reused one, as drags come every frame.
+        receivers.AddRange(target.Components);
+        for (int i = 0; i < receivers.Count; i++)
         {
+            var c = receivers[i];
             if (c.Destroyed || !c.Awoken) continue;
             try { call(c); }
             catch (Exception e) { world.Log.Error($"{c.GetType().Name} on {target.Name} failed: {e}"); }
         }
+        receivers.Clear();
     }
 
     private static Button? FindButton(SceneObject o)
