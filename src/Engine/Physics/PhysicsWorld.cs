@@ -42,6 +42,13 @@ public sealed class PhysicsWorld
     private double accumulator;
     private int nextPairId;
 
+    /// <summary>
+    /// The solver keeps chain-shape scratch state in statics shared by every thread, so worlds
+    /// on different threads (tests, the layout check) take turns to touch it. Uncontended in the
+    /// game, where one thread runs one world.
+    /// </summary>
+    private static readonly object SolverGate = new();
+
     static PhysicsWorld()
     {
         // The solver's time-of-impact pass allocates on every call; fast bodies get sub-steps instead.
@@ -136,7 +143,10 @@ public sealed class PhysicsWorld
     // Sync ------------------------------------------------------------------------------------
 
     /// <summary>Brings one body up to date with its object, so a velocity set now survives the teleport.</summary>
-    internal void SyncNow(BodyHost h) => Sync(h);
+    internal void SyncNow(BodyHost h)
+    {
+        lock (SolverGate) Sync(h);
+    }
 
     private void SyncAll()
     {
@@ -284,6 +294,13 @@ public sealed class PhysicsWorld
     private void StepOnce()
     {
         StepCount++;
+        lock (SolverGate) SolveStep();
+        CollectTriggers();
+        Dispatch();
+    }
+
+    private void SolveStep()
+    {
         SyncAll();
 
         var g = ToAether(Gravity);
@@ -299,8 +316,6 @@ public sealed class PhysicsWorld
 
         WriteBack();
         CollectSolidContacts();
-        CollectTriggers();
-        Dispatch();
     }
 
     /// <summary>Splits the step when a body would otherwise pass through something in one go.</summary>
@@ -478,7 +493,7 @@ public sealed class PhysicsWorld
     /// <summary>Every enabled collider on an active object whose shape contains the world point (triggers and mesh colliders too).</summary>
     public void CollidersAt(Vector2 point, List<Collider> into)
     {
-        SyncAll();
+        lock (SolverGate) SyncAll();
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
