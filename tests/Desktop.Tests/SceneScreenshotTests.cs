@@ -48,16 +48,16 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
         [1] = _ =>
         [
             new("home button top left", 20, 20, 140, 140, Hue(190, 215, 0.4, 0.35), 0.25, 80, 80),
-            new("fruit stand's red awning", 60, 395, 340, 470, Red, 0.25),
-            new("slush bar's pink awning", 455, 400, 745, 460, Hue(310, 340, 0.35, 0.7), 0.3),
-            new("burger kitchen's yellow wall", 860, 380, 1140, 600, Hue(40, 60, 0.25, 0.85), 0.25),
-            // Six discs of their own colours, 185 apart along y 655.
-            new("button 1, green", 68, 585, 208, 725, Hue(95, 125, 0.25, 0.6), 0.15, 138, 655, 20),
-            new("button 2, pink", 252, 585, 392, 725, Hue(315, 340, 0.2, 0.8), 0.15, 322, 655, 20),
-            new("button 3, yellow", 437, 585, 577, 725, Hue(40, 55, 0.5, 0.8), 0.15, 507, 655, 20),
-            new("button 4, blue", 622, 585, 762, 725, Hue(190, 210, 0.5, 0.6), 0.15, 692, 655, 20),
-            new("button 5, purple", 807, 585, 947, 725, Purple, 0.12, 877, 655, 20),
-            new("button 6, light blue", 992, 585, 1132, 725, Hue(185, 205, 0.3, 0.75), 0.15, 1062, 655, 20),
+            new("fruit stand's red awning", 60, 331, 340, 406, Red, 0.25),
+            new("slush bar's pink awning", 455, 336, 745, 396, Hue(310, 340, 0.35, 0.7), 0.3),
+            new("burger kitchen's yellow wall", 860, 316, 1140, 536, Hue(40, 60, 0.25, 0.85), 0.25),
+            // Six discs of their own colours, 185 apart along y 672, on the road in front of the town.
+            new("button 1, green", 68, 602, 208, 742, Hue(95, 125, 0.25, 0.6), 0.15, 138, 672, 20),
+            new("button 2, pink", 252, 602, 392, 742, Hue(315, 340, 0.2, 0.8), 0.15, 322, 672, 20),
+            new("button 3, yellow", 437, 602, 577, 742, Hue(40, 55, 0.5, 0.8), 0.15, 507, 672, 20),
+            new("button 4, blue", 622, 602, 762, 742, Hue(190, 210, 0.5, 0.6), 0.15, 692, 672, 20),
+            new("button 5, purple", 807, 602, 947, 742, Purple, 0.12, 877, 672, 20),
+            new("button 6, light blue", 992, 602, 1132, 742, Hue(185, 205, 0.3, 0.75), 0.15, 1062, 672, 20),
         ],
         [17] = p =>
         {
