@@ -209,7 +209,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         UpdateView();
         HandleResize();
-        atlas.Pump();
+        // Uploads wait until the window has shown its first frame, which needs none of them.
+        if (firstFramePresented) atlas.Pump();
         if (artWaiting && ((atlas.Pending == 0 && fonts.Settled) || clock.Elapsed.TotalSeconds - artWaitSince > MaxArtWaitSeconds))
         {
             if (atlas.Pending > 0) world.Log.Error($"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");

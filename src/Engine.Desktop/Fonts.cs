@@ -79,7 +79,7 @@ public sealed class Fonts : IDisposable
         }
         try
         {
-            var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 });
+            var fs = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512 });
             fs.AddFont(File.ReadAllBytes(path));
             Path = path;
             system = fs;

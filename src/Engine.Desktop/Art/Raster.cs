@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using SkiaSharp;
 using Svg.Skia;
@@ -42,7 +43,10 @@ public sealed class SvgRasterizer
     /// The SVG drawn into <paramref name="width"/> × <paramref name="height"/> pixels; a missing or
     /// broken file gives a magenta checkerboard of that size and a log line naming the path.
     /// </summary>
-    public RasterImage Rasterize(string path, int width, int height)
+    public RasterImage Rasterize(string path, int width, int height) => Rasterize(path, width, height, null);
+
+    /// <param name="buffer">Gives the pixel array of a length (the atlas lends recycled ones); null allocates.</param>
+    public RasterImage Rasterize(string path, int width, int height, Func<int, byte[]>? buffer)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -55,30 +59,12 @@ public sealed class SvgRasterizer
         }
 
         string? cached = CacheFolder == null ? null : CachePath(content, width, height);
-        if (cached != null && File.Exists(cached) && LoadPng(cached, width, height) is { } hit) return hit;
+        var pixels = buffer?.Invoke(width * height * 4) ?? new byte[width * height * 4];
+        if (cached != null && File.Exists(cached) && LoadPng(cached, width, height, pixels)) return new RasterImage(width, height, pixels);
 
         try
         {
-            using var svg = new SKSvg();
-            using (var stream = new MemoryStream(content)) svg.Load(stream);
-            var picture = svg.Picture ?? throw new InvalidDataException("no picture");
-            var bounds = picture.CullRect;
-            if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("empty picture");
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var pixels = new byte[width * height * 4];
-            unsafe
-            {
-                fixed (byte* p = pixels)
-                {
-                    using var surface = SKSurface.Create(info, (IntPtr)p, width * 4) ?? throw new InvalidOperationException("no surface");
-                    var canvas = surface.Canvas;
-                    canvas.Clear(SKColors.Transparent);
-                    canvas.Scale(width / bounds.Width, height / bounds.Height);
-                    canvas.Translate(-bounds.Left, -bounds.Top);
-                    canvas.DrawPicture(picture);
-                    canvas.Flush();
-                }
-            }
+            Draw(content, width, height, pixels);
             var image = new RasterImage(width, height, pixels);
             if (cached != null) SavePng(cached, image);
             return image;
@@ -87,6 +73,31 @@ public sealed class SvgRasterizer
         {
             log.Error($"Sprite {path} is broken ({e.Message}); drawing a placeholder");
             return Placeholder(width, height);
+        }
+    }
+
+    // Out of line so that a start served wholly from the cache never loads Svg.Skia or SkiaSharp.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void Draw(byte[] content, int width, int height, byte[] pixels)
+    {
+        using var svg = new SKSvg();
+        using (var stream = new MemoryStream(content)) svg.Load(stream);
+        var picture = svg.Picture ?? throw new InvalidDataException("no picture");
+        var bounds = picture.CullRect;
+        if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("empty picture");
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, width * 4) ?? throw new InvalidOperationException("no surface");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
         }
     }
 
@@ -120,28 +131,22 @@ public sealed class SvgRasterizer
         return new RasterImage(width, height, px, placeholder: true);
     }
 
-    private RasterImage? LoadPng(string path, int width, int height)
+    private bool LoadPng(string path, int width, int height, byte[] pixels)
     {
         try
         {
-            using var codec = SKCodec.Create(path);
-            if (codec == null || codec.Info.Width != width || codec.Info.Height != height) return null;
-            var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            var pixels = new byte[width * height * 4];
-            unsafe
-            {
-                fixed (byte* p = pixels)
-                    if (codec.GetPixels(info, (IntPtr)p) != SKCodecResult.Success) return null;
-            }
-            return new RasterImage(width, height, pixels);
+            if (CachePng.TryRead(path, width, height, pixels)) return true;
+            log.Error($"Sprite cache file {path} is not one of ours; drawing the SVG again");
         }
         catch (Exception e)
         {
             log.Error($"Sprite cache file {path} is unreadable ({e.Message}); drawing the SVG again");
-            return null;
         }
+        return false;
     }
 
+    // Out of line with the drawing: only a sprite just drawn is written.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void SavePng(string path, RasterImage image)
     {
         try

@@ -6,11 +6,20 @@ public sealed class ShelfPacker(int width, int height, int padding = 2)
     private readonly List<(int Y, int Height, int X)> shelves = new();
     private int nextY;
 
-    public int Width { get; } = width;
-    public int Height { get; } = height;
+    public int Width { get; private set; } = width;
+    public int Height { get; private set; } = height;
     public int Padding { get; } = padding;
     /// <summary>Lowest row used so far.</summary>
     public int UsedHeight => nextY;
+    /// <summary>Rightmost column used so far.</summary>
+    public int UsedWidth { get; private set; }
+
+    /// <summary>Holds further packing to a smaller page (no smaller than what is used).</summary>
+    public void Limit(int width, int height)
+    {
+        Width = Math.Max(UsedWidth, Math.Min(Width, width));
+        Height = Math.Max(UsedHeight, Math.Min(Height, height));
+    }
 
     public bool TryPack(int w, int h, out int x, out int y)
     {
@@ -25,6 +34,7 @@ public sealed class ShelfPacker(int width, int height, int padding = 2)
             {
                 x = s.X + Padding; y = s.Y + Padding;
                 shelves[i] = (s.Y, s.Height, s.X + pw);
+                UsedWidth = Math.Max(UsedWidth, s.X + pw);
                 return true;
             }
         }
@@ -32,6 +42,7 @@ public sealed class ShelfPacker(int width, int height, int padding = 2)
         shelves.Add((nextY, ph, pw));
         x = Padding; y = nextY + Padding;
         nextY += ph;
+        UsedWidth = Math.Max(UsedWidth, pw);
         return true;
     }
 }

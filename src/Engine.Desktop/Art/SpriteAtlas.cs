@@ -17,25 +17,37 @@ public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder)
 /// The sprites drawn at the view's current pixel density, packed into a few pages of at most
 /// 2048 × 2048. Rasterising happens on a worker thread (through the disk cache); the main thread
 /// only packs and uploads finished pixels, a bounded amount per frame, so no frame stalls on art.
+/// A scene asks for all its sprites at once; they are packed together, tallest first, and each
+/// page is made only as large as what it holds (texture memory is most of the game's memory).
 /// A new density (after a resize) builds a second set in the background and swaps it in whole,
 /// so the old, slightly soft pictures stay until the sharp ones are all there.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int MaxPagesBeforeRebuild = 3;
+    /// <summary>Pages of a set, in bytes, beyond which the next scene starts a fresh set.</summary>
+    private const long MaxBytesBeforeRebuild = 32L << 20;
     private const long UploadBudgetBytes = 4L << 20;
-    private const int LargeSide = 480;
+    /// <summary>Page sides are rounded up to this, which leaves a little room for sprites asked for later.</summary>
+    private const int PageStep = 64;
+
+    private sealed class Page(ShelfPacker packer)
+    {
+        public readonly ShelfPacker Packer = packer;
+        /// <summary>Made once the first batch of sprites is packed; the packer is then held to its size.</summary>
+        public Texture2D? Texture;
+    }
 
     private sealed class Generation(float scale)
     {
         public readonly float Scale = scale;
-        public readonly List<Texture2D> Pages = new();
-        public readonly List<ShelfPacker> Packers = new();
-        /// <summary>Per page: whether it holds large pictures (backgrounds, panels) rather than small ones.</summary>
-        public readonly List<bool> Large = new();
+        public readonly List<Page> Pages = new();
         public readonly Dictionary<string, AtlasRegion> Regions = new();
         public readonly HashSet<string> Requested = new();
+        /// <summary>Where each requested sprite goes, packed before its pixels arrive.</summary>
+        public readonly Dictionary<string, (Page Page, int X, int Y, int W, int H)> Slots = new();
+        public readonly List<(string Name, int W, int H)> Unpacked = new();
+        public long Bytes;
         public int Outstanding;
         public bool Retired;
     }
@@ -56,6 +68,11 @@ public sealed class SpriteAtlas : IDisposable
     private Generation active;
     private Generation? next;
     private Texture2D? white;
+    private byte[] edgeScratch = Array.Empty<byte>();
+    /// <summary>Pixel arrays back from the GPU upload, lent to the worker again (many sprites share a size).</summary>
+    private readonly ConcurrentBag<byte[]> spare = new();
+    private long spareBytes;
+    private const long MaxSpareBytes = 8L << 20;
 
     public SpriteAtlas(GraphicsDevice device, SpriteLibrary library, SvgRasterizer rasterizer, float scale, Log log)
     {
@@ -71,6 +88,8 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>View pixels per SVG pixel of the pictures being drawn.</summary>
     public float Scale => active.Scale;
     public int PageCount => active.Pages.Count;
+    /// <summary>Texture bytes of the pages in use.</summary>
+    public long PageBytes => active.Bytes;
     /// <summary>Sprites asked for but not drawable yet (the density being drawn).</summary>
     public int Pending => active.Outstanding;
     public bool Rebuilding => next != null;
@@ -104,7 +123,9 @@ public sealed class SpriteAtlas : IDisposable
     {
         get
         {
-            if (active.Pages.Count > 0) return (active.Pages[0], new Vector4(1f / PageSize, 1f / PageSize, 3f / PageSize, 3f / PageSize));
+            var pages = active.Pages;
+            for (int i = 0; i < pages.Count; i++)
+                if (pages[i].Texture is { } t) return (t, new Vector4(1f / t.Width, 1f / t.Height, 3f / t.Width, 3f / t.Height));
             if (white == null)
             {
                 white = new Texture2D(device, 1, 1);
@@ -130,29 +151,32 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Packs and uploads finished pictures; call once per frame on the main thread.</summary>
     public void Pump()
     {
+        PackRequested(active);
+        if (next != null) PackRequested(next);
         while (done.TryDequeue(out var r)) uploadQueue.Enqueue(r);
         long budget = UploadBudgetBytes;
         while (uploadQueue.Count > 0 && budget > 0)
         {
             var r = uploadQueue.Dequeue();
             var gen = r.Job.Target;
-            if (gen == null || gen.Retired) continue;
+            if (gen == null || gen.Retired) { Recycle(r.Image); continue; }
             budget -= r.Image.Pixels.Length;
             Place(gen, r.Job.Name, r.Image);
+            Recycle(r.Image);
             gen.Outstanding--;
             if (gen == next && next.Outstanding == 0) Swap();
         }
     }
 
     /// <summary>
-    /// Before a new scene: once the pages have filled up, starts over with an empty set (the scene
-    /// asks for its sprites next; the disk cache makes them quick). The window shows the old frame
-    /// meanwhile, so nothing needs the old pages any more.
+    /// Before a new scene: once the pages have grown large, starts over with an empty set (the
+    /// scene asks for its sprites next; the disk cache makes them quick). The window shows the
+    /// old frame meanwhile, so nothing needs the old pages any more.
     /// </summary>
     public void StartOverIfFull()
     {
-        if (active.Pages.Count < MaxPagesBeforeRebuild) return;
-        log.Info($"Sprites: starting over after {active.Pages.Count} atlas pages");
+        if (active.Bytes < MaxBytesBeforeRebuild) return;
+        log.Info($"Sprites: starting over after {active.Pages.Count} atlas pages ({active.Bytes >> 20} MB)");
         var scale = (next ?? active).Scale;
         if (next != null) Retire(next);
         next = null;
@@ -171,8 +195,9 @@ public sealed class SpriteAtlas : IDisposable
     private static void Retire(Generation g)
     {
         g.Retired = true;
-        foreach (var p in g.Pages) p.Dispose();
+        foreach (var p in g.Pages) p.Texture?.Dispose();
         g.Pages.Clear();
+        g.Bytes = 0;
     }
 
     private void Enqueue(Generation gen, string name)
@@ -180,8 +205,52 @@ public sealed class SpriteAtlas : IDisposable
         if (!gen.Requested.Add(name)) return;
         var (w, h) = PixelSize(name, gen.Scale);
         gen.Outstanding++;
+        gen.Unpacked.Add((name, w, h));
         urgent.Add(new Job(name, library.PathOf(name), w, h, gen));
     }
+
+    private static readonly Comparison<(string Name, int W, int H)> TallestFirst = static (a, b) =>
+        a.H != b.H ? b.H.CompareTo(a.H) : a.W != b.W ? b.W.CompareTo(a.W) : string.CompareOrdinal(a.Name, b.Name);
+
+    /// <summary>Finds places for the sprites asked for since the last frame, then makes the pages they opened.</summary>
+    private void PackRequested(Generation gen)
+    {
+        if (gen.Unpacked.Count == 0) return;
+        gen.Unpacked.Sort(TallestFirst);
+        foreach (var (name, w, h) in gen.Unpacked) gen.Slots[name] = Reserve(gen, w, h);
+        gen.Unpacked.Clear();
+        MakeTextures(gen);
+    }
+
+    private (Page Page, int X, int Y, int W, int H) Reserve(Generation gen, int w, int h)
+    {
+        foreach (var page in gen.Pages)
+            if (page.Packer.TryPack(w, h, out int x, out int y)) return (page, x, y, w, h);
+        var packer = new ShelfPacker(PageSize, PageSize);
+        // A small white block in the corner of every page draws plain rectangles without a texture switch.
+        packer.TryPack(4, 4, out _, out _);
+        var fresh = new Page(packer);
+        gen.Pages.Add(fresh);
+        if (!packer.TryPack(w, h, out int fx, out int fy)) log.Error($"A sprite of {w}x{h} does not fit an atlas page");
+        return (fresh, fx, fy, w, h);
+    }
+
+    private void MakeTextures(Generation gen)
+    {
+        foreach (var page in gen.Pages)
+        {
+            if (page.Texture != null) continue;
+            int w = Math.Min(PageSize, RoundUp(page.Packer.UsedWidth)), h = Math.Min(PageSize, RoundUp(page.Packer.UsedHeight));
+            page.Packer.Limit(w, h);
+            page.Texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
+            gen.Bytes += (long)w * h * 4;
+            var whiteBlock = new byte[4 * 4 * 4];
+            Array.Fill(whiteBlock, (byte)255);
+            page.Texture.SetData(0, new Rectangle(0, 0, 4, 4), whiteBlock, 0, whiteBlock.Length);
+        }
+    }
+
+    private static int RoundUp(int v) => (v + PageStep - 1) / PageStep * PageStep;
 
     private (int W, int H) PixelSize(string name, float scale)
     {
@@ -193,27 +262,47 @@ public sealed class SpriteAtlas : IDisposable
 
     private void Place(Generation gen, string name, RasterImage image)
     {
-        // Large pictures share pages with each other and small ones with each other: a scene draws
-        // its backgrounds first and its many small things after, so that order switches pages rarely.
-        bool large = Math.Max(image.Width, image.Height) > LargeSide;
-        int x = 0, y = 0, page = -1;
-        for (int i = 0; i < gen.Packers.Count; i++)
-            if (gen.Large[i] == large && gen.Packers[i].TryPack(image.Width, image.Height, out x, out y)) { page = i; break; }
-        if (page < 0)
+        if (!gen.Slots.TryGetValue(name, out var slot) || slot.W != image.Width || slot.H != image.Height)
         {
-            page = AddPage(gen, large);
-            if (!gen.Packers[page].TryPack(image.Width, image.Height, out x, out y))
-            {
-                log.Error($"Sprite {name} ({image.Width}x{image.Height}) does not fit an atlas page");
-                return;
-            }
+            slot = Reserve(gen, image.Width, image.Height);
+            gen.Slots[name] = slot;
+            MakeTextures(gen);
         }
-        var tex = gen.Pages[page];
-        // One extra ring of the edge pixels around the picture, so stretched or filtered edges stay crisp.
-        var extruded = Extrude(image);
-        tex.SetData(0, new Rectangle(x - 1, y - 1, image.Width + 2, image.Height + 2), extruded, 0, extruded.Length);
-        const float inv = 1f / PageSize;
-        gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * inv, y * inv, (x + image.Width) * inv, (y + image.Height) * inv), image.IsPlaceholder);
+        var tex = slot.Page.Texture!;
+        int x = slot.X, y = slot.Y;
+        Upload(tex, x, y, image);
+        float iw = 1f / tex.Width, ih = 1f / tex.Height;
+        gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + image.Width) * iw, (y + image.Height) * ih), image.IsPlaceholder);
+    }
+
+    /// <summary>
+    /// The picture, and one extra ring of its edge pixels around it so stretched or filtered edges
+    /// stay crisp; sent straight from the decoded pixels, with only the ring copied.
+    /// </summary>
+    private void Upload(Texture2D tex, int x, int y, RasterImage image)
+    {
+        int w = image.Width, h = image.Height;
+        var src = image.Pixels;
+        tex.SetData(0, new Rectangle(x, y, w, h), src, 0, w * h * 4);
+        int ring = (Math.Max(w, h) + 2) * 4;
+        if (edgeScratch.Length < ring) edgeScratch = new byte[Math.Max(ring, (PageSize + 2) * 4)];
+        var e = edgeScratch;
+        // Top and bottom rows, corners included.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int row = pass == 0 ? 0 : h - 1;
+            Buffer.BlockCopy(src, row * w * 4, e, 4, w * 4);
+            Buffer.BlockCopy(src, row * w * 4, e, 0, 4);
+            Buffer.BlockCopy(src, (row * w + w - 1) * 4, e, (w + 1) * 4, 4);
+            tex.SetData(0, new Rectangle(x - 1, pass == 0 ? y - 1 : y + h, w + 2, 1), e, 0, (w + 2) * 4);
+        }
+        // Left and right columns.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int col = pass == 0 ? 0 : w - 1;
+            for (int r = 0; r < h; r++) Buffer.BlockCopy(src, (r * w + col) * 4, e, r * 4, 4);
+            tex.SetData(0, new Rectangle(pass == 0 ? x - 1 : x + w, y, 1, h), e, 0, h * 4);
+        }
     }
 
     internal static byte[] Extrude(RasterImage image)
@@ -232,24 +321,29 @@ public sealed class SpriteAtlas : IDisposable
         return dst;
     }
 
-    private int AddPage(Generation gen, bool large)
+    private void Recycle(RasterImage image)
     {
-        var tex = new Texture2D(device, PageSize, PageSize, false, SurfaceFormat.Color);
-        var packer = new ShelfPacker(PageSize, PageSize);
-        // A small white block in the corner of every page draws plain rectangles without a texture switch.
-        packer.TryPack(4, 4, out _, out _);
-        var whiteBlock = new byte[4 * 4 * 4];
-        Array.Fill(whiteBlock, (byte)255);
-        tex.SetData(0, new Rectangle(0, 0, 4, 4), whiteBlock, 0, whiteBlock.Length);
-        gen.Pages.Add(tex);
-        gen.Packers.Add(packer);
-        gen.Large.Add(large);
-        return gen.Pages.Count - 1;
+        if (image.IsPlaceholder || Interlocked.Read(ref spareBytes) + image.Pixels.Length > MaxSpareBytes) return;
+        Interlocked.Add(ref spareBytes, image.Pixels.Length);
+        spare.Add(image.Pixels);
+    }
+
+    /// <summary>A spare pixel array of exactly this length, else a new one (worker thread).</summary>
+    private byte[] Lend(int length)
+    {
+        // Few arrays are ever spare, so looking through them all is cheap.
+        for (int tries = spare.Count; tries > 0 && spare.TryTake(out var a); tries--)
+        {
+            if (a.Length == length) { Interlocked.Add(ref spareBytes, -a.Length); return a; }
+            spare.Add(a);
+        }
+        return new byte[length];
     }
 
     private void Work()
     {
         var queues = new[] { urgent, idle };
+        Func<int, byte[]> lend = Lend;
         try
         {
             while (!stop.IsCancellationRequested)
@@ -259,7 +353,7 @@ public sealed class SpriteAtlas : IDisposable
                     BlockingCollection<Job>.TakeFromAny(queues, out job, stop.Token);
                 if (job == null || job.Target is { Retired: true }) continue;
                 if (job.Target == null && rasterizer.IsCached(job.Path, job.Width, job.Height)) continue;
-                var image = rasterizer.Rasterize(job.Path, job.Width, job.Height);
+                var image = rasterizer.Rasterize(job.Path, job.Width, job.Height, lend);
                 if (job.Target != null) done.Enqueue(new Result(job, image));
             }
         }
