@@ -135,9 +135,4 @@ public sealed class Scheduler
         }
         routines.RemoveAll(static r => !r.IsRunning);
     }
-
-    internal void Clear()
-    {
-        delayed.Clear(); delayedAdded.Clear(); routines.Clear(); routinesAdded.Clear();
-    }
 }

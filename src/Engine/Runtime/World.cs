@@ -279,6 +279,7 @@ public sealed class World
         {
             var c = components[i];
             if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
+            // Not through Safe: a delegate per Update per frame would be garbage.
             try { c.Update(); }
             catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
         }

@@ -47,6 +47,4 @@ public sealed class TweenRunner
         }
         if (keep < tweens.Count) tweens.RemoveRange(keep, tweens.Count - keep);
     }
-
-    internal void Clear() { tweens.Clear(); added.Clear(); }
 }
