@@ -17,6 +17,8 @@ public sealed class FruitPlacementLayout : ILayout
     public const float FruitBox = 1.15f;
     public const float SpotBox = 0.8f;
     public const float SpotScale = 0.55f;
+    /// <summary>The rings lie flat on the bowl's floor, so they are squashed like its opening.</summary>
+    public const float SpotFlatten = 0.56f;
 
     /// <summary>Pull-down depth for the pointer: the camera sits 10 units in front of the table.</summary>
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
@@ -28,15 +30,16 @@ public sealed class FruitPlacementLayout : ILayout
 
     /// <summary>
     /// The five fruits: table position, spot in the bowl (relative to the bowl, three at the back,
-    /// two in front), and whether the drop sends the hint away rather than back to the fruit.
+    /// two in front, every ring inside the bowl's opening so that a placed fruit sits low behind
+    /// the front rim), and whether the drop sends the hint away rather than back to the fruit.
     /// </summary>
     public static readonly (string Name, string Sprite, Vector3 Table, Vector3 InBowl, bool FrontRow, bool HintLeavesOnDrop)[] Fruits =
     [
-        ("Apple", "fruit/apple", new(-6.2f, -2.9f, 0), new(-1.15f, 0.95f, 0), false, false),
-        ("Banana", "fruit/banana", new(-4.75f, -3.55f, 0), new(0f, 1.05f, 0), false, true),
-        ("Orange", "fruit/orange", new(-3.3f, -2.9f, 0), new(1.15f, 0.95f, 0), false, false),
-        ("Strawberry", "fruit/strawberry", new(-1.85f, -3.55f, 0), new(-0.6f, 0.6f, 0), true, true),
-        ("Grapes", "fruit/grapes", new(-0.4f, -2.9f, 0), new(0.6f, 0.6f, 0), true, false),
+        ("Apple", "fruit/apple", new(-6.2f, -2.9f, 0), new(-1.025f, 0.65f, 0), false, false),
+        ("Banana", "fruit/banana", new(-4.75f, -3.55f, 0), new(0f, 0.7f, 0), false, true),
+        ("Orange", "fruit/orange", new(-3.3f, -2.9f, 0), new(1.025f, 0.65f, 0), false, false),
+        ("Strawberry", "fruit/strawberry", new(-1.85f, -3.55f, 0), new(-0.525f, 0.325f, 0), true, true),
+        ("Grapes", "fruit/grapes", new(-0.4f, -2.9f, 0), new(0.525f, 0.325f, 0), true, false),
     ];
 
     public static string SpotName(string fruit) => fruit + "Spot";
@@ -57,8 +60,8 @@ public sealed class FruitPlacementLayout : ILayout
         {
             var f = Fruits[i];
             spots[i] = s.Add(SpotName(f.Name)).At(BowlAt + f.InBowl)
-                .Sprite("fruit/spot", order: SpotOrder).Scale(SpotScale)
-                .BoxTrigger(SpotBox / SpotScale, SpotBox / SpotScale);
+                .Sprite("fruit/spot", order: SpotOrder).Scale(SpotScale, SpotScale * SpotFlatten)
+                .BoxTrigger(SpotBox / SpotScale, SpotBox / (SpotScale * SpotFlatten));
         }
 
         var fruits = new ObjectBuilder[Fruits.Length];
