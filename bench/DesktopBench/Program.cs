@@ -30,9 +30,11 @@ internal static class Bench
         Console.WriteLine();
 
         // Start-up: the game's main menu against the bare window, alternating, art cache warm after the first game run.
-        var game = new List<(double Ms, double Mb, double SceneMs)>();
-        var bare = new List<(double Ms, double Mb, double SceneMs)>();
-        Run(GameDll, new[] { "--frames", "60", "--mute", "--window", "1200x800" }, home); // fills the sprite cache
+        var game = new List<(double Ms, double Mb, double SceneMs, bool CacheComplete)>();
+        var bare = new List<(double Ms, double Mb, double SceneMs, bool CacheComplete)>();
+        // A player's second start: every picture already in the sprite cache. The game fills it in the
+        // background after its first scene, so warm-up runs go on until it says the cache is complete.
+        for (int i = 0; i < 20 && !Run(GameDll, new[] { "--frames", "300", "--mute", "--window", "1200x800" }, home).CacheComplete; i++) { }
         for (int i = 0; i < runs; i++)
         {
             bare.Add(Run(BareDll, new[] { "60" }, home));
@@ -76,7 +78,7 @@ internal static class Bench
         return psi;
     }
 
-    private static (double Ms, double Mb, double SceneMs) Run(string dll, string[] args, string home)
+    private static (double Ms, double Mb, double SceneMs, bool CacheComplete) Run(string dll, string[] args, string home)
     {
         using var p = Process.Start(Start(dll, args, home))!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -86,7 +88,8 @@ internal static class Bench
         var mb = Regex.Match(text, @"Peak memory ([\d.]+) MB");
         if (!ms.Success || !mb.Success) throw new InvalidOperationException($"{Path.GetFileName(dll)} did not report:\n{text}");
         var scene = Regex.Match(text, @"Scene shown (\d+) ms");
-        return (double.Parse(ms.Groups[1].Value), double.Parse(mb.Groups[1].Value), scene.Success ? double.Parse(scene.Groups[1].Value) : double.NaN);
+        return (double.Parse(ms.Groups[1].Value), double.Parse(mb.Groups[1].Value), scene.Success ? double.Parse(scene.Groups[1].Value) : double.NaN,
+            text.Contains("every picture is in the disk cache"));
     }
 
     private static double Median(IEnumerable<double> xs)
@@ -167,7 +170,12 @@ internal sealed class Screen : IDisposable
 
     public void Dispose()
     {
-        if (xvfb is { HasExited: false }) xvfb.Kill();
+        if (xvfb is { HasExited: false })
+        {
+            // A polite stop lets Xvfb remove its lock file; a hard kill would leave it behind.
+            using (var kill = Process.Start("kill", xvfb.Id.ToString())) kill.WaitForExit();
+            if (!xvfb.WaitForExit(2000)) xvfb.Kill();
+        }
         xvfb?.Dispose();
     }
 }

@@ -193,11 +193,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var root = world.Sprites.Root;
         if (!Directory.Exists(root)) return;
+        var names = new List<string>();
         foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
-        {
-            var name = Path.GetRelativePath(root, file)[..^4].Replace('\\', '/');
-            atlas.Prefetch(name);
-        }
+            names.Add(Path.GetRelativePath(root, file)[..^4].Replace('\\', '/'));
+        atlas.Prefetch(names);
     }
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)

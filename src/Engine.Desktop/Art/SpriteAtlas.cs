@@ -111,12 +111,18 @@ public sealed class SpriteAtlas : IDisposable
         if (next != null) Enqueue(next, name);
     }
 
-    /// <summary>Draws the sprite into the disk cache at the current density when the worker has nothing else to do.</summary>
-    public void Prefetch(string name)
+    /// <summary>Draws these sprites into the disk cache at the current density when the worker has nothing else to do.</summary>
+    public void Prefetch(IReadOnlyCollection<string> names)
     {
-        var (w, h) = PixelSize(name, active.Scale);
-        idle.Add(new Job(name, library.PathOf(name), w, h, null));
+        Interlocked.Add(ref prefetching, names.Count);
+        foreach (var name in names)
+        {
+            var (w, h) = PixelSize(name, active.Scale);
+            idle.Add(new Job(name, library.PathOf(name), w, h, null));
+        }
     }
+
+    private int prefetching;
 
     /// <summary>A white texel block for plain rectangles, on the first page.</summary>
     public (Texture2D Texture, Vector4 Uv) White
@@ -352,9 +358,14 @@ public sealed class SpriteAtlas : IDisposable
                 if (!urgent.TryTake(out job))
                     BlockingCollection<Job>.TakeFromAny(queues, out job, stop.Token);
                 if (job == null || job.Target is { Retired: true }) continue;
-                if (job.Target == null && rasterizer.IsCached(job.Path, job.Width, job.Height)) continue;
-                var image = rasterizer.Rasterize(job.Path, job.Width, job.Height, lend);
-                if (job.Target != null) done.Enqueue(new Result(job, image));
+                if (job.Target == null)
+                {
+                    if (!rasterizer.IsCached(job.Path, job.Width, job.Height)) Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
+                    // The bench waits for this line before it measures a warm start.
+                    if (Interlocked.Decrement(ref prefetching) == 0) log.Info("Sprites: every picture is in the disk cache");
+                    continue;
+                }
+                done.Enqueue(new Result(job, rasterizer.Rasterize(job.Path, job.Width, job.Height, lend)));
             }
         }
         catch (OperationCanceledException) { }
