@@ -84,8 +84,8 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
         ],
         [4] = _ =>
         [
-            new("empty bar track at the top", 500, 45, 725, 68, Track, 0.6),
-            new("tomato badge left of the bar", 435, 35, 485, 80, Red, 0.3, 460, 58, 10),
+            new("empty bar track at the top", 516, 45, 741, 68, Track, 0.6),
+            new("tomato badge left of the bar", 451, 35, 501, 80, Red, 0.3, 476, 58, 10),
             new("sky", 300, 0, 900, 300, Sky, 0.5),
             new("white fence", 200, 470, 1000, 590, White, 0.3),
             new("tomatoes thrown up", 0, 90, 1200, 760, Tomato, 0.004),

@@ -25,7 +25,9 @@ public sealed class TomatoSlicingLayout : ILayout
     /// <summary>With impulses of 8–12 this mass sends tomatoes from a third of the way up to just under the bar.</summary>
     public const float TomatoMass = 0.85f;
 
-    public static readonly Vector3 BarTrackAt = new(0.15f, 4.3f, 0);
+    /// <summary>Right of centre by half the badge, so the badge and the track together sit in the middle.</summary>
+    public static readonly Vector3 BarTrackAt = new(0.35f, 4.3f, 0);
+    public const float BadgeGap = 0.45f;
     public const float BarHeight = 0.3f;
     public const float BladeRadius = 0.3f;
     /// <summary>Below the view: the blade shows nothing until the first press moves it.</summary>
@@ -35,7 +37,11 @@ public sealed class TomatoSlicingLayout : ILayout
     public const float SwipeIconY = 0f;
     public const float NextX = 470f, NextY = -250f;
 
-    public const int TomatoOrder = 10, SlicedOrder = 8, SplashOrder = 6, BarOrder = 50, TrailOrder = 60;
+    /// <summary>A board with a bowl of tomato halves on the garden table: dressing, nothing to touch.</summary>
+    public static readonly Vector3 TableBoardAt = new(-3.3f, -3.55f, 0);
+    public const float TableBoardScale = 1.25f;
+
+    public const int TableOrder = 2, TomatoOrder = 10, SlicedOrder = 8, SplashOrder = 6, BarOrder = 50, TrailOrder = 60;
 
     public void Build(SceneBuilder s)
     {
@@ -45,13 +51,14 @@ public sealed class TomatoSlicingLayout : ILayout
 
         var bg = SharedPieces.Background(s, "fruit/garden_bg", "bg");
         s.Add("Knife_sound").Audio("sfx/slice");
+        s.Add("TableBoard").At(TableBoardAt).Sprite("fruit/tomato_board", order: TableOrder).Scale(TableBoardScale);
 
         // Bar: a tomato badge, the track and the fill that grows from the track's left end.
         s.Add("BarTrack").At(BarTrackAt).Sprite("fruit/bar_track", order: BarOrder);
         var barLeft = BarTrackAt.X - _6TomatoCutting.FullBarWidth / 2f;
         var bar = s.Add("Bar").At(barLeft, BarTrackAt.Y).Sprite("fruit/bar_fill", order: BarOrder + 1)
             .Pivot(0f, 0.5f).Sized(_6TomatoCutting.FullBarWidth, BarHeight);
-        s.Add("BarBadge").At(barLeft - 0.45f, BarTrackAt.Y).Sprite("fruit/tomato_red", order: BarOrder + 2).Scale(0.5f);
+        s.Add("BarBadge").At(barLeft - BadgeGap, BarTrackAt.Y).Sprite("fruit/tomato_red", order: BarOrder + 2).Scale(0.5f);
 
         var splash = SplashTemplate();
         var sliced = SlicedTemplate();
