@@ -26,15 +26,21 @@ public sealed class FruitCuttingLayout : ILayout
 
     public static readonly Vector3 KnifeAt = new(6.0f, -0.2f, 0);
     public const float KnifeGrabWidth = 1.1f, KnifeGrabHeight = 4f;
-    /// <summary>The hand's fingertip rests on the knife's handle.</summary>
-    public static readonly Vector3 HintAtKnife = new(6.1f, 0.9f, 0);
+    /// <summary>The knife stands with its tip in a wooden stand on the counter; the stand's two layers go behind and in front of the blade.</summary>
+    public static readonly Vector3 KnifeStandAt = new(6.0f, -2.0f, 0);
+    /// <summary>The hand's fingertip touches the top of the handle from above, leaving the handle free to grab.</summary>
+    public static readonly Vector3 HintAtKnife = new(6.05f, 1.85f, 0);
+    /// <summary>The counter's front edge runs along the bottom of the view, with the tea towel hanging over it.</summary>
+    public static readonly Vector3 CounterFrontAt = new(0, -4f, 0);
     /// <summary>Bottom right, clear of the knife and 70 units above the bottom edge.</summary>
     public const float NextX = 520f, NextY = -265f;
 
     public const float JumpingFruitScale = 0.7f;
     public static readonly string[] JumpingFruitSprites = ["fruit/apple", "fruit/banana", "fruit/orange", "fruit/strawberry", "fruit/pear"];
 
-    public const int BoardOrder = 2, JumpingFruitOrder = 3, MelonOrder = 4, GuideOrder = 5, KnifeOrder = 10;
+    /// <summary>Jumping fruits hop behind the board and the counter's front edge: only the ones that jump high show, over the board's far edge.</summary>
+    public const int JumpingFruitOrder = 1, CounterFrontOrder = 2, BoardOrder = 3, MelonOrder = 4, GuideOrder = 5,
+        KnifeStandOrder = 9, KnifeOrder = 10, KnifeStandFrontOrder = 11;
 
     public const string WholeMelon = "fruit/melon_whole";
     /// <summary>The art with all four cuts and the slices drawn apart. The one-to-three-cut pictures are not
@@ -47,7 +53,7 @@ public sealed class FruitCuttingLayout : ILayout
         SharedPieces.SoundObjects(s);
         var bg = SharedPieces.Background(s, "fruit/board_bg");
 
-        // Jumping fruits hop on the board in front of it, behind the melon and the cut lines.
+        // Jumping fruits hop behind the board, out of the way of the melon and the cut lines.
         var fruits = s.Add("Fruits").Scale(JumpingFruitScale);
         var templates = new SceneTemplate[JumpingFruitSprites.Length];
         for (int i = 0; i < templates.Length; i++)
@@ -61,6 +67,7 @@ public sealed class FruitCuttingLayout : ILayout
             c.Fruits = fruits;
         });
 
+        s.Add("CounterFront").At(CounterFrontAt).Sprite("fruit/counter_front", order: CounterFrontOrder);
         s.Add("Board").At(BoardAt).Sprite("fruit/cutting_board", order: BoardOrder).Scale(BoardScale);
 
         var zones = new List<SceneObject>();
@@ -80,6 +87,8 @@ public sealed class FruitCuttingLayout : ILayout
             zones.Add(zone);
         }
 
+        s.Add("KnifeStand").At(KnifeStandAt).Sprite("fruit/knife_stand", order: KnifeStandOrder)
+            .AddChild("KnifeStandFront").Sprite("fruit/knife_stand_front", order: KnifeStandFrontOrder);
         var knife = s.Add("Knife").At(KnifeAt).Sprite("fruit/knife", order: KnifeOrder)
             .Box(KnifeGrabWidth, KnifeGrabHeight, trigger: true)
             .With<DragSimple>(d => d.AllowToDrag = true);
