@@ -101,11 +101,12 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
         [6] = _ =>
         [
             new("big cream bowl in the middle", 400, 460, 800, 680, White, 0.2, 600, 540),
-            new("yellow bowl", 30, 540, 180, 620, Hue(40, 58, 0.6, 0.6), 0.2, 105, 585),
-            new("red bowl", 210, 540, 360, 620, Red, 0.2, 283, 585),
-            new("green bowl", 115, 650, 265, 730, Green, 0.2, 190, 695),
-            new("blue bowl", 840, 540, 990, 620, Blue, 0.2, 915, 585),
-            new("pink bowl", 1020, 540, 1170, 620, Hue(310, 335, 0.6, 0.6), 0.2, 1095, 585),
+            // An arc mirrored about the big bowl: red in front of it, green and blue inside, yellow and pink outside.
+            new("yellow bowl", 38, 552, 188, 632, Hue(40, 58, 0.6, 0.6), 0.2, 113, 597),
+            new("red bowl", 526, 672, 676, 752, Red, 0.2, 601, 717),
+            new("green bowl", 238, 636, 388, 716, Green, 0.2, 313, 681),
+            new("blue bowl", 814, 636, 964, 716, Blue, 0.2, 889, 681),
+            new("pink bowl", 1014, 552, 1164, 632, Hue(310, 335, 0.6, 0.6), 0.2, 1089, 597),
         ],
         [7] = _ =>
         [

@@ -40,14 +40,18 @@ public sealed class FruitMixingLayout : ILayout
     public const float PourHeight = 0.3f;
     public const float PourTilt = 110f;
 
-    /// <summary>Small bowls: colour, piece sprites, place on the table, x over the big bowl where it pours.</summary>
+    /// <summary>
+    /// Small bowls: colour, piece sprites, place on the table, x over the big bowl where it pours.
+    /// They rest in an arc mirrored about the big bowl (one in front of it, two each side), low
+    /// enough on the right to stay clear of the bowl and next buttons that appear later.
+    /// </summary>
     public static readonly (string Name, string Colour, string[] Pieces, Vector3 Table, float PourX)[] SmallBowls =
     [
-        ("Mixingbowl1", "red", ["piece_strawberry", "piece_strawberry", "piece_strawberry"], new(-3.95f, -2.3f, 0), -0.9f),
-        ("Mixingbowl2", "yellow", ["piece_banana", "piece_orange", "piece_banana"], new(-6.2f, -2.3f, 0), -1.3f),
-        ("Mixingbowl3", "green", ["piece_kiwi", "piece_kiwi", "piece_kiwi"], new(-5.1f, -3.65f, 0), -0.4f),
-        ("Mixingbowl4", "blue", ["piece_grape", "piece_grape", "piece_grape"], new(3.95f, -2.3f, 0), 0.9f),
-        ("Mixingbowl5", "pink", ["piece_apple", "piece_orange", "piece_apple"], new(6.2f, -2.3f, 0), 1.3f),
+        ("Mixingbowl1", "red", ["piece_strawberry", "piece_strawberry", "piece_strawberry"], new(0f, -3.95f, 0), -0.9f),
+        ("Mixingbowl2", "yellow", ["piece_banana", "piece_orange", "piece_banana"], new(-6.1f, -2.45f, 0), -1.3f),
+        ("Mixingbowl3", "green", ["piece_kiwi", "piece_kiwi", "piece_kiwi"], new(-3.6f, -3.5f, 0), -0.4f),
+        ("Mixingbowl4", "blue", ["piece_grape", "piece_grape", "piece_grape"], new(3.6f, -3.5f, 0), 0.9f),
+        ("Mixingbowl5", "pink", ["piece_apple", "piece_orange", "piece_apple"], new(6.1f, -2.45f, 0), 1.3f),
     ];
 
     /// <summary>Where the pieces sit in a small bowl, over its opening (rim centre at y 0.22).</summary>
@@ -61,6 +65,8 @@ public sealed class FruitMixingLayout : ILayout
     ];
 
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
+    /// <summary>The hint's fingertip just over the first bowl's fruit.</summary>
+    public static readonly Vector3 HintOverBowl = new(0, 0.75f, 0);
 
     public const int BowlBackOrder = 2, BowlFrontOrder = 8;
     public const int SmallBowlOrder = 30, SmallPieceOrder = 31, SmallFrontOrder = 33;
@@ -73,7 +79,7 @@ public sealed class FruitMixingLayout : ILayout
         SharedPieces.Camera(s);
         SharedPieces.SoundObjects(s);
         SharedPieces.Background(s, "fruit/kitchen_bg");
-        var hint = SharedPieces.Hint(s).At(SmallBowls[0].Table + new Vector3(0, 1, 0));
+        var hint = SharedPieces.Hint(s).At(SmallBowls[0].Table + HintOverBowl);
 
         var bowl = s.Add("Bowl").At(BowlAt).Sprite("fruit/mixing_bowl", order: BowlBackOrder)
             .Edge(BowlInside)
@@ -89,7 +95,8 @@ public sealed class FruitMixingLayout : ILayout
 
         foreach (var b in SmallBowls)
         {
-            bool fromLeft = b.Table.X < 0;
+            // The one in the middle comes in from the left too.
+            bool fromLeft = b.Table.X <= 0;
             var start = new Vector3(fromLeft ? -SlideInFromX : SlideInFromX, b.Table.Y, 0);
             var small = s.Add(b.Name).At(start).Sprite($"fruit/small_bowl_{b.Colour}", order: SmallBowlOrder)
                 .Polygon(SmallBowlOutline, trigger: true)
