@@ -113,10 +113,11 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
             new("blue salad bowl", 215, 460, 585, 635, Blue, 0.25, 400, 565),
             new("fruit in the bowl", 240, 400, 560, 530, Vivid, 0.3, 400, 470),
             new("wooden panel", 920, 80, 1115, 700, Wood, 0.1, 1015, 360),
-            new("option 1", 955, 100, 1080, 225, White, 0.3, 1017, 162, 15),
-            new("option 2", 955, 255, 1080, 380, White, 0.3, 1017, 318, 15),
-            new("option 3", 955, 410, 1080, 535, White, 0.3, 1017, 472, 15),
-            new("option 4", 955, 565, 1080, 690, White, 0.3, 1017, 628, 15),
+            // Four 130-unit tiles 150 apart, inside the panel's paper with even gaps.
+            new("option 1", 955, 113, 1080, 238, White, 0.3, 1017, 175, 15),
+            new("option 2", 955, 263, 1080, 388, White, 0.3, 1017, 325, 15),
+            new("option 3", 955, 413, 1080, 538, White, 0.3, 1017, 475, 15),
+            new("option 4", 955, 563, 1080, 688, White, 0.3, 1017, 625, 15),
         ],
     };
 

@@ -35,11 +35,16 @@ public sealed class FruitDecorationLayout : ILayout
     public static readonly string[] BowlSprites = ["fruit/bowl_1", "fruit/bowl_2", "fruit/bowl_3", "fruit/bowl_4"];
 
     /// <summary>Picture sizes inside a tile (reference units), keeping each picture's shape.</summary>
-    public static readonly Vector2[] PictureSize = [new(36, 118), new(36, 118), new(122, 52), new(120, 74)];
+    public static readonly Vector2[] PictureSize = [new(34, 110), new(34, 110), new(112, 48), new(112, 69)];
 
-    public const float TileSize = 140f, IconSize = 96f;
-    public static readonly float[] RowY = [234f, 78f, -78f, -234f];
+    /// <summary>
+    /// Four tiles in the panel's paper with the same gap (about 20) above, between and below them
+    /// and at the sides; the panel art is drawn at this size, so its rails keep their width.
+    /// </summary>
+    public const float TileSize = 130f, IconSize = 90f;
+    public static readonly float[] RowY = [225f, 75f, -75f, -225f];
     public const float PanelWidth = 200f, PanelHeight = 650f;
+    public const string PanelSprite = "fruit/option_panel";
     public const float NextBtnX = 230f, NextBtnY = -260f;
     public const float FinalBtnX = -500f, FinalBtnY = -260f;
 
@@ -76,7 +81,7 @@ public sealed class FruitDecorationLayout : ILayout
 
         var canvas = s.Canvas();
 
-        var grid1 = canvas.AddChild("Grid1").At(DecorSceneFruits.ShownX, 0).Image("ui/panel", PanelWidth, PanelHeight, raycast: false);
+        var grid1 = canvas.AddChild("Grid1").At(DecorSceneFruits.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
@@ -85,7 +90,7 @@ public sealed class FruitDecorationLayout : ILayout
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
         }
 
-        var grid2 = canvas.AddChild("Grid2").At(DecorSceneFruits.HiddenX, 0).Image("ui/panel", PanelWidth, PanelHeight, raycast: false);
+        var grid2 = canvas.AddChild("Grid2").At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
             var group = grid2.AddChild(Categories[c] + "Options");
