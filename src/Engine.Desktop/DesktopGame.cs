@@ -484,7 +484,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        if (ProcessClock.PeakMemoryKb() is { } kb) world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB");
+        if (ProcessClock.PeakMemoryKb() is { } kb)
+        {
+            var gc = GC.GetGCMemoryInfo();
+            world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB (managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; atlas pages {atlas?.PageBytes / 1048576.0:0.0} MB)");
+        }
         audio?.Dispose();
         atlas?.Dispose();
         state?.Dispose();

@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -111,7 +111,8 @@ public sealed class SvgRasterizer
 
     private string CachePath(byte[] content, int width, int height) => Path.Combine(CacheFolder!, $"{Hash(content)}-{width}x{height}.png");
 
-    private static string Hash(byte[] content) => Convert.ToHexString(SHA256.HashData(content), 0, 12).ToLowerInvariant();
+    // A content key needs no cryptography; SHA-256 would load OpenSSL into every start.
+    private static string Hash(byte[] content) => Convert.ToHexString(XxHash128.Hash(content)).ToLowerInvariant();
 
     /// <summary>Magenta and white squares with a dark frame: impossible to mistake for art.</summary>
     public static RasterImage Placeholder(int width, int height)

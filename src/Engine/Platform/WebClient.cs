@@ -15,7 +15,8 @@ namespace LittleHelpers.Engine;
 /// </summary>
 public sealed class WebClient : IWebClient
 {
-    private static readonly HttpClient Http = CreateHttp();
+    // Made on the first http(s) request: most runs download nothing, and the client would load TLS libraries.
+    private static readonly Lazy<HttpClient> Http = new(CreateHttp);
 
     private readonly Log log;
     private readonly ConditionalWeakTable<WebRequest, Task> inFlight = new();
@@ -90,7 +91,7 @@ public sealed class WebClient : IWebClient
 
     private static async Task<byte[]> ReadHttp(Uri uri, int cap, CancellationToken ct)
     {
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct);
+        using var response = await Http.Value.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, ct);
         if (!response.IsSuccessStatusCode) throw new WebFailure($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
         if (response.Content.Headers.ContentLength > cap) throw TooLarge(cap);
         await using var body = await response.Content.ReadAsStreamAsync(ct);
