@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 
 namespace LittleHelpers.Engine;
 
@@ -53,10 +52,9 @@ public sealed class SpriteLibrary
         }
         try
         {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            reader.MoveToContent();
-            float w = Length(reader.GetAttribute("width")), h = Length(reader.GetAttribute("height"));
-            if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } vb)
+            var root = RootAttributes(path);
+            float w = Length(root.GetValueOrDefault("width")), h = Length(root.GetValueOrDefault("height"));
+            if ((w <= 0 || h <= 0) && root.GetValueOrDefault("viewBox") is { } vb)
             {
                 var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 4) { w = Length(parts[2]); h = Length(parts[3]); }
@@ -70,6 +68,82 @@ public sealed class SpriteLibrary
             return null;
         }
     }
+
+    /// <summary>Longest stretch read looking for the root element's start tag.</summary>
+    private const int HeadBytes = 16 * 1024;
+
+    /// <summary>
+    /// The attributes of the file's root element, read from the start of the file alone. Sizes are
+    /// all the game needs of an SVG here, and an XML reader would be a few megabytes of library
+    /// loaded for it. Skips an XML declaration, comments, a doctype and processing instructions.
+    /// </summary>
+    internal static Dictionary<string, string> RootAttributes(string path)
+    {
+        var head = new byte[HeadBytes];
+        int n;
+        using (var fs = File.OpenRead(path)) n = fs.ReadAtLeast(head, HeadBytes, throwOnEndOfStream: false);
+        var text = System.Text.Encoding.UTF8.GetString(head, 0, n);
+        int i = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
+        while (true)
+        {
+            while (i < text.Length && char.IsWhiteSpace(text[i])) i++;
+            if (i >= text.Length) throw new FormatException("no root element");
+            if (text[i] != '<') throw new FormatException("not an XML file");
+            if (Skip(text, ref i, "<?", "?>") || Skip(text, ref i, "<!--", "-->")) continue;
+            if (string.CompareOrdinal(text, i, "<!DOCTYPE", 0, 9) == 0) { SkipDoctype(text, ref i); continue; }
+            break;
+        }
+        i++;
+        int nameStart = i;
+        while (i < text.Length && !char.IsWhiteSpace(text[i]) && text[i] != '>' && text[i] != '/') i++;
+        if (i == nameStart) throw new FormatException("root element has no name");
+        var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
+        while (true)
+        {
+            while (i < text.Length && char.IsWhiteSpace(text[i])) i++;
+            if (i >= text.Length) throw new FormatException("root element not closed");
+            if (text[i] == '>' || text[i] == '/') return attributes;
+            int a = i;
+            while (i < text.Length && text[i] != '=' && !char.IsWhiteSpace(text[i]) && text[i] != '>') i++;
+            var attr = text[a..i];
+            while (i < text.Length && char.IsWhiteSpace(text[i])) i++;
+            if (i >= text.Length || text[i] != '=') throw new FormatException($"attribute '{attr}' has no value");
+            i++;
+            while (i < text.Length && char.IsWhiteSpace(text[i])) i++;
+            if (i >= text.Length || (text[i] != '"' && text[i] != '\'')) throw new FormatException($"attribute '{attr}' is not quoted");
+            char quote = text[i++];
+            int end = text.IndexOf(quote, i);
+            if (end < 0) throw new FormatException("root element not closed");
+            attributes.TryAdd(attr, Unescape(text[i..end]));
+            i = end + 1;
+        }
+    }
+
+    private static bool Skip(string text, ref int i, string open, string close)
+    {
+        if (string.CompareOrdinal(text, i, open, 0, open.Length) != 0) return false;
+        int end = text.IndexOf(close, i + open.Length, StringComparison.Ordinal);
+        if (end < 0) throw new FormatException("no root element");
+        i = end + close.Length;
+        return true;
+    }
+
+    /// <summary>Past a doctype, internal subset in brackets included.</summary>
+    private static void SkipDoctype(string text, ref int i)
+    {
+        int depth = 0;
+        for (; i < text.Length; i++)
+        {
+            if (text[i] == '[') depth++;
+            else if (text[i] == ']') depth--;
+            else if (text[i] == '>' && depth <= 0) { i++; return; }
+        }
+        throw new FormatException("no root element");
+    }
+
+    private static string Unescape(string v) => v.Contains('&')
+        ? v.Replace("&quot;", "\"").Replace("&apos;", "'").Replace("&lt;", "<").Replace("&gt;", ">").Replace("&amp;", "&")
+        : v;
 
     private static float Length(string? s)
     {
