@@ -73,6 +73,14 @@ public sealed class SpriteAtlas : IDisposable
     private readonly ConcurrentBag<byte[]> spare = new();
     private long spareBytes;
     private const long MaxSpareBytes = 8L << 20;
+    /// <summary>
+    /// Pixels drawn but not yet uploaded. The worker waits above this rather than run far ahead of
+    /// the uploads (which start only after the first frame), so a scene's pictures never all sit
+    /// in memory at once beside their pages.
+    /// </summary>
+    private long undelivered;
+    private const long MaxUndeliveredBytes = 6L << 20;
+    private readonly object deliveredGate = new();
 
     public SpriteAtlas(GraphicsDevice device, SpriteLibrary library, SvgRasterizer rasterizer, float scale, Log log)
     {
@@ -165,9 +173,10 @@ public sealed class SpriteAtlas : IDisposable
         {
             var r = uploadQueue.Dequeue();
             var gen = r.Job.Target;
-            if (gen == null || gen.Retired) { Recycle(r.Image); continue; }
+            if (gen == null || gen.Retired) { Delivered(r.Image); Recycle(r.Image); continue; }
             budget -= r.Image.Pixels.Length;
             Place(gen, r.Job.Name, r.Image);
+            Delivered(r.Image);
             Recycle(r.Image);
             gen.Outstanding--;
             if (gen == next && next.Outstanding == 0) Swap();
@@ -327,6 +336,12 @@ public sealed class SpriteAtlas : IDisposable
         return dst;
     }
 
+    private void Delivered(RasterImage image)
+    {
+        if (Interlocked.Add(ref undelivered, -image.Pixels.Length) > MaxUndeliveredBytes) return;
+        lock (deliveredGate) Monitor.PulseAll(deliveredGate);
+    }
+
     private void Recycle(RasterImage image)
     {
         if (image.IsPlaceholder || Interlocked.Read(ref spareBytes) + image.Pixels.Length > MaxSpareBytes) return;
@@ -365,7 +380,11 @@ public sealed class SpriteAtlas : IDisposable
                     if (Interlocked.Decrement(ref prefetching) == 0) log.Info("Sprites: every picture is in the disk cache");
                     continue;
                 }
-                done.Enqueue(new Result(job, rasterizer.Rasterize(job.Path, job.Width, job.Height, lend)));
+                lock (deliveredGate)
+                    while (Interlocked.Read(ref undelivered) > MaxUndeliveredBytes && !stop.IsCancellationRequested) Monitor.Wait(deliveredGate, 100);
+                var image = rasterizer.Rasterize(job.Path, job.Width, job.Height, lend);
+                Interlocked.Add(ref undelivered, image.Pixels.Length);
+                done.Enqueue(new Result(job, image));
             }
         }
         catch (OperationCanceledException) { }
