@@ -171,22 +171,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// <summary>Asks for every sprite the scene names, hidden objects included, so it opens complete.</summary>
     private void RequestSceneArt()
     {
-        foreach (var name in SceneSprites()) atlas.Request(name);
+        foreach (var (name, fraction) in SceneSprites()) atlas.Request(name, fraction);
         artWaiting = atlas.Pending > 0;
         artWaitSince = clock.Elapsed.TotalSeconds;
     }
 
-    private HashSet<string> SceneSprites()
+    /// <summary>
+    /// Each sprite of the scene with the share of its SVG's size it needs: world sprites their own
+    /// size, UI pictures the size they are shown at (never taken as smaller than their layout
+    /// size, since a pop-in starts from nothing); the largest use wins.
+    /// </summary>
+    private Dictionary<string, float> SceneSprites()
     {
-        var names = new HashSet<string>();
+        var needs = new Dictionary<string, float>();
         var list = new List<Component>();
         foreach (var root in world.Roots) root.GetComponentsInChildren(list, includeInactive: true);
+        float ui = ScaleFor(viewRect);
         foreach (var c in list)
         {
-            var s = c switch { SpriteRenderer r => r.Sprite, Image i => i.Sprite, ParticleSystem p => p.Sprite, _ => null };
-            if (s != null) names.Add(s.Name);
+            float fraction = 1f;
+            Sprite? s;
+            switch (c)
+            {
+                case SpriteRenderer r: s = r.Sprite; break;
+                case ParticleSystem p: s = p.Sprite; break;
+                case Image i when i.Sprite != null:
+                    s = i.Sprite;
+                    var scale = i.Transform.LossyScale;
+                    fraction = atlas.FractionFor(s.Name, i.Size.X * MathF.Max(1f, MathF.Abs(scale.X)) * ui, i.Size.Y * MathF.Max(1f, MathF.Abs(scale.Y)) * ui);
+                    break;
+                default: s = null; break;
+            }
+            if (s != null) needs[s.Name] = MathF.Max(fraction, needs.GetValueOrDefault(s.Name));
         }
-        return names;
+        return needs;
     }
 
     private void PrefetchAllArt()
@@ -221,8 +239,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 PrefetchAllArt();
             }
         }
+        // No pause when the window loses focus: tests and demos drive an unfocused window.
         ReadInput();
-        if (!IsActive) { /* keep running: tests and demos drive an unfocused window */ }
 
         // While a new scene's art is still being drawn the old frame stays up and the game waits,
         // so the scene starts complete instead of popping in.

@@ -93,6 +93,8 @@ public sealed class StateRenderer : IDisposable
         if (s.Sprite is not { } sprite) return;
         var region = Region(sprite.Name);
         if (region == null) return;
+        // A picture drawn small for a tile, now in the world: wanted at its own size from here on.
+        if (!region.IsFull) atlas.Request(sprite.Name);
         var t = s.Transform;
         var scale = t.LossyScale;
         var size = s.DrawnSize;
@@ -129,6 +131,7 @@ public sealed class StateRenderer : IDisposable
         {
             var region = Region(sprite.Name);
             if (region == null) return;
+            if (!region.IsFull) atlas.Request(sprite.Name);
             tex = region.Page;
             uv = region.Uv;
             if (sprite.Size.Y > 0) aspect = sprite.Size.X / sprite.Size.Y;
@@ -222,13 +225,17 @@ public sealed class StateRenderer : IDisposable
         return null;
     }
 
+    /// <summary>A UI picture shown this much larger than it was drawn for is drawn again for its new size.</summary>
+    private const float GrowAbove = 1.05f;
+
     private void DrawImage(Image img)
     {
         Texture2D tex;
         Vector4 uv;
+        AtlasRegion? region = null;
         if (img.Sprite is { } sprite)
         {
-            var region = Region(sprite.Name);
+            region = Region(sprite.Name);
             if (region == null) return;
             tex = region.Page;
             uv = region.Uv;
@@ -236,6 +243,7 @@ public sealed class StateRenderer : IDisposable
         else (tex, uv) = atlas.White;
         var (centre, w, h, color) = UiPlacement(img, img.Color);
         if (w <= 0f || h <= 0f || color.A == 0) return;
+        if (region is { IsFull: false } && (w > region.Width * GrowAbove || h > region.Height * GrowAbove)) atlas.Grow(img.Sprite!.Name, w, h);
         float rot = -Deg(img.Transform.EulerAngles.Z);
         float f = Math.Clamp(img.FillAmount, 0f, 1f);
         switch (img.FillMethod)

@@ -6,11 +6,16 @@ using Rectangle = Microsoft.Xna.Framework.Rectangle;
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>Where one sprite sits in the atlas: its page and texture rectangle (u0, v0, u1, v1).</summary>
-public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder)
+public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder, int width, int height, bool full)
 {
     public Texture2D Page { get; } = page;
     public Vector4 Uv { get; } = uv;
     public bool IsPlaceholder { get; } = placeholder;
+    /// <summary>Pixels the picture was drawn into.</summary>
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    /// <summary>Drawn at the SVG's own size at this density, the most it is ever drawn at.</summary>
+    public bool IsFull { get; } = full;
 }
 
 /// <summary>
@@ -21,6 +26,10 @@ public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder)
 /// page is made only as large as what it holds (texture memory is most of the game's memory).
 /// A new density (after a resize) builds a second set in the background and swaps it in whole,
 /// so the old, slightly soft pictures stay until the sharp ones are all there.
+/// A sprite is drawn at a fraction of its SVG's size when it is only ever shown small (a big
+/// picture as a button icon): the pixels it needs, not the file's, so a scene fits one page.
+/// Asked for larger later (the picture chosen from a tile goes into the world), it is drawn
+/// again at the larger size and the small one stays in use until then.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -44,6 +53,8 @@ public sealed class SpriteAtlas : IDisposable
         public readonly List<Page> Pages = new();
         public readonly Dictionary<string, AtlasRegion> Regions = new();
         public readonly HashSet<string> Requested = new();
+        /// <summary>Share of the SVG's own size each sprite is drawn at (at most 1).</summary>
+        public readonly Dictionary<string, float> Fractions = new();
         /// <summary>Where each requested sprite goes, packed before its pixels arrive.</summary>
         public readonly Dictionary<string, (Page Page, int X, int Y, int W, int H)> Slots = new();
         public readonly List<(string Name, int W, int H)> Unpacked = new();
@@ -109,15 +120,36 @@ public sealed class SpriteAtlas : IDisposable
     public AtlasRegion? Get(string name)
     {
         if (active.Regions.TryGetValue(name, out var r)) return r;
-        Request(name);
+        // Not asked for yet: at its own size, the safe guess. One on its way keeps the size it was asked at.
+        if (!active.Requested.Contains(name)) Request(name);
         return null;
     }
 
-    public void Request(string name)
+    /// <summary>Asks for a sprite drawn at <paramref name="fraction"/> of its SVG's size (1: its own size).</summary>
+    public void Request(string name, float fraction = 1f)
     {
-        Enqueue(active, name);
-        if (next != null) Enqueue(next, name);
+        Enqueue(active, name, fraction);
+        if (next != null) Enqueue(next, name, fraction);
     }
+
+    /// <summary>
+    /// Room left around a picture drawn small: a pulse or a pressed look changes its size a little,
+    /// and a picture downscaled a touch stays sharper than one stretched.
+    /// </summary>
+    public const float SizeMargin = 1.25f;
+    private const float NearlyFull = 0.8f;
+
+    /// <summary>The share of the SVG's size that covers a picture drawn at this many view pixels (margin included).</summary>
+    public float FractionFor(string name, float pixelWidth, float pixelHeight)
+    {
+        var natural = library.Get(name).Size * (SpriteLibrary.PixelsPerUnit * active.Scale);
+        float f = MathF.Max(pixelWidth / MathF.Max(1f, natural.X), pixelHeight / MathF.Max(1f, natural.Y)) * SizeMargin;
+        // Near its own size a picture keeps it: little is saved, and it shares the cache file the prefetch made.
+        return f >= NearlyFull ? 1f : Math.Max(f, 0f);
+    }
+
+    /// <summary>A sprite seen larger than it was drawn for: drawn again for this size (the current one stays meanwhile).</summary>
+    public void Grow(string name, float pixelWidth, float pixelHeight) => Request(name, FractionFor(name, pixelWidth, pixelHeight));
 
     /// <summary>Draws these sprites into the disk cache at the current density when the worker has nothing else to do.</summary>
     public void Prefetch(IReadOnlyCollection<string> names)
@@ -125,7 +157,7 @@ public sealed class SpriteAtlas : IDisposable
         Interlocked.Add(ref prefetching, names.Count);
         foreach (var name in names)
         {
-            var (w, h) = PixelSize(name, active.Scale);
+            var (w, h) = PixelSize(name, active.Scale, 1f);
             idle.Add(new Job(name, library.PathOf(name), w, h, null));
         }
     }
@@ -158,7 +190,7 @@ public sealed class SpriteAtlas : IDisposable
         if (next != null) Retire(next);
         log.Info($"Sprites: redrawing at {scale:0.00} view pixels per art pixel");
         next = new Generation(scale);
-        foreach (var name in active.Requested) Enqueue(next, name);
+        foreach (var name in active.Requested) Enqueue(next, name, active.Fractions[name]);
         if (next.Outstanding == 0) Swap();
     }
 
@@ -175,6 +207,15 @@ public sealed class SpriteAtlas : IDisposable
             var gen = r.Job.Target;
             if (gen == null || gen.Retired) { Delivered(r.Image); Recycle(r.Image); continue; }
             budget -= r.Image.Pixels.Length;
+            if (gen.Slots.TryGetValue(r.Job.Name, out var slot) && (slot.W != r.Image.Width || slot.H != r.Image.Height))
+            {
+                // Asked for larger while this was being drawn: the larger one is on its way.
+                Delivered(r.Image);
+                Recycle(r.Image);
+                gen.Outstanding--;
+                if (gen == next && next.Outstanding == 0) Swap();
+                continue;
+            }
             Place(gen, r.Job.Name, r.Image);
             Delivered(r.Image);
             Recycle(r.Image);
@@ -215,10 +256,21 @@ public sealed class SpriteAtlas : IDisposable
         g.Bytes = 0;
     }
 
-    private void Enqueue(Generation gen, string name)
+    private void Enqueue(Generation gen, string name, float fraction)
     {
-        if (!gen.Requested.Add(name)) return;
-        var (w, h) = PixelSize(name, gen.Scale);
+        fraction = Math.Clamp(fraction, 0f, 1f);
+        if (gen.Fractions.TryGetValue(name, out var had))
+        {
+            if (fraction <= had) return;
+            // Only a size that gains pixels is worth drawing again.
+            var (ow, oh) = PixelSize(name, gen.Scale, had);
+            var (nw, nh) = PixelSize(name, gen.Scale, fraction);
+            gen.Fractions[name] = fraction;
+            if (nw <= ow && nh <= oh) return;
+        }
+        gen.Fractions[name] = fraction;
+        gen.Requested.Add(name);
+        var (w, h) = PixelSize(name, gen.Scale, fraction);
         gen.Outstanding++;
         gen.Unpacked.Add((name, w, h));
         urgent.Add(new Job(name, library.PathOf(name), w, h, gen));
@@ -267,9 +319,9 @@ public sealed class SpriteAtlas : IDisposable
 
     private static int RoundUp(int v) => (v + PageStep - 1) / PageStep * PageStep;
 
-    private (int W, int H) PixelSize(string name, float scale)
+    private (int W, int H) PixelSize(string name, float scale, float fraction)
     {
-        var size = library.Get(name).Size * SpriteLibrary.PixelsPerUnit * scale;
+        var size = library.Get(name).Size * SpriteLibrary.PixelsPerUnit * scale * fraction;
         float limit = PageSize - 8;
         float fit = MathF.Min(1f, MathF.Min(limit / MathF.Max(1f, size.X), limit / MathF.Max(1f, size.Y)));
         return (Math.Max(1, (int)MathF.Ceiling(size.X * fit)), Math.Max(1, (int)MathF.Ceiling(size.Y * fit)));
@@ -277,7 +329,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private void Place(Generation gen, string name, RasterImage image)
     {
-        if (!gen.Slots.TryGetValue(name, out var slot) || slot.W != image.Width || slot.H != image.Height)
+        if (!gen.Slots.TryGetValue(name, out var slot))
         {
             slot = Reserve(gen, image.Width, image.Height);
             gen.Slots[name] = slot;
@@ -287,7 +339,8 @@ public sealed class SpriteAtlas : IDisposable
         int x = slot.X, y = slot.Y;
         Upload(tex, x, y, image);
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
-        gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + image.Width) * iw, (y + image.Height) * ih), image.IsPlaceholder);
+        bool full = gen.Fractions.GetValueOrDefault(name, 1f) >= 1f;
+        gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + image.Width) * iw, (y + image.Height) * ih), image.IsPlaceholder, image.Width, image.Height, full);
     }
 
     /// <summary>
