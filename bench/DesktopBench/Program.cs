@@ -121,6 +121,8 @@ internal static class Bench
         game.FrameDone += g =>
         {
             long now = Stopwatch.GetTimestamp();
+            // Frames before the scene is first drawn only show the old picture while its art is made.
+            if (g.FramesShown == 0) { lastFrame = now; return; }
             frame++;
             if (frame == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
             else if (frame > WarmupFrames && frame <= WarmupFrames + MeasuredFrames)
