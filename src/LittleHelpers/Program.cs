@@ -46,7 +46,7 @@ namespace LittleHelpers
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
                     autoplay = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
                 }
-                world.Scenes.LoadNow(options.Scene ?? (autoplay != null ? SceneManager.HubIndex : 0));
+                world.Scenes.LoadNow(options.Scene ?? (autoplay != null ? BuildIndex.Hub : 0));
                 return world;
             }
 

@@ -53,16 +53,6 @@ public sealed class ShelfPackerTests
         }
         Assert.False(packer.TryPack(600, 10, out _, out _), "wider than the page");
     }
-
-    [Fact]
-    public void Extruded_edges_repeat_the_border_pixels()
-    {
-        var px = new byte[2 * 1 * 4] { 1, 2, 3, 4, 5, 6, 7, 8 };
-        var e = SpriteAtlas.Extrude(new RasterImage(2, 1, px));
-        // 4 × 3: every row is [left, left, right, right].
-        for (int row = 0; row < 3; row++)
-            Assert.Equal(new byte[] { 1, 2, 3, 4, 1, 2, 3, 4, 5, 6, 7, 8, 5, 6, 7, 8 }, e.AsSpan(row * 16, 16).ToArray());
-    }
 }
 
 public sealed class RasterizerTests

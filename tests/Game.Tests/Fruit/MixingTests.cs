@@ -10,7 +10,7 @@ public sealed class MixingTests
     {
         GameManager.instance = null;
         PlaceFruits.conter = 4;
-        var h = new TestHost(new SceneCatalog()).Load(6);
+        var h = new TestHost(new SceneCatalog()).Load(BuildIndex.FruitMixing);
         h.StepSeconds(1.1f); // the bowls slide in
         return h;
     }
@@ -132,6 +132,6 @@ public sealed class MixingTests
         Assert.Equal(new Vector3(6, 6, 0), h.Find("Indication").Transform.Position);
 
         h.Tap("NextBtn").Step();
-        Assert.Equal(7, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.FruitDecoration, h.World.Scenes.CurrentIndex);
     }
 }
