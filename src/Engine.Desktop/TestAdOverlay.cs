@@ -25,7 +25,6 @@ public sealed class TestAdOverlay
     private readonly World world;
     private readonly AdDisplay display;
     private readonly TextLabel label = new();
-    private bool pointerWasDown;
 
     public TestAdOverlay(World world, bool autoClose)
     {
@@ -41,25 +40,16 @@ public sealed class TestAdOverlay
     public static (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) CloseButton =>
         (new(Canvas.ReferenceWidth / 2 - CloseSize, Canvas.ReferenceHeight / 2 - CloseSize), new(CloseSize, CloseSize));
 
-    /// <summary>Handles the pointer while a full-screen ad is up; true when the ad took it.</summary>
-    public bool HandlePointer(System.Numerics.Vector2 viewPixel, bool down)
+    /// <summary>A press that began on the full-screen ad let go here: on the close button it closes the ad.</summary>
+    public void Release(System.Numerics.Vector2 viewPixel)
     {
-        bool was = pointerWasDown;
-        pointerWasDown = down;
-        if (display.FullScreen is not { } ad) return false;
-        if (was && !down)
-        {
-            var s = world.Screen;
-            var canvas = new System.Numerics.Vector2((viewPixel.X / s.Width - 0.5f) * Canvas.ReferenceWidth, (viewPixel.Y / s.Height - 0.5f) * Canvas.ReferenceHeight);
-            var (c, size) = CloseButton;
-            if (MathF.Abs(canvas.X - c.X) <= size.X / 2 && MathF.Abs(canvas.Y - c.Y) <= size.Y / 2)
-            {
-                bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
-                world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
-                display.CloseFullScreen(skipped);
-            }
-        }
-        return true;
+        if (display.FullScreen is not { } ad) return;
+        var canvas = world.Pointer.ScreenToCanvas(viewPixel);
+        var (c, size) = CloseButton;
+        if (MathF.Abs(canvas.X - c.X) > size.X / 2 || MathF.Abs(canvas.Y - c.Y) > size.Y / 2) return;
+        bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
+        world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
+        display.CloseFullScreen(skipped);
     }
 
     public void Draw(StateRenderer r)

@@ -1,5 +1,3 @@
-using Keys = Microsoft.Xna.Framework.Input.Keys;
-
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>The window's own keys: F11 or Alt+Enter for fullscreen, M for music, S for sound effects; the mutes are stored.</summary>
@@ -15,19 +13,21 @@ internal sealed class HotKeys(World world, AudioPlayer audio, WindowSettings win
 
     public void Handle(DesktopInput keys)
     {
-        bool alt = keys.Held(Keys.LeftAlt) || keys.Held(Keys.RightAlt);
-        if (keys.Pressed(Keys.F11) || (alt && keys.Pressed(Keys.Enter))) window.ToggleFullscreen(world.Log);
-        if (keys.Pressed(Keys.M))
+        foreach (var (k, alt) in keys.Pressed)
         {
-            audio.MusicMuted = !audio.MusicMuted;
-            world.Prefs.SetInt(PrefMuteMusic, audio.MusicMuted ? 1 : 0);
-            world.Log.Info(audio.MusicMuted ? "Music off" : "Music on");
-        }
-        if (keys.Pressed(Keys.S))
-        {
-            audio.EffectsMuted = !audio.EffectsMuted;
-            world.Prefs.SetInt(PrefMuteEffects, audio.EffectsMuted ? 1 : 0);
-            world.Log.Info(audio.EffectsMuted ? "Sound effects off" : "Sound effects on");
+            if (k == Key.F11 || (k == Key.Enter && alt)) window.ToggleFullscreen(world.Log);
+            else if (k == Key.M)
+            {
+                audio.MusicMuted = !audio.MusicMuted;
+                world.Prefs.SetInt(PrefMuteMusic, audio.MusicMuted ? 1 : 0);
+                world.Log.Info(audio.MusicMuted ? "Music off" : "Music on");
+            }
+            else if (k == Key.S)
+            {
+                audio.EffectsMuted = !audio.EffectsMuted;
+                world.Prefs.SetInt(PrefMuteEffects, audio.EffectsMuted ? 1 : 0);
+                world.Log.Info(audio.EffectsMuted ? "Sound effects off" : "Sound effects on");
+            }
         }
     }
 }
