@@ -230,7 +230,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (firstFramePresented) atlas.Pump();
         if (artWaiting && ((atlas.Pending == 0 && fonts.Settled) || clock.Elapsed.TotalSeconds - artWaitSince > MaxArtWaitSeconds))
         {
-            if (atlas.Pending > 0) world.Log.Error($"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
+            if (atlas.Pending > 0) world.Log.Once(LogLevel.Warning, "art late", $"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
             artWaiting = false;
             if (!prefetched)
             {

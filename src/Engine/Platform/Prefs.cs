@@ -98,7 +98,8 @@ public sealed class FilePrefs : IPrefs
         }
         catch (Exception e)
         {
-            log.Error($"Cannot save preferences to {Path}: {e.Message}");
+            // Said once: a full or read-only disk would otherwise fill the log with every change.
+            log.Once(LogLevel.Error, "prefs save", $"Cannot save preferences to {Path}: {e.Message}");
         }
     }
 }
