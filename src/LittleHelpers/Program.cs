@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using LittleHelpers;
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 using LittleHelpers.Game;
 
 return Launcher.Run(args);
@@ -41,6 +42,7 @@ namespace LittleHelpers
                     Catalog = new SceneCatalog(),
                 });
                 WrenAdHandler.RunOnStart();
+                AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
