@@ -12,7 +12,7 @@ public static class Autoplay
         [2] = () => new AppFramePlayer(2),
         [3] = () => new AppFramePlayer(3),
         [4] = () => new AppFramePlayer(4),
-        [5] = () => new AppFramePlayer(5),
+        [CastlePlayer.Activity] = () => new CastlePlayer(),
         [6] = () => new AppFramePlayer(6),
     };
 

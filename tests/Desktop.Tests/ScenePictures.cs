@@ -40,7 +40,7 @@ internal static class ScenePictures
     private static Dictionary<int, Task<Shot>>? shots;
     private static string root = "";
 
-    /// <summary>The scene's shot; the first call starts every planned scene at once.</summary>
+    /// <summary>The scene's shot; the first call from each set of plans starts every scene of it not yet started, all at once.</summary>
     public static Shot Get(VirtualScreen screen, int scene, IReadOnlyDictionary<int, Plan> plans)
     {
         var display = screen.Require();
@@ -51,8 +51,10 @@ internal static class ScenePictures
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
                 Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
-                shots = plans.ToDictionary(kv => kv.Key, kv => Task.Run(() => Take(display, kv.Key, kv.Value)));
+                shots = new();
             }
+            foreach (var (index, plan) in plans)
+                if (!shots.ContainsKey(index)) shots[index] = Task.Run(() => Take(display, index, plan));
         }
         return shots[scene].GetAwaiter().GetResult();
     }

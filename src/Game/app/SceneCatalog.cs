@@ -19,6 +19,7 @@ public sealed class SceneCatalog : ISceneCatalog
         [5] = () => new FruitCuttingLayout(),
         [6] = () => new FruitMixingLayout(),
         [7] = () => new FruitDecorationLayout(),
+        [BuildingDecorationLayout.Scene] = () => new BuildingDecorationLayout(),
     };
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
