@@ -8,8 +8,8 @@ public static class Autoplay
     private static readonly Dictionary<int, Func<ScriptedPlayer>> players = new()
     {
         [1] = () => new FruitSaladPlayer(),
+        [2] = () => new SlushPlayer(),
         // Activities not built yet: the frame player rides the loading scene and lands back at the hub.
-        [2] = () => new AppFramePlayer(2),
         [3] = () => new AppFramePlayer(3),
         [4] = () => new AppFramePlayer(4),
         [5] = () => new AppFramePlayer(5),

@@ -15,6 +15,7 @@ public sealed class SceneCatalog : ISceneCatalog
         [Hub] = () => new HubLayout(),
         [Loading] = () => new LoadingLayout(),
         [2] = () => new FruitPlacementLayout(),
+        [3] = () => new IceCrushingLayout(),
         [4] = () => new TomatoSlicingLayout(),
         [5] = () => new FruitCuttingLayout(),
         [6] = () => new FruitMixingLayout(),
