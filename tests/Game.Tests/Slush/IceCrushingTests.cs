@@ -11,7 +11,7 @@ public sealed class IceCrushingTests
     {
         var h = Fresh.Host();
         PlaceFruits.conter = 7;
-        return h.Load(3);
+        return h.Load(BuildIndex.IceCrushing);
     }
 
     private static TestHost Crushed()
@@ -116,7 +116,7 @@ public sealed class IceCrushingTests
         }
 
         h.Tap("NextBtn").Step();
-        Assert.Equal(CrushScene.NextSceneIndex, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.Juice, h.World.Scenes.CurrentIndex);
     }
 
     [Fact]

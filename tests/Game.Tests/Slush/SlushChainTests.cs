@@ -9,10 +9,10 @@ public sealed class SlushChainTests
     [Fact]
     public void The_scripted_player_plays_the_slush_bar_from_the_hub_back_to_the_hub()
     {
-        var h = Fresh.RealHost().Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost().Load(BuildIndex.Hub);
 
-        h.Play(Autoplay.For(SlushPlayer.Activity)!);
+        h.Play(Autoplay.For(SlushActivity.Activity)!);
 
-        Assert.Equal([SceneCatalog.Hub, SceneCatalog.Loading, 3, SceneCatalog.Hub], h.World.Scenes.History);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.IceCrushing, BuildIndex.Hub], h.World.Scenes.History);
     }
 }

@@ -17,7 +17,6 @@ public sealed class CrushScene : Component
     public const float BowlSlideSeconds = 0.5f;
     public const float FallingGravity = 0.5f;
     public static readonly Vector3 BowlPlace = new(2.7f, -1.73f, 0);
-    public const int NextSceneIndex = 9;
 
     public SceneObject? AllCubes;
     private bool chek;
@@ -88,5 +87,5 @@ public sealed class CrushScene : Component
         World.Find("Indication")!.Transform.Position = new Vector3(cube.X, cube.Y + 0.5f, 0);
     }
 
-    public void nextSceneCalling() => Scenes.Load(NextSceneIndex);
+    public void nextSceneCalling() => Scenes.Load(BuildIndex.Juice);
 }

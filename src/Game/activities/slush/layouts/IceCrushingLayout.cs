@@ -54,17 +54,15 @@ public sealed class IceCrushingLayout : ILayout
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
 
     /// <summary>Right of the block, clear of the bowl's way in; reference units.</summary>
-    public const float IceBtnX = 150f, IceBtnY = 40f;
+    public const float IceBtnX = 150f, IceBtnY = 40f, IceBtnSize = 150f;
     public const float NextX = 520f, NextY = -260f;
     public const float CanvasUnitsPerWorldUnit = 1200f / SharedPieces.ViewWidth;
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        SharedPieces.Background(s, "slush/bar_bg");
+        var scene = ActivityScene.Build(s, "slush/bar_bg");
         // The fingertip rests on the ice button's top edge.
-        var hint = SharedPieces.Hint(s).At(IceBtnX / CanvasUnitsPerWorldUnit, (IceBtnY + SharedPieces.RoundButtonSize / 2) / CanvasUnitsPerWorldUnit);
+        var hint = scene.Hint.At(IceBtnX / CanvasUnitsPerWorldUnit, (IceBtnY + SharedPieces.RoundButtonSize / 2) / CanvasUnitsPerWorldUnit);
 
         s.Add("Tray").At(TrayAt).Sprite("slush/ice_tray", order: TrayOrder).Edge(TrayInside);
         // The view's sides, in case a cube is flung out of the tray.
@@ -114,13 +112,11 @@ public sealed class IceCrushingLayout : ILayout
                 });
         }
 
-        var controller = s.Add("GameController").With<CrushScene>();
-        var crush = controller.Get<CrushScene>();
+        s.Add("GameController").With(out CrushScene crush);
         crush.AllCubes = allCubes;
-        var canvas = s.Canvas();
-        crush.IceBtn = SharedPieces.RoundButton(canvas, "IceBtn", "slush/btn_crush", crush.ICeBtnCAlling, IceBtnX, IceBtnY, 150f)
+        crush.IceBtn = SharedPieces.RoundButton(scene.Canvas, "IceBtn", "slush/btn_crush", crush.ICeBtnCAlling, IceBtnX, IceBtnY, IceBtnSize)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()));
-        crush.NExtBtn = SharedPieces.NextButton(canvas, "NextBtn", crush.nextSceneCalling, NextX, NextY);
+        crush.NExtBtn = scene.NextButton("NextBtn", crush.nextSceneCalling, NextX, NextY);
     }
 
     private static Vector2[] Square(float side)
@@ -131,10 +127,7 @@ public sealed class IceCrushingLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
-        c.Object("Indication");
+        ActivityScene.Declare(c);
         c.Object("Ice").With<SpriteRenderer>();
         c.Object("Click1").With<AudioSource>();
         c.Object("IceSound").With<ParticleSystem>();

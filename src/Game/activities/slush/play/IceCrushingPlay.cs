@@ -10,7 +10,7 @@ public static class IceCrushingPlay
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(3);
+        yield return d.Scene(BuildIndex.IceCrushing);
         var w = d.World;
         yield return d.Until(() => w.AllComponents.Any(c => c is CrushScene), "the controller of scene 3", 2f);
         var crush = w.AllComponents.OfType<CrushScene>().First();
@@ -30,7 +30,7 @@ public static class IceCrushingPlay
             yield return d.Until(() => PlaceFruits.conter > placed, $"{cube.SceneObject.Name} to land in the bowl", 5f);
         }
         yield return d.Tap(crush.NExtBtn!.Name);
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != 3, "the load after ice crushing");
+        yield return d.SceneEnds(BuildIndex.IceCrushing);
     }
 
     private static IEnumerable<PlaceIceInBowl> Cubes(World w) => w.AllComponents.OfType<PlaceIceInBowl>().Where(c => !c.SceneObject.IsDestroyed);

@@ -10,14 +10,12 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class SlushPlayer : ScriptedPlayer
 {
-    public const int Activity = 2;
-
     public override string Name => "slush and juice";
 
     public override IEnumerable Play(PlayDriver d)
     {
-        yield return AppFramePlayer.EnterActivity(d, Activity);
+        yield return AppFramePlayer.EnterActivity(d, SlushActivity.Activity);
         yield return IceCrushingPlay.Play(d);
-        yield return d.Scene(SceneCatalog.Hub);
+        yield return d.Scene(BuildIndex.Hub);
     }
 }
