@@ -20,7 +20,7 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
 
     private static readonly Dictionary<int, ScenePictures.Plan> Plans = new()
     {
-        [Castle.Scene] = Settled(Castle.Scene, 60),
+        [BuildIndex.BuildingDecoration] = Settled(BuildIndex.BuildingDecoration, 60),
     };
 
     private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene](p)));
@@ -58,9 +58,9 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
 
     private static readonly Dictionary<int, Func<Picture, Expect[]>> Expected = new()
     {
-        [Castle.Scene] = _ => CastleChoice(),
+        [BuildIndex.BuildingDecoration] = _ => CastleChoice(),
     };
 
     [WindowFact]
-    public void Castle_decoration_opens_with_the_castle_grid_at_the_right_edge_and_the_plot_on_the_meadow() => Shows(Castle.Scene);
+    public void Castle_decoration_opens_with_the_castle_grid_at_the_right_edge_and_the_plot_on_the_meadow() => Shows(BuildIndex.BuildingDecoration);
 }

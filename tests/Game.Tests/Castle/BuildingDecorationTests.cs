@@ -11,7 +11,7 @@ public sealed class BuildingDecorationTests
     private static TestHost Scene()
     {
         Fresh.Statics();
-        return new TestHost(new SceneCatalog()).Load(L.Scene);
+        return new TestHost(new SceneCatalog()).Load(BuildIndex.BuildingDecoration);
     }
 
     /// <summary>Picks a castle once the grid has slid in, then "next", and waits for the categories.</summary>
@@ -152,7 +152,7 @@ public sealed class BuildingDecorationTests
         Assert.NotNull(h.World.Find("NextbtnItem"));
 
         h.Tap("NextbtnItem").Step();
-        Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
         Assert.Contains(h.Log.Lines, l => l.Text == "CAllNextScene");
     }
 
@@ -189,11 +189,11 @@ public sealed class BuildingDecorationTests
     [Fact]
     public void The_scripted_player_plays_the_castle_from_the_hub_back_to_the_hub()
     {
-        var h = Fresh.RealHost().Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost().Load(BuildIndex.Hub);
 
-        h.Play(Autoplay.For(CastlePlayer.Activity)!);
+        h.Play(Autoplay.For(CastleActivity.Activity)!);
 
-        Assert.Equal([SceneCatalog.Hub, SceneCatalog.Loading, L.Scene, SceneCatalog.Hub], h.World.Scenes.History);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.BuildingDecoration, BuildIndex.Hub], h.World.Scenes.History);
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
@@ -206,6 +206,6 @@ public sealed class BuildingDecorationTests
         h.Run(BuildingDecorationPlay.Play(h.Driver));
         h.Step();
 
-        Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
     }
 }

@@ -14,7 +14,6 @@ public sealed class BuildingSelection : Component
     /// <summary>Local x of the castle grid on screen and slid out to the right.</summary>
     public const float GridShownX = 417f, GridGoneX = 617f;
     public const float GridSeconds = 1f;
-    public const int HubIndex = 1;
     public const int CastleCount = 3;
 
     public SceneObject? CastleGrid;
@@ -87,7 +86,7 @@ public sealed class BuildingSelection : Component
                 .OnComplete(() => Gird1!.SetActive(true));
             return;
         }
-        Scenes.Load(HubIndex);
+        Scenes.Load(BuildIndex.Hub);
         Log.Info("CAllNextScene");
     }
 

@@ -10,8 +10,6 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class BuildingDecorationLayout : ILayout
 {
-    public const int Scene = 13;
-
     /// <summary>The castle stands on the meadow, left of the two columns.</summary>
     public static readonly Vector3 CastleAt = new(-2f, -0.4f, 0);
     public static readonly string[] CastleNames = ["PinkCastle", "StoneCastle", "SandCastle"];
@@ -66,15 +64,13 @@ public sealed class BuildingDecorationLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        SharedPieces.Background(s, "castle/meadow_bg");
+        // The hint is built below, on a canvas of its own.
+        var scene = ActivityScene.Build(s, "castle/meadow_bg", hint: false);
 
         // Where the castle will stand: its outline on the meadow, covered by the castle once chosen.
         s.Add("CastlePlot").At(CastleAt).Sprite("castle/plot", order: PlotOrder);
 
-        var controller = s.Add("GameController").With<BuildingSelection>();
-        var building = controller.Get<BuildingSelection>();
+        var controller = s.Add("GameController").With(out BuildingSelection building);
         for (int i = 0; i < CastleNames.Length; i++)
         {
             var castle = s.Add(CastleNames[i]).At(CastleAt).Sprite(CastleSprites[i], order: CastleOrder);
@@ -91,7 +87,7 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.Castle = building.Castles[0];
 
-        var canvas = s.Canvas();
+        var canvas = scene.Canvas;
         var rail = canvas.AddChild("CastleRail").At(RailX, 0);
         var grid = rail.AddChild("CastleGrid").At(GridStartX, 0).Image("castle/panel_castles", 200, 560, raycast: false)
             .Audio("sfx/whoosh", playOnAwake: true);
@@ -148,8 +144,8 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.Gird2 = items;
 
-        building.NextForDecorItems = SharedPieces.NextButton(canvas, "NextForDecorItems", building.BtnCallingOfNextDecorItem, NextX, NextY);
-        var done = SharedPieces.NextButton(canvas, "NextbtnItem", building.BtnCallingOfNextDecorItem, NextX, NextY);
+        building.NextForDecorItems = scene.NextButton("NextForDecorItems", building.BtnCallingOfNextDecorItem, NextX, NextY);
+        var done = scene.NextButton("NextbtnItem", building.BtnCallingOfNextDecorItem, NextX, NextY);
         // The castle's cheer plays as the final button appears.
         var cheer = s.World.Find("Sounding")!.GetComponent<sounding>()!;
         done.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, cheer.all_sound)));
@@ -184,9 +180,7 @@ public sealed class BuildingDecorationLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
+        ActivityScene.Declare(c, hint: false);
         c.Object("Indication");
         c.Object("GameController").With<BuildingSelection>().With<DecorationHint>();
         foreach (var name in CastleNames)

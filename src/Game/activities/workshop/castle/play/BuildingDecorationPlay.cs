@@ -13,7 +13,7 @@ public static class BuildingDecorationPlay
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(BuildingDecorationLayout.Scene);
+        yield return d.Scene(BuildIndex.BuildingDecoration);
         var w = d.World;
         if (w.Find("Gird1") == null)
         {
@@ -39,6 +39,6 @@ public static class BuildingDecorationPlay
             yield return d.Tap(item);
         }
         yield return d.Tap("NextbtnItem");
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != BuildingDecorationLayout.Scene, "the load after the castle");
+        yield return d.SceneEnds(BuildIndex.BuildingDecoration);
     }
 }

@@ -6,14 +6,12 @@ namespace LittleHelpers.Game;
 /// <summary>Plays the castle activity like a child, from the hub through the castle decoration back to the hub.</summary>
 public sealed class CastlePlayer : ScriptedPlayer
 {
-    public const int Activity = 5;
-
     public override string Name => "castle";
 
     public override IEnumerable Play(PlayDriver d)
     {
-        yield return AppFramePlayer.EnterActivity(d, Activity);
+        yield return AppFramePlayer.EnterActivity(d, CastleActivity.Activity);
         yield return BuildingDecorationPlay.Play(d);
-        yield return d.Scene(SceneCatalog.Hub);
+        yield return d.Scene(BuildIndex.Hub);
     }
 }
