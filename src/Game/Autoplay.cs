@@ -8,9 +8,9 @@ public static class Autoplay
     private static readonly Dictionary<int, Func<ScriptedPlayer>> players = new()
     {
         [1] = () => new FruitSaladPlayer(),
+        [3] = () => new CookingPlayer(),
         // Activities not built yet: the frame player rides the loading scene and lands back at the hub.
         [2] = () => new AppFramePlayer(2),
-        [3] = () => new AppFramePlayer(3),
         [4] = () => new AppFramePlayer(4),
         [5] = () => new AppFramePlayer(5),
         [6] = () => new AppFramePlayer(6),

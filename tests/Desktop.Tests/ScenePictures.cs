@@ -40,10 +40,14 @@ internal static class ScenePictures
     private static Dictionary<int, Task<Shot>>? shots;
     private static string root = "";
 
-    /// <summary>The scene's shot; the first call starts every planned scene at once.</summary>
+    /// <summary>
+    /// The scene's shot; the first call from a test class starts every scene it plans at once
+    /// (classes of different activities share the pictures already taken).
+    /// </summary>
     public static Shot Get(VirtualScreen screen, int scene, IReadOnlyDictionary<int, Plan> plans)
     {
         var display = screen.Require();
+        Task<Shot> shot;
         lock (gate)
         {
             if (shots == null)
@@ -51,10 +55,13 @@ internal static class ScenePictures
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
                 Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
-                shots = plans.ToDictionary(kv => kv.Key, kv => Task.Run(() => Take(display, kv.Key, kv.Value)));
+                shots = new Dictionary<int, Task<Shot>>();
             }
+            foreach (var (index, plan) in plans)
+                if (!shots.ContainsKey(index)) shots[index] = Task.Run(() => Take(display, index, plan));
+            shot = shots[scene];
         }
-        return shots[scene].GetAwaiter().GetResult();
+        return shot.GetAwaiter().GetResult();
     }
 
     private static Shot Take(string display, int scene, Plan plan)

@@ -19,6 +19,7 @@ public sealed class SceneCatalog : ISceneCatalog
         [5] = () => new FruitCuttingLayout(),
         [6] = () => new FruitMixingLayout(),
         [7] = () => new FruitDecorationLayout(),
+        [VegetableCuttingLayout.SceneIndex] = () => new VegetableCuttingLayout(),
     };
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
