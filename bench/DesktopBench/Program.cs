@@ -134,7 +134,7 @@ internal static class Bench
                 {
                     allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
                     switchAt = frame;
-                    world.Scenes.Load(scene == SceneManager.HubIndex ? 0 : SceneManager.HubIndex);
+                    world.Scenes.Load(scene == BuildIndex.Hub ? BuildIndex.MainMenu : BuildIndex.Hub);
                 }
             }
             else if (switchAt > 0)

@@ -2,22 +2,18 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
 
-/// <summary>The scripted players behind --autoplay: one per built activity.</summary>
+/// <summary>The scripted players behind --autoplay: each built activity's own, the app frame's for the rest.</summary>
 public static class Autoplay
 {
-    private static readonly Dictionary<int, Func<ScriptedPlayer>> players = new()
+    public static IEnumerable<int> Activities => Enumerable.Range(1, SelectionEvent.ActivityCount);
+
+    /// <summary>
+    /// The player for one activity (1–6), or null for any other number. An activity not built yet
+    /// gets the frame player, which rides the loading scene and lands back at the hub.
+    /// </summary>
+    public static ScriptedPlayer? For(int activity)
     {
-        [1] = () => new FruitSaladPlayer(),
-        [3] = () => new CookingPlayer(),
-        // Activities not built yet: the frame player rides the loading scene and lands back at the hub.
-        [2] = () => new AppFramePlayer(2),
-        [4] = () => new AppFramePlayer(4),
-        [5] = () => new AppFramePlayer(5),
-        [6] = () => new AppFramePlayer(6),
-    };
-
-    public static IEnumerable<int> Activities => players.Keys.Order();
-
-    /// <summary>The player for one activity (1–6), or null when that activity is not built.</summary>
-    public static ScriptedPlayer? For(int activity) => players.TryGetValue(activity, out var make) ? make() : null;
+        if (activity < 1 || activity > SelectionEvent.ActivityCount) return null;
+        return Game.Activities.Numbered(activity)?.Player() ?? new AppFramePlayer(activity);
+    }
 }

@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Game;
 
 namespace LittleHelpers;
 
@@ -40,7 +41,7 @@ internal sealed class AutoplaySession
         runner!.Tick();
     }
 
-    private bool AtHub => world.Scenes.CurrentIndex == SceneManager.HubIndex && !world.Scenes.LoadPending;
+    private bool AtHub => world.Scenes.CurrentIndex == BuildIndex.Hub && !world.Scenes.LoadPending;
 
     private bool StartNext()
     {

@@ -14,7 +14,7 @@ public sealed class CookingScreenshotTests(VirtualScreen screen, ITestOutputHelp
 {
     private static readonly Dictionary<int, ScenePictures.Plan> Plans = new()
     {
-        [VegetableCuttingLayout.SceneIndex] = Settled(VegetableCuttingLayout.SceneIndex, 60),
+        [BuildIndex.VegetableCutting] = Settled(BuildIndex.VegetableCutting, 60),
     };
 
     private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene]()));
@@ -34,7 +34,7 @@ public sealed class CookingScreenshotTests(VirtualScreen screen, ITestOutputHelp
 
     private static readonly Dictionary<int, Func<Expect[]>> Expected = new()
     {
-        [VegetableCuttingLayout.SceneIndex] = () =>
+        [BuildIndex.VegetableCutting] = () =>
         [
             Around("pale wooden board", VegetableCuttingLayout.BoardAt, 440, 260, PaleWood, 0.5, centred: false),
             Around("white outline of the vegetable's place on it", VegetableCuttingLayout.PlaceAt, 200, 80, White, 0.06),
@@ -49,7 +49,7 @@ public sealed class CookingScreenshotTests(VirtualScreen screen, ITestOutputHelp
     [WindowFact]
     public void Vegetable_cutting_shows_the_board_the_cucumber_on_its_plate_and_the_three_bowls()
     {
-        var shot = ScenePictures.Get(screen, VegetableCuttingLayout.SceneIndex, Plans);
-        Expect.All(shot, output, Expected[VegetableCuttingLayout.SceneIndex]());
+        var shot = ScenePictures.Get(screen, BuildIndex.VegetableCutting, Plans);
+        Expect.All(shot, output, Expected[BuildIndex.VegetableCutting]());
     }
 }

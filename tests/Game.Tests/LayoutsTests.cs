@@ -24,8 +24,23 @@ public class LayoutsTests
     [Fact]
     public void The_frame_scenes_are_in_the_catalog()
     {
-        Assert.Contains(SceneCatalog.MainMenu, SceneCatalog.BuiltIndices);
-        Assert.Contains(SceneCatalog.Hub, SceneCatalog.BuiltIndices);
-        Assert.Contains(SceneCatalog.Loading, SceneCatalog.BuiltIndices);
+        Assert.Contains(BuildIndex.MainMenu, SceneCatalog.BuiltIndices);
+        Assert.Contains(BuildIndex.Hub, SceneCatalog.BuiltIndices);
+        Assert.Contains(BuildIndex.Loading, SceneCatalog.BuiltIndices);
+    }
+
+    [Fact]
+    public void Each_activity_has_its_own_hub_number_and_builds_the_scene_the_hub_opens_for_it()
+    {
+        var numbers = Activities.All.Select(a => a.Number).ToList();
+        Assert.Equal(numbers.Distinct(), numbers);
+        foreach (var a in Activities.All)
+        {
+            Assert.InRange(a.Number, 1, SelectionEvent.ActivityCount);
+            Assert.Contains(SelectionEvent.FirstScenes[a.Number - 1], a.Layouts.Keys);
+            Assert.All(a.Layouts.Keys, i => Assert.InRange(i, 0, BuildIndex.Count - 1));
+        }
+        // Joining them throws when two claim one index.
+        Assert.Equal(SceneCatalog.BuiltIndices.Count(), 3 + Activities.All.Sum(a => a.Layouts.Count));
     }
 }

@@ -56,6 +56,13 @@ public sealed class ObjectBuilder(SceneObject obj)
         return this;
     }
 
+    /// <summary>Adds a component and hands it out, for a layout that wires its buttons to it: <c>s.Add("GameController").With(out PlaceFruits place)</c>.</summary>
+    public ObjectBuilder With<T>(out T component) where T : Component, new()
+    {
+        component = Object.AddComponent<T>();
+        return this;
+    }
+
     public T Get<T>() where T : class => Object.GetComponent<T>() ?? throw new InvalidOperationException($"{Object.Name} has no {typeof(T).Name}");
 
     public ObjectBuilder Sprite(string name, int order = 0, string layer = "Default", Color? color = null)

@@ -43,6 +43,10 @@ public sealed class PlayDriver(World world)
     public IEnumerable Scene(int index, float timeoutSeconds = 30f) =>
         Until(() => World.Scenes.CurrentIndex == index && !World.Scenes.LoadPending, $"scene {index}", timeoutSeconds);
 
+    /// <summary>Waits until the scene is on its way out: its load of another scene is requested or done.</summary>
+    public IEnumerable SceneEnds(int index, float timeoutSeconds = 30f) =>
+        Until(() => World.Scenes.LoadPending || World.Scenes.CurrentIndex != index, $"the load after scene {index}", timeoutSeconds);
+
     /// <summary>Waits until an object of that name is active (and, for a button, pressable).</summary>
     public IEnumerable Visible(string name, float timeoutSeconds = 30f) =>
         Until(() => World.Find(name) is { } o && (o.GetComponent<Button>() is not { } b || b.CanPress), $"'{name}' to appear", timeoutSeconds);

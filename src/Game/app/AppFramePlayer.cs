@@ -15,11 +15,11 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
 
     public override IEnumerable Play(PlayDriver d)
     {
-        if (d.World.Scenes.CurrentIndex != SceneCatalog.MainMenu)
+        if (d.World.Scenes.CurrentIndex != BuildIndex.MainMenu)
         {
             yield return AtHub(d);
             yield return d.Tap("HomeBtn");
-            yield return d.Scene(SceneCatalog.MainMenu);
+            yield return d.Scene(BuildIndex.MainMenu);
         }
         yield return ExitDialogNo(d);
         yield return EnterActivity(d, activity);
@@ -32,13 +32,13 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     public static IEnumerable EnterActivity(PlayDriver d, int activity)
     {
         if (activity < 1 || activity > SelectionEvent.FirstScenes.Count) throw new PlayerStuckException($"There is no activity {activity}");
-        if (d.World.Scenes.CurrentIndex == SceneCatalog.MainMenu) yield return MenuToHub(d);
+        if (d.World.Scenes.CurrentIndex == BuildIndex.MainMenu) yield return MenuToHub(d);
         yield return AtHub(d);
         yield return PanHub(d);
         yield return d.Tap("Button" + activity);
-        yield return d.Scene(SceneCatalog.Loading);
+        yield return d.Scene(BuildIndex.Loading);
         int first = SelectionEvent.FirstScenes[activity - 1];
-        yield return d.Until(() => !d.World.Scenes.LoadPending && d.World.Scenes.CurrentIndex is var i && (i == first || i == SceneCatalog.Hub),
+        yield return d.Until(() => !d.World.Scenes.LoadPending && d.World.Scenes.CurrentIndex is var i && (i == first || i == BuildIndex.Hub),
             $"scene {first} after the loading bar", 20f);
     }
 
@@ -49,7 +49,7 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         // The buttons pop in just after the logo has gone.
         yield return d.Seconds(0.6f);
         yield return d.Tap("PlayBtn");
-        yield return d.Scene(SceneCatalog.Hub);
+        yield return d.Scene(BuildIndex.Hub);
     }
 
     /// <summary>In the menu: the back key opens the exit dialog, "No" closes it.</summary>
@@ -64,14 +64,14 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     /// <summary>In the menu with the opening logo faded away.</summary>
     private static IEnumerable MenuReady(PlayDriver d)
     {
-        yield return d.Scene(SceneCatalog.MainMenu);
+        yield return d.Scene(BuildIndex.MainMenu);
         yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
     }
 
     /// <summary>At the hub and free to play: a rate-us pop-up that comes up is answered with "Later".</summary>
     public static IEnumerable AtHub(PlayDriver d)
     {
-        yield return d.Scene(SceneCatalog.Hub);
+        yield return d.Scene(BuildIndex.Hub);
         // The pop-up, when due, fades in over half a second after the hub starts.
         yield return d.Seconds(0.7f);
         if (d.World.Find("RateUsPopUp") != null) yield return d.Tap("Later");

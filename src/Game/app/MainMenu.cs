@@ -11,5 +11,5 @@ public sealed class MainMenu : Component
 
     protected override void Update() => World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
 
-    public void loadscene() => Scenes.Load(SceneCatalog.Hub);
+    public void loadscene() => Scenes.Load(BuildIndex.Hub);
 }

@@ -11,6 +11,6 @@ public sealed class NextSceneCalling : Component
     {
         WrenAdHandler.showBanner();
         GameManager.Instance.sceneNumber = temp;
-        Scenes.Load(SceneCatalog.Loading);
+        Scenes.Load(BuildIndex.Loading);
     }
 }

@@ -2,27 +2,30 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Build indices 0–17 and the layout that builds each scene.</summary>
+/// <summary>The layout behind each build index: the app frame's scenes and every activity's own.</summary>
 public sealed class SceneCatalog : ISceneCatalog
 {
-    public const int MainMenu = 0;
-    public const int Hub = 1;
-    public const int Loading = 17;
-
-    private static readonly Dictionary<int, Func<ILayout>> layouts = new()
+    private static readonly Dictionary<int, Func<ILayout>> frame = new()
     {
-        [MainMenu] = () => new MainMenuLayout(),
-        [Hub] = () => new HubLayout(),
-        [Loading] = () => new LoadingLayout(),
-        [2] = () => new FruitPlacementLayout(),
-        [4] = () => new TomatoSlicingLayout(),
-        [5] = () => new FruitCuttingLayout(),
-        [6] = () => new FruitMixingLayout(),
-        [7] = () => new FruitDecorationLayout(),
-        [VegetableCuttingLayout.SceneIndex] = () => new VegetableCuttingLayout(),
+        [BuildIndex.MainMenu] = () => new MainMenuLayout(),
+        [BuildIndex.Hub] = () => new HubLayout(),
+        [BuildIndex.Loading] = () => new LoadingLayout(),
     };
+
+    private static readonly Dictionary<int, Func<ILayout>> layouts = Join();
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
 
     public static IEnumerable<int> BuiltIndices => layouts.Keys.Order();
+
+    /// <summary>Two layouts claiming one index is a mistake to catch at start, not a scene silently lost.</summary>
+    private static Dictionary<int, Func<ILayout>> Join()
+    {
+        var all = new Dictionary<int, Func<ILayout>>(frame);
+        foreach (var activity in Activities.All)
+            foreach (var (index, make) in activity.Layouts)
+                if (!all.TryAdd(index, make))
+                    throw new InvalidOperationException($"Scene {index} of activity {activity.Number} already has a layout");
+        return all;
+    }
 }

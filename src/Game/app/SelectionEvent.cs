@@ -14,7 +14,8 @@ public sealed class SelectionEvent : Component
     private const int ButtonsUnlockedByPrefs = 5;
 
     /// <summary>First scene of activities 1 to 6.</summary>
-    public static readonly IReadOnlyList<int> FirstScenes = [2, 3, 8, 12, 13, 15];
+    public static readonly IReadOnlyList<int> FirstScenes =
+        [BuildIndex.FruitPlacement, BuildIndex.IceCrushing, BuildIndex.VegetableCutting, BuildIndex.BoatCleaning, BuildIndex.BuildingDecoration, BuildIndex.FishCare];
 
     /// <summary>The hub's own loading panel fills its bar half-way in this time.</summary>
     private const float HalfBarSeconds = 2f;
@@ -48,7 +49,7 @@ public sealed class SelectionEvent : Component
         World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         // The rate-us pop-up switches the camera controller off, which also blocks this.
         if (World.Input.GetKeyUp(Key.Escape) && !isOk && World.MainCamera?.GetComponent<CameraController>() is { Enabled: true })
-            Scenes.Load(SceneCatalog.MainMenu);
+            Scenes.Load(BuildIndex.MainMenu);
     }
 
     public void buttonChoice(int temp)
@@ -68,10 +69,10 @@ public sealed class SelectionEvent : Component
         var gm = GameManager.Instance;
         if (gm.lv < 1 || gm.lv > ActivityCount) return;
         gm.sceneNumber = FirstScenes[gm.lv - 1];
-        Scenes.Load(SceneCatalog.Loading);
+        Scenes.Load(BuildIndex.Loading);
     }
 
-    public void HomeCalling() => Scenes.Load(SceneCatalog.MainMenu);
+    public void HomeCalling() => Scenes.Load(BuildIndex.MainMenu);
 
     /// <summary>The hub's own loading panel: half the bar, then on into the loading scene.</summary>
     public void FillBarFilling()

@@ -13,6 +13,6 @@ public sealed class SplashPanel : Component
     private IEnumerator changeScene()
     {
         yield return Wait.Seconds(ShowSeconds);
-        Scenes.Load(SceneCatalog.Hub);
+        Scenes.Load(BuildIndex.Hub);
     }
 }

@@ -10,7 +10,7 @@ public class AdFacadeTests
     {
         var h = Fresh.Host();
         using var ads = new AdRequests();
-        h.Load(SceneCatalog.MainMenu);
+        h.Load(BuildIndex.MainMenu);
         var second = PlacementAdNetwork.Of(h.World);
         Assert.True(GameConstants.firstTimeCheck);
         var record = Assert.Single(second.MetaDataReceived);
@@ -19,9 +19,9 @@ public class AdFacadeTests
         Assert.Equal("consent", entry.Key);
         Assert.Equal(true, entry.Value);
 
-        h.World.Scenes.Load(SceneCatalog.Hub);
+        h.World.Scenes.Load(BuildIndex.Hub);
         h.Step();
-        h.World.Scenes.Load(SceneCatalog.MainMenu);
+        h.World.Scenes.Load(BuildIndex.MainMenu);
         h.Step(2);
         WrenAdHandler.initializeSDK(false);
         Assert.Single(second.MetaDataReceived);
@@ -34,7 +34,7 @@ public class AdFacadeTests
         var h = Fresh.Host();
         h.Prefs.SetInt(GameConstants.removeAds, 1);
         using var ads = new AdRequests();
-        h.Load(SceneCatalog.MainMenu);
+        h.Load(BuildIndex.MainMenu);
         Assert.True(GameConstants.firstTimeCheck);
         Assert.Empty(PlacementAdNetwork.Of(h.World).MetaDataReceived);
 
@@ -53,7 +53,7 @@ public class AdFacadeTests
     [Fact]
     public void Without_an_ad_manager_the_five_interstitials_forward_alike_and_do_nothing_else()
     {
-        var h = Fresh.Host().Load(SceneCatalog.Hub);
+        var h = Fresh.Host().Load(BuildIndex.Hub);
         using var ads = new AdRequests();
         WrenAdHandler.showPlayButtonInterstitial();
         WrenAdHandler.showExitInterstitial();

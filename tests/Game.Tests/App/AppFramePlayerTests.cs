@@ -7,10 +7,10 @@ public class AppFramePlayerTests
     [Fact]
     public void The_frame_player_goes_round_the_menu_and_back_to_the_hub_when_the_activity_is_missing()
     {
-        var h = Fresh.RealHost(online: true, missing: 15).Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost(online: true, missing: BuildIndex.FishCare).Load(BuildIndex.Hub);
         h.Play(new AppFramePlayer(6), timeoutSeconds: 120);
-        Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
-        Assert.Equal([1, 0, 1, 17, 1], h.World.Scenes.History);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.MainMenu, BuildIndex.Hub, BuildIndex.Loading, BuildIndex.Hub], h.World.Scenes.History);
         Assert.True(h.Log.Contains("Exit Button Pressed"));
         Assert.False(h.World.App.QuitRequested);
         Assert.Equal(6, GameManager.Instance.lv);
@@ -20,10 +20,10 @@ public class AppFramePlayerTests
     [Fact]
     public void Entering_an_activity_stops_at_its_first_scene()
     {
-        var h = Fresh.Host().Load(SceneCatalog.MainMenu);
+        var h = Fresh.Host().Load(BuildIndex.MainMenu);
         h.Run(AppFramePlayer.EnterActivity(h.Driver, 4), timeoutSeconds: 60);
-        Assert.Equal(12, h.World.Scenes.CurrentIndex);
-        Assert.Equal([0, 1, 17, 12], h.World.Scenes.History);
+        Assert.Equal(BuildIndex.BoatCleaning, h.World.Scenes.CurrentIndex);
+        Assert.Equal([BuildIndex.MainMenu, BuildIndex.Hub, BuildIndex.Loading, BuildIndex.BoatCleaning], h.World.Scenes.History);
     }
 
     [Fact]
@@ -31,9 +31,9 @@ public class AppFramePlayerTests
     {
         var h = Fresh.RealHost(online: true);
         RateUsScript.iterationCounter = 1; // due at the next hub start
-        h.Load(SceneCatalog.Hub);
+        h.Load(BuildIndex.Hub);
         h.Run(AppFramePlayer.EnterActivity(h.Driver, 5), timeoutSeconds: 60);
         Assert.Equal(1f, h.World.Time.TimeScale);
-        Assert.Contains(SceneCatalog.Loading, h.World.Scenes.History);
+        Assert.Contains(BuildIndex.Loading, h.World.Scenes.History);
     }
 }

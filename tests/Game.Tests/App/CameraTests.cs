@@ -5,7 +5,7 @@ namespace LittleHelpers.Game.Tests.App;
 
 public class CameraTests
 {
-    private static TestHost Hub() => Fresh.Host().Load(SceneCatalog.Hub).Step();
+    private static TestHost Hub() => Fresh.Host().Load(BuildIndex.Hub).Step();
 
     private static Camera Cam(TestHost h) => h.World.MainCamera!;
 
@@ -49,7 +49,7 @@ public class CameraTests
         var h = Fresh.Host();
         h.World.Screen.Width = width;
         h.World.Screen.Height = height;
-        h.Load(SceneCatalog.Hub).Step();
+        h.Load(BuildIndex.Hub).Step();
         var cc = h.Get<CameraController>("Main Camera");
         Assert.Equal(-limit, cc.MinimumX, 3);
         Assert.Equal(limit, cc.MaximumX, 3);

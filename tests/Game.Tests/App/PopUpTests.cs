@@ -7,7 +7,7 @@ public class PopUpTests
 {
     private static TestHost Menu()
     {
-        var h = Fresh.Host().Load(SceneCatalog.MainMenu);
+        var h = Fresh.Host().Load(BuildIndex.MainMenu);
         h.StepSeconds(2.5f); // past the opening logo
         return h;
     }
@@ -33,7 +33,7 @@ public class PopUpTests
         Assert.Null(h.World.Find("BlackTexture"));
         Assert.NotNull(h.World.Find("PlayBtn"));
         Assert.False(h.World.App.QuitRequested);
-        Assert.Equal(SceneCatalog.MainMenu, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.MainMenu, h.World.Scenes.CurrentIndex);
     }
 
     [Fact]
@@ -154,9 +154,22 @@ public class PopUpTests
     }
 
     [Fact]
+    public void A_store_page_the_system_cannot_open_leaves_the_game_unrated()
+    {
+        var prefs = new MemoryPrefs();
+        var h = RateScene(1, prefs: prefs);
+        h.World.App.Opener = _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found");
+        h.Load(5).Load(5).StepSeconds(0.55f);
+        h.Get<RateUsScript>("RateUs").rateUsButton();
+        Assert.Equal(0, prefs.GetInt("IsWeRated"));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        Assert.Equal([1, 2], OfferedStarts(h, 2));
+    }
+
+    [Fact]
     public void While_the_hubs_rate_us_is_open_there_is_no_pan_and_no_back_key()
     {
-        var h = Fresh.Host(online: true).Load(SceneCatalog.Hub);
+        var h = Fresh.Host(online: true).Load(BuildIndex.Hub);
         h.Get<RateUsScript>("RateUs").ShowRateUsPopUp();
         h.StepSeconds(0.6f);
         Assert.NotNull(h.World.Find("RateUsPopUp"));
@@ -167,14 +180,14 @@ public class PopUpTests
         h.Run(h.Driver.DragScreen(from, to));
         Assert.Equal(-7.5f, cam.Position.X, 3);
         h.Key(Key.Escape).Step(2);
-        Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
 
         h.Tap("Later");
         h.Run(h.Driver.DragScreen(from, to)); // this press clears the "Later" selection
         h.Run(h.Driver.DragScreen(from, to));
         Assert.True(cam.Position.X > 0f);
         h.Key(Key.Escape).Step(2);
-        Assert.Equal(SceneCatalog.MainMenu, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.MainMenu, h.World.Scenes.CurrentIndex);
     }
 
     [Fact]
@@ -184,7 +197,7 @@ public class PopUpTests
         var offered = new List<int>();
         for (int visit = 1; visit <= 7; visit++)
         {
-            h.Load(SceneCatalog.Hub);
+            h.Load(BuildIndex.Hub);
             if (h.Get<Image>("RateUsDim").RaycastTarget) offered.Add(visit);
             h.Get<RateUsScript>("RateUs").WillRateUsLaterButton();
         }

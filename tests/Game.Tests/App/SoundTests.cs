@@ -55,12 +55,12 @@ public class SoundTests
     [Fact]
     public void The_first_music_plays_on_through_scene_loads_and_later_copies_remove_themselves()
     {
-        var h = Fresh.Host().Load(SceneCatalog.MainMenu);
+        var h = Fresh.Host().Load(BuildIndex.MainMenu);
         var music = h.Get<AudioSource>("BgMusic");
         Assert.True(music.IsPlaying);
-        h.World.Scenes.Load(SceneCatalog.Hub);
+        h.World.Scenes.Load(BuildIndex.Hub);
         h.Step(2);
-        h.World.Scenes.Load(SceneCatalog.Loading);
+        h.World.Scenes.Load(BuildIndex.Loading);
         h.Step(2);
         Assert.Single(h.World.Roots, r => r.Name == "BgMusic");
         Assert.Same(music, h.Get<AudioSource>("BgMusic"));

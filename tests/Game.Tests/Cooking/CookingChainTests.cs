@@ -9,11 +9,11 @@ public sealed class CookingChainTests
     [Fact]
     public void The_scripted_player_cooks_from_the_hub_back_to_the_hub()
     {
-        var h = Fresh.RealHost().Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost().Load(BuildIndex.Hub);
 
-        h.Play(Autoplay.For(CookingPlayer.Activity)!);
+        h.Play(Autoplay.For(CookingActivity.Activity)!);
 
-        Assert.Equal([SceneCatalog.Hub, SceneCatalog.Loading, VegetableCuttingLayout.SceneIndex, SceneCatalog.Hub], h.World.Scenes.History);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.VegetableCutting, BuildIndex.Hub], h.World.Scenes.History);
         Assert.Contains(h.Log.Lines, l => l.Text == "SceneCompelte");
     }
 }

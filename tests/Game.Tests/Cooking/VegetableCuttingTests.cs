@@ -14,7 +14,7 @@ public sealed class VegetableCuttingTests
     {
         var h = Fresh.Host();
         cuttingVegies.countingnumber = leftOverBowl;
-        return h.Load(VegetableCuttingLayout.SceneIndex).StepSeconds(0.7f);
+        return h.Load(BuildIndex.VegetableCutting).StepSeconds(0.7f);
     }
 
     private static cuttingVegies Flow(TestHost h) => h.Get<cuttingVegies>("CuttingScene");
@@ -78,7 +78,7 @@ public sealed class VegetableCuttingTests
         Assert.Equal(["SceneCompelte", "returnBack"], lines.SkipWhile(l => l != "SceneCompelte").Take(2));
 
         h.Tap("NextBtn").Step();
-        Assert.Equal(CookingCuttingScene.NextSceneIndex, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.MeatCooking, h.World.Scenes.CurrentIndex);
     }
 
     [Fact]

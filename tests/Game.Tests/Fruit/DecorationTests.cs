@@ -8,7 +8,7 @@ public sealed class DecorationTests
     private static TestHost Scene()
     {
         GameManager.instance = null;
-        return new TestHost(new SceneCatalog()).Load(7);
+        return new TestHost(new SceneCatalog()).Load(BuildIndex.FruitDecoration);
     }
 
     /// <summary>Opens a category, waits for its options to slide in and picks one.</summary>
@@ -57,7 +57,7 @@ public sealed class DecorationTests
         Assert.NotNull(h.World.Find("NextSceneBtn"));
 
         h.Tap("NextSceneBtn").Step();
-        Assert.Equal(SceneCatalog.Hub, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
     }
 
     [Fact]

@@ -10,12 +10,12 @@ public sealed class FruitChainTests
     public void The_scripted_player_plays_the_fruit_salad_from_the_hub_back_to_the_hub()
     {
         PlaceFruits.conter = 0;
-        var h = Fresh.RealHost().Load(SceneCatalog.Hub);
+        var h = Fresh.RealHost().Load(BuildIndex.Hub);
 
         h.Play(Autoplay.For(1)!);
 
         var history = h.World.Scenes.History;
-        Assert.Equal([SceneCatalog.Hub, SceneCatalog.Loading, 2, 4, 5, 6, 7, SceneCatalog.Hub], history);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.FruitPlacement, BuildIndex.TomatoSlicing, BuildIndex.FruitCutting, BuildIndex.FruitMixing, BuildIndex.FruitDecoration, BuildIndex.Hub], history);
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -9,7 +9,7 @@ public sealed class FruitCuttingTests
     private static TestHost Scene()
     {
         GameManager.instance = null;
-        return new TestHost(new SceneCatalog()).Load(5);
+        return new TestHost(new SceneCatalog()).Load(BuildIndex.FruitCutting);
     }
 
     private static bool Passed(TestHost h, string zone) => h.Get<ColiderForCuting>(zone).chek;
@@ -135,7 +135,7 @@ public sealed class FruitCuttingTests
     {
         var h = Scene();
         h.Run(FruitCuttingPlay.Play(h.Driver), timeoutSeconds: 60);
-        Assert.Contains(6, h.World.Scenes.History.Concat(h.World.Scenes.LoadPending ? [6] : []));
+        Assert.Contains(BuildIndex.FruitMixing, h.World.Scenes.History.Concat(h.World.Scenes.LoadPending ? [BuildIndex.FruitMixing] : []));
         Assert.Contains(h.Log.Texts, t => t == "Loading scene 6" || t.StartsWith("Scene 6 has no layout"));
     }
 }

@@ -10,7 +10,7 @@ public sealed class PlacementTests
     {
         GameManager.instance = null;
         PlaceFruits.conter = leftOver;
-        return new TestHost(new SceneCatalog()).Load(2);
+        return new TestHost(new SceneCatalog()).Load(BuildIndex.FruitPlacement);
     }
 
     private static void Place(TestHost h, (string Name, string Sprite, Vector3 Table, Vector3 InBowl, bool FrontRow, bool HintLeavesOnDrop) fruit)
@@ -74,6 +74,6 @@ public sealed class PlacementTests
 
         h.Tap("NextBtn").Step();
 
-        Assert.Equal(4, h.World.Scenes.CurrentIndex);
+        Assert.Equal(BuildIndex.TomatoSlicing, h.World.Scenes.CurrentIndex);
     }
 }

@@ -9,7 +9,7 @@ public sealed class TomatoSlicingTests
     private static TestHost Scene()
     {
         GameManager.instance = null;
-        return new TestHost(new SceneCatalog()).Load(4);
+        return new TestHost(new SceneCatalog()).Load(BuildIndex.TomatoSlicing);
     }
 
     private static List<SceneObject> Tomatoes(TestHost h) =>
@@ -186,7 +186,7 @@ public sealed class TomatoSlicingTests
     {
         var h = Scene();
         h.Run(TomatoSlicingPlay.Play(h.Driver), timeoutSeconds: 180);
-        Assert.Contains(5, h.World.Scenes.History);
+        Assert.Contains(BuildIndex.FruitCutting, h.World.Scenes.History);
         Assert.True(h.World.Time.Now < 60, $"took {h.World.Time.Now:0} s");
     }
 }

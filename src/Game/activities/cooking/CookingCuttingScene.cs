@@ -8,8 +8,6 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class CookingCuttingScene : Component
 {
-    public const int NextSceneIndex = 16;
-
     public SceneObject? NextBtn;
 
     // The flow's own start resets the bowl number before this runs (see cuttingVegies.Awake).
@@ -25,5 +23,5 @@ public sealed class CookingCuttingScene : Component
         NextBtn!.SetActive(true);
     }
 
-    public void NExtSceneCalling() => Scenes.Load(NextSceneIndex);
+    public void NExtSceneCalling() => Scenes.Load(BuildIndex.MeatCooking);
 }

@@ -153,7 +153,7 @@ public sealed class cuttingVegies : Component
         World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
         if (i == AllCompleteVegies.Count - 1)
         {
-            World.Find("bg")!.GetComponent<CookingCuttingScene>()!.CompleteCutting();
+            World.Find(VegetableCuttingLayout.BackgroundName)!.GetComponent<CookingCuttingScene>()!.CompleteCutting();
             Log.Info("returnBack");
         }
         else

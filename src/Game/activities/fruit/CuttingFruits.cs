@@ -6,7 +6,7 @@ namespace LittleHelpers.Game;
 public sealed class CuttingFruits : Component
 {
     public const int ZoneCount = 4;
-    public const int NextSceneIndex = 6;
+    public const int NextSceneIndex = BuildIndex.FruitMixing;
 
     private bool chek;
     /// <summary>The cut zones; only the first four count.</summary>

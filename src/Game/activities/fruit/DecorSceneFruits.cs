@@ -12,7 +12,6 @@ public sealed class DecorSceneFruits : Component
     /// <summary>Local x of a panel on screen and parked off the right edge.</summary>
     public const float ShownX = 418f, HiddenX = 718f;
     public const float PanelSeconds = 0.5f;
-    public const int HubIndex = 1;
 
     public SceneObject? Bowl;
     public SceneObject? Grid1;
@@ -108,5 +107,5 @@ public sealed class DecorSceneFruits : Component
             .OnComplete(() => Grid1!.Transform.LocalMoveXTo(ShownX, PanelSeconds));
     }
 
-    public void NExtSceneCalling() => Scenes.Load(HubIndex);
+    public void NExtSceneCalling() => Scenes.Load(BuildIndex.Hub);
 }

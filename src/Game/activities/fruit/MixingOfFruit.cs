@@ -11,7 +11,7 @@ public sealed class MixingOfFruit : Component
 {
     public const int BowlsToPour = 5;
     public const int HopsToMix = 3;
-    public const int NextSceneIndex = 7;
+    public const int NextSceneIndex = BuildIndex.FruitDecoration;
 
     private bool chek;
     public SceneObject? NextBtn;

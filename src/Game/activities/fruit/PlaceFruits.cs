@@ -12,7 +12,7 @@ public sealed class PlaceFruits : Component
     public static int conter;
 
     public const int FruitCount = 5;
-    public const int NextSceneIndex = 4;
+    public const int NextSceneIndex = BuildIndex.TomatoSlicing;
 
     public SceneObject? NExtbtn;
     private bool Chek = true;

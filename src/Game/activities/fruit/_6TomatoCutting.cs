@@ -12,7 +12,7 @@ public sealed class _6TomatoCutting : Component
     /// <summary>Drawn width of a full bar, in world units.</summary>
     public const float FullBarWidth = 2.87f;
     public const float BarStep = 0.1f;
-    public const int NextSceneIndex = 5;
+    public const int NextSceneIndex = BuildIndex.FruitCutting;
 
     public SceneObject bar = null!;
     public SceneObject Blade = null!;

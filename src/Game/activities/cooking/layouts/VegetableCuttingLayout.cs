@@ -10,8 +10,6 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class VegetableCuttingLayout : ILayout
 {
-    public const int SceneIndex = 8;
-
     /// <summary>The board's top face; the handle takes its right end.</summary>
     public static readonly Vector3 BoardAt = new(-1.4f, -0.75f, 0);
     /// <summary>Where a vegetable goes: the middle of the board's face.</summary>
@@ -46,6 +44,9 @@ public sealed class VegetableCuttingLayout : ILayout
     /// <summary>Each bowl shows a faint slice of the vegetable that belongs in it.</summary>
     public const float GhostAlpha = 0.4f;
 
+    /// <summary>The controller finds the flow's end by this name.</summary>
+    public const string BackgroundName = "bg";
+
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
     /// <summary>Bottom right, clear of the knife and the bowls.</summary>
     public const float NextX = 520f, NextY = -250f;
@@ -64,10 +65,8 @@ public sealed class VegetableCuttingLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        var bg = SharedPieces.Background(s, "cooking/kitchen_bg", name: "bg").With<CookingCuttingScene>();
-        var hint = SharedPieces.Hint(s);
+        var scene = ActivityScene.Build(s, "cooking/kitchen_bg", BackgroundName);
+        var hint = scene.Hint;
         s.Add("CuttingSound").Audio("sfx/knife");
 
         s.Add("Board").At(BoardAt).Sprite("cooking/cutting_board", order: BoardOrder);
@@ -131,17 +130,14 @@ public sealed class VegetableCuttingLayout : ILayout
         flow.KnifeStart = KnifeAt;
         flow.KnifeRest = KnifeAwayAt;
 
-        var controller = bg.Get<CookingCuttingScene>();
-        controller.NextBtn = SharedPieces.NextButton(s.Canvas(), "NextBtn", controller.NExtSceneCalling, NextX, NextY);
+        scene.Background.With(out CookingCuttingScene controller);
+        controller.NextBtn = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
-        c.Object("Indication");
-        c.Object("bg").With<CookingCuttingScene>();
+        ActivityScene.Declare(c, BackgroundName);
+        c.Object(BackgroundName).With<CookingCuttingScene>();
         c.Object("CuttingScene").With<cuttingVegies>();
         c.Object("CuttingSound").With<AudioSource>();
         c.Object("EmptyForVegies").With<BoxCollider>();

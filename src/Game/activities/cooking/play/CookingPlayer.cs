@@ -10,14 +10,12 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class CookingPlayer : ScriptedPlayer
 {
-    public const int Activity = 3;
-
     public override string Name => "cooking";
 
     public override IEnumerable Play(PlayDriver d)
     {
-        yield return AppFramePlayer.EnterActivity(d, Activity);
+        yield return AppFramePlayer.EnterActivity(d, CookingActivity.Activity);
         yield return VegetableCuttingPlay.Play(d);
-        yield return d.Scene(SceneCatalog.Hub);
+        yield return d.Scene(BuildIndex.Hub);
     }
 }

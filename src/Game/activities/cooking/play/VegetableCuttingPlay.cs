@@ -11,12 +11,11 @@ namespace LittleHelpers.Game;
 /// </summary>
 public static class VegetableCuttingPlay
 {
-    public const int Scene = 8;
     private const int DragSteps = 15;
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(Scene);
+        yield return d.Scene(BuildIndex.VegetableCutting);
         var w = d.World;
         while (w.Find("NextBtn") == null)
         {
@@ -25,7 +24,7 @@ public static class VegetableCuttingPlay
             else yield return null;
         }
         yield return d.Tap("NextBtn");
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != Scene, "the load after vegetable cutting");
+        yield return d.SceneEnds(BuildIndex.VegetableCutting);
     }
 
     /// <summary>The one thing to do now, or null while the scene is busy (sliding in, chopping).</summary>

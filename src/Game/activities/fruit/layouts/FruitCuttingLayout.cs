@@ -49,9 +49,7 @@ public sealed class FruitCuttingLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        var bg = SharedPieces.Background(s, "fruit/board_bg");
+        var scene = ActivityScene.Build(s, "fruit/board_bg");
 
         // Jumping fruits hop behind the board, out of the way of the melon and the cut lines.
         var fruits = s.Add("Fruits").Scale(JumpingFruitScale);
@@ -93,7 +91,7 @@ public sealed class FruitCuttingLayout : ILayout
             .Box(KnifeGrabWidth, KnifeGrabHeight, trigger: true)
             .With<DragSimple>(d => d.AllowToDrag = true);
 
-        var hint = SharedPieces.Hint(s).At(HintAtKnife);
+        var hint = scene.Hint.At(HintAtKnife);
 
         s.Add("Melon").At(MelonAt).Sprite(WholeMelon, order: MelonOrder).Scale(BoardScale).Audio("sfx/knife")
             .With<MelonCuts>(m =>
@@ -104,25 +102,19 @@ public sealed class FruitCuttingLayout : ILayout
                 m.Hint = hint;
             });
 
-        var canvas = s.Canvas();
-        var controller = new CuttingFruits();
-        var next = SharedPieces.NextButton(canvas, "NextBtn", () => controller.NExtbtncalling(), NextX, NextY);
-        bg.Object.AddComponent(controller);
+        scene.Background.With(out CuttingFruits controller);
         controller.abc = zones;
-        controller.NExtbtn = next;
+        controller.NExtbtn = scene.NextButton("NextBtn", controller.NExtbtncalling, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
+        ActivityScene.Declare(c);
         c.Object("Background").With<CuttingFruits>();
         c.Object("Knife").With<DragSimple>().With<BoxCollider>();
         for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();
         c.Object("Fruits");
         c.Object("FruitJumper").With<CuttingColtroller>();
         c.Object("NextBtn").With<Button>().Inactive();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
-        c.Object("Indication");
     }
 }

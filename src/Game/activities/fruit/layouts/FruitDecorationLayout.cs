@@ -52,10 +52,7 @@ public sealed class FruitDecorationLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        SharedPieces.Background(s, "fruit/dining_bg");
-        SharedPieces.Hint(s);
+        var scene = ActivityScene.Build(s, "fruit/dining_bg");
 
         var bowl = s.Add("SaladBowl").At(BowlAt).Sprite("fruit/salad_bowl", order: BowlBackOrder).Scale(BowlScale);
         var mat = bowl.AddChild("Mat").At(MatInBowl).Sprite("fruit/mat_1", order: MatOrder);
@@ -70,8 +67,7 @@ public sealed class FruitDecorationLayout : ILayout
         spoon.Get<SpriteRenderer>().Enabled = false;
         fork.Get<SpriteRenderer>().Enabled = false;
 
-        var controller = s.Add("GameController").With<DecorSceneFruits>();
-        var decor = controller.Get<DecorSceneFruits>();
+        s.Add("GameController").With(out DecorSceneFruits decor);
         decor.Bowl = bowl;
         decor.Spoon = spoon.Get<SpriteRenderer>();
         decor.Fork = fork.Get<SpriteRenderer>();
@@ -79,7 +75,7 @@ public sealed class FruitDecorationLayout : ILayout
         decor.BowlFront = front.Get<SpriteRenderer>();
         decor.Bowls = BowlSprites.Select(s.Sprite).ToList();
 
-        var canvas = s.Canvas();
+        var canvas = scene.Canvas;
 
         var grid1 = canvas.AddChild("Grid1").At(DecorSceneFruits.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
@@ -116,15 +112,12 @@ public sealed class FruitDecorationLayout : ILayout
         decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_yes", decor.NextGridCalling, NextBtnX, NextBtnY)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()))
             .Inactive();
-        decor.NextSceneBtn = SharedPieces.NextButton(canvas, "NextSceneBtn", decor.NExtSceneCalling, FinalBtnX, FinalBtnY);
+        decor.NextSceneBtn = scene.NextButton("NextSceneBtn", decor.NExtSceneCalling, FinalBtnX, FinalBtnY);
     }
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
-        c.Object("Indication");
+        ActivityScene.Declare(c);
         c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
         c.Object("GameController").With<DecorSceneFruits>();
         c.Object("Grid1").Children(Categories.Length);

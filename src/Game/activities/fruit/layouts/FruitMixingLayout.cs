@@ -76,10 +76,8 @@ public sealed class FruitMixingLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        SharedPieces.Background(s, "fruit/kitchen_bg");
-        var hint = SharedPieces.Hint(s).At(SmallBowls[0].Table + HintOverBowl);
+        var scene = ActivityScene.Build(s, "fruit/kitchen_bg");
+        var hint = scene.Hint.At(SmallBowls[0].Table + HintOverBowl);
 
         var bowl = s.Add("Bowl").At(BowlAt).Sprite("fruit/mixing_bowl", order: BowlBackOrder)
             .Edge(BowlInside)
@@ -121,14 +119,12 @@ public sealed class FruitMixingLayout : ILayout
             });
         }
 
-        var controller = s.Add("GameController").With<MixingOfFruit>();
-        var mixing = controller.Get<MixingOfFruit>();
+        s.Add("GameController").With(out MixingOfFruit mixing);
         mixing.Bowl = bowl;
-        var canvas = s.Canvas();
-        mixing.BowlBtn = SharedPieces.RoundButton(canvas, "BowlBtn", "ui/btn_bowl", mixing.BowlBtnCalling, BowlBtnX, BowlBtnY)
+        mixing.BowlBtn = SharedPieces.RoundButton(scene.Canvas, "BowlBtn", "ui/btn_bowl", mixing.BowlBtnCalling, BowlBtnX, BowlBtnY)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()))
             .Inactive();
-        mixing.NextBtn = SharedPieces.NextButton(canvas, "NextBtn", mixing.NextSceneCalling, NextX, NextY);
+        mixing.NextBtn = scene.NextButton("NextBtn", mixing.NextSceneCalling, NextX, NextY);
     }
 
     private static Vector2[] Octagon(float r)
@@ -144,10 +140,7 @@ public sealed class FruitMixingLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
-        c.Object("Indication");
+        ActivityScene.Declare(c);
         c.Object("Bowl").With<PolygonCollider>().With<EdgeCollider>().With<ReadyForMix>();
         c.Object("PourZone").With<BoxCollider>();
         c.Object("GameController").With<MixingOfFruit>();

@@ -46,11 +46,9 @@ public sealed class FruitPlacementLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
-        SharedPieces.Background(s, "fruit/kitchen_bg");
+        var scene = ActivityScene.Build(s, "fruit/kitchen_bg");
         // The hint starts over the first fruit; presses and drops move it from there.
-        var hint = SharedPieces.Hint(s).At(Fruits[0].Table + new Vector3(0, 1, 0));
+        var hint = scene.Hint.At(Fruits[0].Table + new Vector3(0, 1, 0));
 
         var bowl = s.Add("SaladBowl").At(BowlAt).Sprite("fruit/salad_bowl", order: BowlBackOrder);
         bowl.AddChild("SaladBowlFront").Sprite("fruit/salad_bowl_front", order: BowlFrontOrder);
@@ -101,18 +99,13 @@ public sealed class FruitPlacementLayout : ILayout
                 });
         }
 
-        var controller = s.Add("GameController").With<PlaceFruits>();
-        var place = controller.Get<PlaceFruits>();
-        var canvas = s.Canvas();
-        place.NExtbtn = SharedPieces.NextButton(canvas, "NextBtn", place.NExtScne, NextX, NextY);
+        s.Add("GameController").With(out PlaceFruits place);
+        place.NExtbtn = scene.NextButton("NextBtn", place.NExtScne, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
-        c.Object("Indication");
+        ActivityScene.Declare(c);
         c.Object("GameController").With<PlaceFruits>();
         c.Object("NextBtn").With<Button>().Inactive();
         foreach (var f in Fruits)

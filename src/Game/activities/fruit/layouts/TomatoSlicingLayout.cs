@@ -34,6 +34,9 @@ public sealed class TomatoSlicingLayout : ILayout
     public static readonly Vector3 BladeRestAt = new(0, -7f, 0);
     public const int TrailDots = 12;
 
+    /// <summary>The controller's object, found by this name.</summary>
+    public const string BackgroundName = "bg";
+
     public const float SwipeIconY = 0f;
     public const float NextX = 470f, NextY = -250f;
 
@@ -45,11 +48,10 @@ public sealed class TomatoSlicingLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        SharedPieces.Camera(s);
-        SharedPieces.SoundObjects(s);
+        // Tomatoes fly everywhere: no hint hand to hide them.
+        var scene = ActivityScene.Build(s, "fruit/garden_bg", BackgroundName, hint: false);
         CheerObjects(s);
 
-        var bg = SharedPieces.Background(s, "fruit/garden_bg", "bg");
         s.Add("Knife_sound").Audio("sfx/slice");
         s.Add("TableBoard").At(TableBoardAt).Sprite("fruit/tomato_board", order: TableOrder).Scale(TableBoardScale);
 
@@ -90,9 +92,9 @@ public sealed class TomatoSlicingLayout : ILayout
             t.Enabled = false;
         });
 
-        var canvas = s.Canvas();
-        var controller = new _6TomatoCutting();
-        var next = SharedPieces.NextButton(canvas, "NextBtn", () => controller.NExtSceneCalling(), NextX, NextY);
+        var canvas = scene.Canvas;
+        scene.Background.With(out _6TomatoCutting controller);
+        var next = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
         // The scene's cheer plays as the next button appears.
         next.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, () => controller.playing())));
 
@@ -104,7 +106,6 @@ public sealed class TomatoSlicingLayout : ILayout
                 .PositionKey(0.9f, new Vector3(-60, SwipeIconY, 0))
                 .Event(0.8f, () => spawnerComponent.generating())));
 
-        bg.Object.AddComponent(controller);
         controller.bar = bar;
         controller.Blade = blade;
         controller.Spawer = spawner;
@@ -114,8 +115,8 @@ public sealed class TomatoSlicingLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
-        c.Object("bg").With<_6TomatoCutting>();
+        ActivityScene.Declare(c, BackgroundName, hint: false);
+        c.Object(BackgroundName).With<_6TomatoCutting>();
         c.Object("Knife_sound").With<AudioSource>();
         c.Object("task").With<AudioSource>();
         for (int n = 1; n <= 13; n++) c.Object("A" + n).With<AudioSource>();
@@ -125,8 +126,6 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Object("Bar").With<SpriteRenderer>();
         c.Object("SliceTxt");
         c.Object("NextBtn").With<Button>().Inactive();
-        c.Object("Click").With<AudioSource>();
-        c.Object("Sounding").With<sounding>().Children(30);
     }
 
     /// <summary>"A1".."A13" voices, the "task" fanfare and "Particle1".."Particle8" bursts for <see cref="_6TomatoCutting.playing"/>.</summary>

@@ -16,7 +16,7 @@ public static class FruitCuttingPlay
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(5);
+        yield return d.Scene(BuildIndex.FruitCutting);
         var w = d.World;
         var controller = w.AllComponents.OfType<CuttingFruits>().FirstOrDefault()
             ?? throw new PlayerStuckException("scene 5 has no CuttingFruits");
@@ -29,7 +29,7 @@ public static class FruitCuttingPlay
         }
         yield return d.Until(() => controller.NExtbtn.ActiveInHierarchy, "the next button after the four cuts");
         yield return d.Tap(controller.NExtbtn.Name);
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != 5, "the load after fruit cutting");
+        yield return d.SceneEnds(BuildIndex.FruitCutting);
     }
 
     /// <summary>World points the grabbed point of the knife passes through: up, across, down onto the zone.</summary>

@@ -8,7 +8,7 @@ public static class FruitDecorationPlay
 {
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(7);
+        yield return d.Scene(BuildIndex.FruitDecoration);
         var categories = FruitDecorationLayout.Categories;
         for (int c = 0; c < categories.Length; c++)
         {
@@ -23,6 +23,6 @@ public static class FruitDecorationPlay
             yield return d.Seconds(2 * DecorSceneFruits.PanelSeconds + 0.2f);
         }
         yield return d.Tap("NextSceneBtn");
-        yield return d.Until(() => d.World.Scenes.LoadPending || d.World.Scenes.CurrentIndex != 7, "the load after decoration");
+        yield return d.SceneEnds(BuildIndex.FruitDecoration);
     }
 }

@@ -10,7 +10,7 @@ public static class FruitMixingPlay
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(6);
+        yield return d.Scene(BuildIndex.FruitMixing);
         var w = d.World;
         yield return d.Until(() => w.AllComponents.Any(c => c is DragFruitBowls), "the small bowls of scene 6", 2f);
         var bowls = w.AllComponents.OfType<DragFruitBowls>().ToList();
@@ -24,6 +24,6 @@ public static class FruitMixingPlay
         for (int hop = 0; hop < MixingOfFruit.HopsToMix; hop++) yield return d.Tap("BowlBtn");
         yield return d.Until(() => w.Find("BowlBtn") == null, "the third hop", 5f);
         yield return d.Tap("NextBtn");
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != 6, "the load after mixing");
+        yield return d.SceneEnds(BuildIndex.FruitMixing);
     }
 }

@@ -10,7 +10,7 @@ public static class FruitPlacementPlay
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(2);
+        yield return d.Scene(BuildIndex.FruitPlacement);
         var w = d.World;
         yield return d.Until(() => w.AllComponents.Any(c => c is IndividualObject or IndividualObject2), "the fruits of scene 2", 2f);
         var items = w.AllComponents
@@ -29,6 +29,6 @@ public static class FruitPlacementPlay
             yield return d.Until(() => PlaceFruits.conter > placed, $"{fruit.Name} to land in the bowl", 5f);
         }
         yield return d.Tap("NextBtn");
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != 2, "the load after fruit placement");
+        yield return d.SceneEnds(BuildIndex.FruitPlacement);
     }
 }

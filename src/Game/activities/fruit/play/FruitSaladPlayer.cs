@@ -10,18 +10,16 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class FruitSaladPlayer : ScriptedPlayer
 {
-    public const int Activity = 1;
-
     public override string Name => "fruit salad";
 
     public override IEnumerable Play(PlayDriver d)
     {
-        yield return AppFramePlayer.EnterActivity(d, Activity);
+        yield return AppFramePlayer.EnterActivity(d, FruitSaladActivity.Activity);
         yield return FruitPlacementPlay.Play(d);
         yield return TomatoSlicingPlay.Play(d);
         yield return FruitCuttingPlay.Play(d);
         yield return FruitMixingPlay.Play(d);
         yield return FruitDecorationPlay.Play(d);
-        yield return d.Scene(SceneCatalog.Hub);
+        yield return d.Scene(BuildIndex.Hub);
     }
 }

@@ -13,7 +13,7 @@ public static class TomatoSlicingPlay
 
     public static IEnumerable Play(PlayDriver d)
     {
-        yield return d.Scene(4);
+        yield return d.Scene(BuildIndex.TomatoSlicing);
         var controller = d.Find("bg").GetComponent<_6TomatoCutting>()
             ?? throw new PlayerStuckException("'bg' has no _6TomatoCutting");
         var w = d.World;
@@ -25,7 +25,7 @@ public static class TomatoSlicingPlay
             yield return d.Drag(new Vector3(aim.X - SwipeHalf, aim.Y, 0), new Vector3(aim.X + SwipeHalf, aim.Y, 0), SwipeSteps);
         }
         yield return d.Tap(controller.nextBtn.Name);
-        yield return d.Until(() => w.Scenes.LoadPending || w.Scenes.CurrentIndex != 4, "the load after tomato slicing");
+        yield return d.SceneEnds(BuildIndex.TomatoSlicing);
     }
 
     /// <summary>Where the tomato nearest the middle of the view will be halfway through a swipe.</summary>

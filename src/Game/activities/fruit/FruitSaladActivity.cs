@@ -1,0 +1,22 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>Activity 1: placement, tomato slicing, cutting, mixing and decoration.</summary>
+public sealed class FruitSaladActivity : IActivity
+{
+    public const int Activity = 1;
+
+    public int Number => Activity;
+
+    public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
+    {
+        [BuildIndex.FruitPlacement] = () => new FruitPlacementLayout(),
+        [BuildIndex.TomatoSlicing] = () => new TomatoSlicingLayout(),
+        [BuildIndex.FruitCutting] = () => new FruitCuttingLayout(),
+        [BuildIndex.FruitMixing] = () => new FruitMixingLayout(),
+        [BuildIndex.FruitDecoration] = () => new FruitDecorationLayout(),
+    };
+
+    public ScriptedPlayer Player() => new FruitSaladPlayer();
+}

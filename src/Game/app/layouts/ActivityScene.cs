@@ -1,0 +1,55 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// The pieces every activity scene holds, made in one call at the start of its layout: the camera
+/// with its 3:2 aspect, "Click", "Sounding" with its thirty children, the music, the background
+/// and the hint "Indication". The canvas is made on first use, so it comes after the scene's art
+/// as in any layout. <see cref="Declare"/> is the matching part of the scene contract.
+/// </summary>
+public sealed class ActivityScene
+{
+    public const string DefaultBackgroundName = "Background";
+
+    private readonly SceneBuilder scene;
+    private readonly ObjectBuilder? hint;
+    private ObjectBuilder? canvas;
+
+    private ActivityScene(SceneBuilder scene, string background, string backgroundName, bool withHint)
+    {
+        this.scene = scene;
+        Camera = SharedPieces.Camera(scene);
+        SharedPieces.SoundObjects(scene);
+        Background = SharedPieces.Background(scene, background, backgroundName);
+        if (withHint) hint = SharedPieces.Hint(scene);
+    }
+
+    /// <summary>Builds the shared pieces; a scene without a hint (the child is shown in other ways) says so.</summary>
+    public static ActivityScene Build(SceneBuilder s, string background, string backgroundName = DefaultBackgroundName, bool hint = true) =>
+        new(s, background, backgroundName, hint);
+
+    /// <summary>What the game's code finds of the shared pieces, declared as <see cref="Build"/> made them.</summary>
+    public static void Declare(LayoutContract c, string backgroundName = DefaultBackgroundName, bool hint = true)
+    {
+        c.Object("Main Camera").Tagged("MainCamera").With<Camera>();
+        c.Object("Click").With<AudioSource>();
+        c.Object("Sounding").With<sounding>().Children(3 * SharedPieces.CheerCount);
+        c.Object("BgMusic").With<BgSoundController>().With<AudioSource>();
+        c.Object(backgroundName).With<SpriteRenderer>();
+        if (hint) c.Object("Indication");
+    }
+
+    public ObjectBuilder Camera { get; }
+    public ObjectBuilder Background { get; }
+    public ObjectBuilder Hint => hint ?? throw new InvalidOperationException("This scene was built without a hint");
+    public ObjectBuilder Canvas => canvas ??= scene.Canvas();
+
+    /// <summary>The scene's "go on" button, hidden until its controller shows it.</summary>
+    public ObjectBuilder NextButton(string name, Action onClick, float x = SharedPieces.CornerX, float y = -SharedPieces.CornerY) =>
+        SharedPieces.NextButton(Canvas, name, onClick, x, y);
+
+    /// <summary>The home button, top left unless told otherwise.</summary>
+    public ObjectBuilder HomeButton(string name, Action onClick, float x = -SharedPieces.CornerX, float y = SharedPieces.CornerY) =>
+        SharedPieces.HomeButton(Canvas, name, onClick, x, y);
+}
