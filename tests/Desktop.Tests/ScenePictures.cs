@@ -40,10 +40,7 @@ internal static class ScenePictures
     private static Dictionary<int, Task<Shot>>? shots;
     private static string root = "";
 
-    /// <summary>
-    /// The scene's shot; the first call from a test class starts every scene it plans at once
-    /// (classes of different activities share the pictures already taken).
-    /// </summary>
+    /// <summary>The scene's shot; the first call with a set of plans starts every scene of the set at once.</summary>
     public static Shot Get(VirtualScreen screen, int scene, IReadOnlyDictionary<int, Plan> plans)
     {
         var display = screen.Require();
@@ -55,10 +52,11 @@ internal static class ScenePictures
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
                 Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
-                shots = new Dictionary<int, Task<Shot>>();
+                shots = new();
             }
-            foreach (var (index, plan) in plans)
-                if (!shots.ContainsKey(index)) shots[index] = Task.Run(() => Take(display, index, plan));
+            // Each test class plans its own scenes; the first to ask for one starts them all.
+            foreach (var (s, plan) in plans)
+                if (!shots.ContainsKey(s)) shots[s] = Task.Run(() => Take(display, s, plan));
             shot = shots[scene];
         }
         return shot.GetAwaiter().GetResult();
