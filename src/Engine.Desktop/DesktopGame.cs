@@ -117,8 +117,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);
         input = new DesktopInput(world, ads, Window);
-        hotKeys = new HotKeys(world, audio, window);
-        hotKeys.Restore();
+        hotKeys = new HotKeys(world, window);
         art = new SceneArt(world, atlas, fonts, clock, () => viewRect);
         art.RequestScene();
         clock.Restart();

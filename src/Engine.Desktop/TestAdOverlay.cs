@@ -13,10 +13,12 @@ namespace LittleHelpers.Engine.Desktop;
 public sealed class TestAdOverlay
 {
     /// <summary>Canvas reference units per density-independent pixel of an ad size.</summary>
-    public const float UnitsPerDp = 1.25f;
+    public const float UnitsPerDp = 1f;
     /// <summary>A rewarded ad counts as watched after this long.</summary>
     public const double RewardSeconds = 5.0;
     private const float CloseSize = 96f;
+    /// <summary>The close button appears this long after the ad, so a tap already on its way cannot close it.</summary>
+    public const double CloseDelaySeconds = 1.0;
 
     private static readonly Color Frame = Color.Hex("#1F6F8B");
     private static readonly Color Fill = Color.Hex("#FFE98A");
@@ -25,6 +27,7 @@ public sealed class TestAdOverlay
     private readonly World world;
     private readonly AdDisplay display;
     private readonly TextLabel label = new();
+    private bool pressOnClose;
 
     public TestAdOverlay(World world, bool autoClose)
     {
@@ -40,16 +43,32 @@ public sealed class TestAdOverlay
     public static (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) CloseButton =>
         (new(Canvas.ReferenceWidth / 2 - CloseSize, Canvas.ReferenceHeight / 2 - CloseSize), new(CloseSize, CloseSize));
 
-    /// <summary>A press that began on the full-screen ad let go here: on the close button it closes the ad.</summary>
+    /// <summary>
+    /// The pointer went down or up on the full-screen ad. The close button acts only for a press
+    /// that began on it once it was shown, so a drag that was under way when the ad came up, or a
+    /// child's quick taps as it appears, never close it by chance.
+    /// </summary>
+    public void Press(System.Numerics.Vector2 viewPixel) =>
+        pressOnClose = display.FullScreen is { } ad && CloseShown(ad) && OnCloseButton(viewPixel);
+
     public void Release(System.Numerics.Vector2 viewPixel)
     {
-        if (display.FullScreen is not { } ad) return;
-        var canvas = world.Pointer.ScreenToCanvas(viewPixel);
-        var (c, size) = CloseButton;
-        if (MathF.Abs(canvas.X - c.X) > size.X / 2 || MathF.Abs(canvas.Y - c.Y) > size.Y / 2) return;
+        bool wasOnClose = pressOnClose;
+        pressOnClose = false;
+        if (display.FullScreen is not { } ad || !wasOnClose || !OnCloseButton(viewPixel)) return;
         bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
         world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
         display.CloseFullScreen(skipped);
+    }
+
+    private bool CloseShown(FullScreenShowing ad) => world.Time.UnscaledNow - ad.ShownAt >= CloseDelaySeconds;
+
+    /// <summary>View pixels count from the bottom left, as canvas units do from the centre.</summary>
+    private bool OnCloseButton(System.Numerics.Vector2 viewPixel)
+    {
+        var canvas = world.Pointer.ScreenToCanvas(viewPixel);
+        var (c, size) = CloseButton;
+        return MathF.Abs(canvas.X - c.X) <= size.X / 2 && MathF.Abs(canvas.Y - c.Y) <= size.Y / 2;
     }
 
     public void Draw(StateRenderer r)
@@ -81,6 +100,7 @@ public sealed class TestAdOverlay
             double left = RewardSeconds - (world.Time.UnscaledNow - ad.ShownAt);
             Text(r, left > 0 ? $"reward in {Math.Ceiling(left):0} s" : "reward earned", 0, -130, 34);
         }
+        if (!CloseShown(ad)) return;
         var (c, size) = CloseButton;
         var px = r.CanvasToPixels(c.X, c.Y);
         var sprite = world.Sprites.TryGet("ui/btn_close");

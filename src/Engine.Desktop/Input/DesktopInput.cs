@@ -148,7 +148,7 @@ internal sealed class DesktopInput : IDisposable
     private void Press(Vector2 pos)
     {
         last = pos;
-        if (ads.FullScreenShowing) { adPressed = true; return; }
+        if (ads.FullScreenShowing) { adPressed = true; ads.Press(pos); return; }
         world.Input.PointerMove(pos);
         world.Input.PointerDown(pos);
         gamePressed = true;
