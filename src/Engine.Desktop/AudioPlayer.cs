@@ -40,20 +40,20 @@ public sealed class AudioPlayer : IDisposable
     public bool MusicMuted
     {
         get => musicMuted;
-        set { musicMuted = value; Refresh(); }
+        private set { if (musicMuted == value) return; musicMuted = value; Refresh(); }
     }
 
     public bool EffectsMuted
     {
         get => effectsMuted;
-        set { effectsMuted = value; Refresh(); }
+        private set { if (effectsMuted == value) return; effectsMuted = value; Refresh(); }
     }
 
     private void Disable(Exception e)
     {
         if (!available) return;
         available = false;
-        log.Error($"No sound device ({e.GetType().Name}: {e.Message}); the game plays silently");
+        log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game plays silently");
         foreach (var p in playing.Values) { try { p.Instance.Dispose(); } catch { } }
         playing.Clear();
     }
@@ -61,6 +61,8 @@ public sealed class AudioPlayer : IDisposable
     /// <summary>Takes this frame's events from the world; call after each Step.</summary>
     public void Update()
     {
+        MusicMuted = world.SoundSwitches.MusicMuted;
+        EffectsMuted = world.SoundSwitches.EffectsMuted;
         events.Clear();
         world.Audio.Drain(events);
         if (!available) return;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using LittleHelpers;
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 using LittleHelpers.Game;
 
 return Launcher.Run(args);
@@ -25,9 +26,22 @@ namespace LittleHelpers
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             }
+            if (options.Version)
+            {
+                Console.WriteLine(BuildInfo.Title);
+                return 0;
+            }
 
-            using var log = new Log { Console = true };
+            using var log = new Log { Console = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
             log.OpenFile(options.LogFile ?? DefaultLogPath());
+            log.Info(BuildInfo.LogHeader());
+            // Without its art the game would show nothing but placeholders.
+            if (AssetPaths.Found is not { } assets)
+            {
+                log.Error(AssetPaths.NotFound());
+                return 3;
+            }
+            log.Info($"Assets: {assets}");
             var prefs = new FilePrefs(FilePrefs.DefaultPath(), log);
 
             AutoplaySession? autoplay = null;
@@ -41,6 +55,7 @@ namespace LittleHelpers
                     Catalog = new SceneCatalog(),
                 });
                 WrenAdHandler.RunOnStart();
+                AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
@@ -53,6 +68,12 @@ namespace LittleHelpers
             try
             {
                 if (options.Headless) return RunHeadless(MakeWorld(), options, autoplay);
+                using var only = SingleInstance.TryAcquire(RunningLockPath(), log);
+                if (only == null)
+                {
+                    Console.WriteLine("Little Helpers is already running.");
+                    return 0;
+                }
                 // The world is made on a worker while the window opens; autoplay is set by then.
                 return RunWindow(MakeWorld, prefs, options, () => autoplay);
             }
@@ -72,11 +93,14 @@ namespace LittleHelpers
             return Path.Combine(root, "little-helpers", "little-helpers.log");
         }
 
+        /// <summary>Beside the log: held by the running window, gone with it.</summary>
+        private static string RunningLockPath() => Path.Combine(Path.GetDirectoryName(DefaultLogPath())!, "running.lock");
+
         /// <summary>No window, no sound, no graphics library loaded: fixed 1/60 s frames back to back.</summary>
         private static int RunHeadless(World world, LaunchOptions o, AutoplaySession? autoplay)
         {
             world.Audio.Enabled = false;
-            if (o.Screenshot != null) world.Log.Error("--screenshot needs a window; ignored with --headless");
+            if (o.Screenshot != null) world.Log.Warning("--screenshot needs a window; ignored with --headless");
             var sw = Stopwatch.StartNew();
             int frames = 0;
             int? exit = null;

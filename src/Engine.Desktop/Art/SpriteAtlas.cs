@@ -163,6 +163,7 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     private int prefetching;
+    private int prefetchDrawn; // worker thread only
 
     /// <summary>A white texel block for plain rectangles, on the first page.</summary>
     public (Texture2D Texture, Vector4 Uv) White
@@ -373,22 +374,6 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    internal static byte[] Extrude(RasterImage image)
-    {
-        int w = image.Width, h = image.Height, ow = w + 2;
-        var src = image.Pixels;
-        var dst = new byte[ow * (h + 2) * 4];
-        for (int y = -1; y <= h; y++)
-        {
-            int sy = Math.Clamp(y, 0, h - 1);
-            int drow = (y + 1) * ow * 4;
-            Buffer.BlockCopy(src, sy * w * 4, dst, drow + 4, w * 4);
-            Buffer.BlockCopy(src, sy * w * 4, dst, drow, 4);
-            Buffer.BlockCopy(src, (sy * w + w - 1) * 4, dst, drow + (w + 1) * 4, 4);
-        }
-        return dst;
-    }
-
     private void Delivered(RasterImage image)
     {
         if (Interlocked.Add(ref undelivered, -image.Pixels.Length) > MaxUndeliveredBytes) return;
@@ -428,9 +413,16 @@ public sealed class SpriteAtlas : IDisposable
                 if (job == null || job.Target is { Retired: true }) continue;
                 if (job.Target == null)
                 {
-                    if (!rasterizer.IsCached(job.Path, job.Width, job.Height)) Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
+                    if (!rasterizer.IsCached(job.Path, job.Width, job.Height))
+                    {
+                        Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
+                        prefetchDrawn++;
+                    }
                     // The bench waits for this line before it measures a warm start.
-                    if (Interlocked.Decrement(ref prefetching) == 0) log.Info("Sprites: every picture is in the disk cache");
+                    if (Interlocked.Decrement(ref prefetching) == 0)
+                        log.Info(rasterizer.CacheFailed
+                            ? "Sprites: every picture drawn, but the disk cache could not keep them"
+                            : $"Sprites: every picture is in the disk cache ({prefetchDrawn} added by this run)");
                     continue;
                 }
                 lock (deliveredGate)

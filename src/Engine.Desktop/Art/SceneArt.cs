@@ -1,0 +1,80 @@
+namespace LittleHelpers.Engine.Desktop;
+
+/// <summary>
+/// The art a scene needs before it is shown: every sprite it names is requested when it loads,
+/// and the scene waits (the old frame stays up) until they are drawn, or for at most
+/// <see cref="MaxWaitSeconds"/>. Once the first scene is up, the rest of the art is drawn into
+/// the disk cache in the background so later scenes open fast.
+/// </summary>
+internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, FrameClock clock, Func<ViewRect> view)
+{
+    /// <summary>Longest a scene waits for its art before it is shown anyway.</summary>
+    public const double MaxWaitSeconds = 2.0;
+
+    private double waitSince;
+    private bool prefetched;
+
+    /// <summary>The scene's art is still being drawn: the game neither steps nor draws it yet.</summary>
+    public bool Waiting { get; private set; }
+
+    /// <summary>Asks for every sprite the scene names, hidden objects included, so it opens complete.</summary>
+    public void RequestScene()
+    {
+        atlas.Request("ui/btn_close");
+        foreach (var (name, fraction) in SceneSprites()) atlas.Request(name, fraction);
+        Waiting = atlas.Pending > 0;
+        waitSince = clock.Now;
+    }
+
+    /// <summary>Ends the wait once the art (and the font) is there or the wait has lasted too long.</summary>
+    public void Update()
+    {
+        if (!Waiting || !((atlas.Pending == 0 && fonts.Settled) || clock.Now - waitSince > MaxWaitSeconds)) return;
+        if (atlas.Pending > 0) world.Log.Once(LogLevel.Warning, "art late", $"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
+        Waiting = false;
+        if (prefetched) return;
+        prefetched = true;
+        PrefetchAll();
+    }
+
+    /// <summary>
+    /// Each sprite of the scene with the share of its SVG's size it needs: world sprites their own
+    /// size, UI pictures the size they are shown at (never taken as smaller than their layout
+    /// size, since a pop-in starts from nothing); the largest use wins.
+    /// </summary>
+    private Dictionary<string, float> SceneSprites()
+    {
+        var needs = new Dictionary<string, float>();
+        var list = new List<Component>();
+        foreach (var root in world.Roots) root.GetComponentsInChildren(list, includeInactive: true);
+        float ui = DesktopGame.ScaleFor(view());
+        foreach (var c in list)
+        {
+            float fraction = 1f;
+            Sprite? s;
+            switch (c)
+            {
+                case SpriteRenderer r: s = r.Sprite; break;
+                case ParticleSystem p: s = p.Sprite; break;
+                case Image i when i.Sprite != null:
+                    s = i.Sprite;
+                    var scale = i.Transform.LossyScale;
+                    fraction = atlas.FractionFor(s.Name, i.Size.X * MathF.Max(1f, MathF.Abs(scale.X)) * ui, i.Size.Y * MathF.Max(1f, MathF.Abs(scale.Y)) * ui);
+                    break;
+                default: s = null; break;
+            }
+            if (s != null) needs[s.Name] = MathF.Max(fraction, needs.GetValueOrDefault(s.Name));
+        }
+        return needs;
+    }
+
+    private void PrefetchAll()
+    {
+        var root = world.Sprites.Root;
+        if (!Directory.Exists(root)) return;
+        var names = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
+            names.Add(Path.GetRelativePath(root, file)[..^4].Replace('\\', '/'));
+        atlas.Prefetch(names);
+    }
+}
