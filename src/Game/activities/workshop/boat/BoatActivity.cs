@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
@@ -12,6 +13,11 @@ public sealed class BoatActivity : IActivity
     public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
     {
         [BuildIndex.BoatCleaning] = () => new BoatCleaningLayout(),
+    };
+
+    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [BuildIndex.BoatCleaning] = BoatCleaningPlay.Play,
     };
 
     public ScriptedPlayer Player() => new BoatPlayer();
