@@ -40,13 +40,13 @@ public sealed class AudioPlayer : IDisposable
     public bool MusicMuted
     {
         get => musicMuted;
-        set { musicMuted = value; Refresh(); }
+        private set { if (musicMuted == value) return; musicMuted = value; Refresh(); }
     }
 
     public bool EffectsMuted
     {
         get => effectsMuted;
-        set { effectsMuted = value; Refresh(); }
+        private set { if (effectsMuted == value) return; effectsMuted = value; Refresh(); }
     }
 
     private void Disable(Exception e)
@@ -61,6 +61,8 @@ public sealed class AudioPlayer : IDisposable
     /// <summary>Takes this frame's events from the world; call after each Step.</summary>
     public void Update()
     {
+        MusicMuted = world.SoundSwitches.MusicMuted;
+        EffectsMuted = world.SoundSwitches.EffectsMuted;
         events.Clear();
         world.Audio.Drain(events);
         if (!available) return;

@@ -396,7 +396,16 @@ public sealed class StateRenderer : IDisposable
             if (uploadScratch.Length < bytes) uploadScratch = new byte[Math.Max(bytes, uploadScratch.Length * 2)];
             var src = layer.Pixels;
             var pic = entry.Sprite;
-            for (int i = 0; i < bytes; i++) uploadScratch[i] = (byte)(pic[start + i] * src[start + i] / 255);
+            // The sprite is premultiplied and the layer straight: the layer's alpha scales the colour too,
+            // or an erased pixel (alpha 0, colour kept) would add the sprite's colour onto what lies below.
+            for (int i = 0; i < bytes; i += 4)
+            {
+                int a = src[start + i + 3];
+                uploadScratch[i] = (byte)(pic[start + i] * src[start + i] * a / 65025);
+                uploadScratch[i + 1] = (byte)(pic[start + i + 1] * src[start + i + 1] * a / 65025);
+                uploadScratch[i + 2] = (byte)(pic[start + i + 2] * src[start + i + 2] * a / 65025);
+                uploadScratch[i + 3] = (byte)(pic[start + i + 3] * a / 255);
+            }
             entry.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, from, layer.Width, rows), uploadScratch, 0, bytes);
             layer.ClearDirty();
             RowsUploaded += rows;

@@ -13,10 +13,12 @@ namespace LittleHelpers.Engine.Desktop;
 public sealed class TestAdOverlay
 {
     /// <summary>Canvas reference units per density-independent pixel of an ad size.</summary>
-    public const float UnitsPerDp = 1.25f;
+    public const float UnitsPerDp = 1f;
     /// <summary>A rewarded ad counts as watched after this long.</summary>
     public const double RewardSeconds = 5.0;
     private const float CloseSize = 96f;
+    /// <summary>The close button appears this long after the ad, so a tap already on its way cannot close it.</summary>
+    public const double CloseDelaySeconds = 1.0;
 
     private static readonly Color Frame = Color.Hex("#1F6F8B");
     private static readonly Color Fill = Color.Hex("#FFE98A");
@@ -26,6 +28,7 @@ public sealed class TestAdOverlay
     private readonly AdDisplay display;
     private readonly TextLabel label = new();
     private bool pointerWasDown;
+    private bool pressOnClose;
 
     public TestAdOverlay(World world, bool autoClose)
     {
@@ -41,25 +44,40 @@ public sealed class TestAdOverlay
     public static (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) CloseButton =>
         (new(Canvas.ReferenceWidth / 2 - CloseSize, Canvas.ReferenceHeight / 2 - CloseSize), new(CloseSize, CloseSize));
 
-    /// <summary>Handles the pointer while a full-screen ad is up; true when the ad took it.</summary>
+    /// <summary>
+    /// Handles the pointer while a full-screen ad is up; true when the ad took it. The close button
+    /// acts only for a press that began on it once it was shown, so a drag that was under way when
+    /// the ad came up, or a child's quick taps as it appears, never close it by chance.
+    /// </summary>
     public bool HandlePointer(System.Numerics.Vector2 viewPixel, bool down)
     {
         bool was = pointerWasDown;
         pointerWasDown = down;
-        if (display.FullScreen is not { } ad) return false;
-        if (was && !down)
+        if (display.FullScreen is not { } ad) { pressOnClose = false; return false; }
+        bool onClose = CloseShown(ad) && OnCloseButton(viewPixel);
+        if (down && !was) pressOnClose = onClose;
+        else if (!down && was)
         {
-            var s = world.Screen;
-            var canvas = new System.Numerics.Vector2((viewPixel.X / s.Width - 0.5f) * Canvas.ReferenceWidth, (viewPixel.Y / s.Height - 0.5f) * Canvas.ReferenceHeight);
-            var (c, size) = CloseButton;
-            if (MathF.Abs(canvas.X - c.X) <= size.X / 2 && MathF.Abs(canvas.Y - c.Y) <= size.Y / 2)
+            if (pressOnClose && onClose)
             {
                 bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
                 world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
                 display.CloseFullScreen(skipped);
             }
+            pressOnClose = false;
         }
         return true;
+    }
+
+    private bool CloseShown(FullScreenShowing ad) => world.Time.UnscaledNow - ad.ShownAt >= CloseDelaySeconds;
+
+    /// <summary>View pixels count from the bottom left, as canvas units do from the centre.</summary>
+    private bool OnCloseButton(System.Numerics.Vector2 viewPixel)
+    {
+        var s = world.Screen;
+        var canvas = new System.Numerics.Vector2((viewPixel.X / s.Width - 0.5f) * Canvas.ReferenceWidth, (viewPixel.Y / s.Height - 0.5f) * Canvas.ReferenceHeight);
+        var (c, size) = CloseButton;
+        return MathF.Abs(canvas.X - c.X) <= size.X / 2 && MathF.Abs(canvas.Y - c.Y) <= size.Y / 2;
     }
 
     public void Draw(StateRenderer r)
@@ -91,6 +109,7 @@ public sealed class TestAdOverlay
             double left = RewardSeconds - (world.Time.UnscaledNow - ad.ShownAt);
             Text(r, left > 0 ? $"reward in {Math.Ceiling(left):0} s" : "reward earned", 0, -130, 34);
         }
+        if (!CloseShown(ad)) return;
         var (c, size) = CloseButton;
         var px = r.CanvasToPixels(c.X, c.Y);
         var sprite = world.Sprites.TryGet("ui/btn_close");

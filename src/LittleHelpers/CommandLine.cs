@@ -17,6 +17,8 @@ internal sealed record LaunchOptions
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    /// <summary>How the test ad networks answer this run (a preset of <see cref="Engine.Ads.AdNetworkBehaviour"/>).</summary>
+    public string Ads { get; init; } = Engine.Ads.AdNetworkBehaviour.DefaultName;
     public bool Help { get; init; }
 }
 
@@ -40,6 +42,9 @@ internal static class CommandLine
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
           --mute             no sound this run
+          --ads MODE         how the test ad networks answer: mixed (default; most loads
+                             fill), fill, nofill (only the second network fills), none,
+                             slow, off (no connection)
           --help             this text
 
         Keys: F11 or Alt+Enter fullscreen, M music on/off, S sound effects on/off, Esc back.
@@ -97,6 +102,11 @@ internal static class CommandLine
                     if (parts is not { Length: 2 } || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 1 || h < 1)
                         return (null, "--window needs a size like 1600x900");
                     o = o with { Window = (w, h) };
+                    break;
+                case "--ads":
+                    if (Value() is not { } ads || !Engine.Ads.AdNetworkBehaviour.Presets.ContainsKey(ads))
+                        return (null, $"--ads needs one of {Engine.Ads.AdNetworkBehaviour.Names}");
+                    o = o with { Ads = ads };
                     break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using LittleHelpers;
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 using LittleHelpers.Game;
 
 return Launcher.Run(args);
@@ -41,6 +42,7 @@ namespace LittleHelpers
                     Catalog = new SceneCatalog(),
                 });
                 WrenAdHandler.RunOnStart();
+                AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
@@ -53,6 +55,12 @@ namespace LittleHelpers
             try
             {
                 if (options.Headless) return RunHeadless(MakeWorld(), options, autoplay);
+                using var only = SingleInstance.TryAcquire(RunningLockPath(), log);
+                if (only == null)
+                {
+                    Console.WriteLine("Little Helpers is already running.");
+                    return 0;
+                }
                 // The world is made on a worker while the window opens; autoplay is set by then.
                 return RunWindow(MakeWorld, prefs, options, () => autoplay);
             }
@@ -71,6 +79,9 @@ namespace LittleHelpers
                 root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
             return Path.Combine(root, "little-helpers", "little-helpers.log");
         }
+
+        /// <summary>Beside the log: held by the running window, gone with it.</summary>
+        private static string RunningLockPath() => Path.Combine(Path.GetDirectoryName(DefaultLogPath())!, "running.lock");
 
         /// <summary>No window, no sound, no graphics library loaded: fixed 1/60 s frames back to back.</summary>
         private static int RunHeadless(World world, LaunchOptions o, AutoplaySession? autoplay)

@@ -81,7 +81,7 @@ public sealed class SvgRasterizer
     private static void Draw(byte[] content, int width, int height, byte[] pixels)
     {
         using var svg = new SKSvg();
-        using (var stream = new MemoryStream(content)) svg.Load(stream);
+        using (var stream = new MemoryStream(SvgSanitizer.Sanitize(content))) svg.Load(stream);
         var picture = svg.Picture ?? throw new InvalidDataException("no picture");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0) throw new InvalidDataException("empty picture");

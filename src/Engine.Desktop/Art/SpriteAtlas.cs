@@ -373,22 +373,6 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    internal static byte[] Extrude(RasterImage image)
-    {
-        int w = image.Width, h = image.Height, ow = w + 2;
-        var src = image.Pixels;
-        var dst = new byte[ow * (h + 2) * 4];
-        for (int y = -1; y <= h; y++)
-        {
-            int sy = Math.Clamp(y, 0, h - 1);
-            int drow = (y + 1) * ow * 4;
-            Buffer.BlockCopy(src, sy * w * 4, dst, drow + 4, w * 4);
-            Buffer.BlockCopy(src, sy * w * 4, dst, drow, 4);
-            Buffer.BlockCopy(src, (sy * w + w - 1) * 4, dst, drow + (w + 1) * 4, 4);
-        }
-        return dst;
-    }
-
     private void Delivered(RasterImage image)
     {
         if (Interlocked.Add(ref undelivered, -image.Pixels.Length) > MaxUndeliveredBytes) return;

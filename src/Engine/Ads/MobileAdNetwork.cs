@@ -11,6 +11,11 @@ public sealed class MobileAdNetwork
 {
     public const string Label = "Test network 1";
 
+    /// <summary>The ids this network publishes for test ads: one for interstitials, one for banners and medium rectangles, one for rewarded ads.</summary>
+    public const string TestInterstitialUnit = "test-interstitial";
+    public const string TestBannerUnit = "test-banner";
+    public const string TestRewardedUnit = "test-rewarded";
+
     private readonly AdRuntime runtime;
 
     internal MobileAdNetwork(AdRuntime runtime)
@@ -26,6 +31,8 @@ public sealed class MobileAdNetwork
     /// <summary>Seconds of world time (unscaled) between a request and its answer.</summary>
     public float MinLatency { get; set; } = 0.1f;
     public float MaxLatency { get; set; } = 0.4f;
+    /// <summary>No connection to the network: every load fails with a network error.</summary>
+    public bool Offline { get; set; }
 
     public bool IsInitialized { get; private set; }
     /// <summary>Ad loads asked for so far (interstitial, rewarded and banner).</summary>
@@ -71,6 +78,7 @@ public sealed class MobileAdNetwork
         latency = runtime.Latency(MinLatency, MaxLatency);
         error = null;
         if (string.IsNullOrWhiteSpace(unitId)) { error = new AdError("Invalid ad unit id"); return false; }
+        if (Offline) { error = new AdError("Network error"); return false; }
         if (!runtime.Fills(FillRate)) { error = new AdError("No fill"); return false; }
         return true;
     }

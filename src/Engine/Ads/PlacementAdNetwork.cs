@@ -62,6 +62,8 @@ public sealed class PlacementAdNetwork
     public float FillRate { get; set; } = 1f;
     public float MinLatency { get; set; } = 0.1f;
     public float MaxLatency { get; set; } = 0.4f;
+    /// <summary>No connection to the network: initialisation fails.</summary>
+    public bool Offline { get; set; }
 
     public bool IsInitialized { get; private set; }
     public string? GameId { get; private set; }
@@ -102,10 +104,11 @@ public sealed class PlacementAdNetwork
         TestMode = testMode;
         runtime.After(runtime.Latency(MinLatency, MaxLatency), () =>
         {
-            if (string.IsNullOrWhiteSpace(gameId))
+            if (string.IsNullOrWhiteSpace(gameId) || Offline)
             {
                 runtime.OnMain(() => initializing = false);
-                if (listener != null) runtime.Report(() => listener.OnInitializationFailed("Invalid game id"), "initialisation");
+                var reason = Offline ? "Network error" : "Invalid game id";
+                if (listener != null) runtime.Report(() => listener.OnInitializationFailed(reason), "initialisation");
                 return;
             }
             runtime.OnMain(() => { IsInitialized = true; initializing = false; });

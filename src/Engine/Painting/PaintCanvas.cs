@@ -12,7 +12,7 @@ namespace LittleHelpers.Engine;
 ///
 /// While not <see cref="TouchLocked"/> and while its hit area (the layer's mesh collider) is
 /// enabled, a held pointer over that collider's shape (over the layer's rectangle when there is
-/// no shape) erases a round brush along its path since the last frame. It reads the pointer itself rather than taking presses: the child holds a tool that sits
+/// no shape) erases a soft round brush along its path since the last frame, so a fast finger leaves no gaps. It reads the pointer itself rather than taking presses: the child holds a tool that sits
 /// on top, and the layer under the finger must still react. Changed rows are marked on
 /// <see cref="Drawing"/> for the backend to upload.
 /// </summary>
@@ -22,6 +22,8 @@ public sealed class PaintCanvas : Component
     public float PixelsPerUnit = 50f;
     /// <summary>Brush radius in layer pixels.</summary>
     public float BrushRadius = 12f;
+    /// <summary>Share of the radius erased fully; beyond it the brush fades out to its rim, so strokes have soft edges.</summary>
+    public float BrushHardness = 0.5f;
     /// <summary>The image Restore brings back; opaque white (the plain sprite) when unset.</summary>
     public Texture? ClearingImage;
     /// <summary>The pixels shown and erased; a copy of the clearing image when unset at start.</summary>
@@ -170,7 +172,10 @@ public sealed class PaintCanvas : Component
         return new Vector2(u * d.Width, (1f - v) * d.Height);
     }
 
-    /// <summary>Erases every pixel within <see cref="BrushRadius"/> of the segment a → b (pixel coordinates).</summary>
+    /// <summary>
+    /// Erases along the segment a → b (pixel coordinates): pixels within <see cref="BrushHardness"/>
+    /// of the radius go fully transparent, those further out down to a falling cap, never up.
+    /// </summary>
     public void EraseSegment(Vector2 a, Vector2 b)
     {
         EnsureImages();
@@ -185,6 +190,8 @@ public sealed class PaintCanvas : Component
         var ab = b - a;
         float len2 = ab.LengthSquared();
         float r2 = r * r;
+        float inner = r * Math.Clamp(BrushHardness, 0f, 1f);
+        float fade = r - inner;
         var px = d.Pixels;
         int changedFrom = int.MaxValue, changedTo = -1;
         for (int y = y0; y <= y1; y++)
@@ -196,11 +203,15 @@ public sealed class PaintCanvas : Component
                 // Pixel centres, so a brush of radius 1 at (0.5, 0.5) takes exactly that pixel.
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float t = len2 > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
-                if (Vector2.DistanceSquared(p, a + ab * t) > r2) continue;
+                float dist2 = Vector2.DistanceSquared(p, a + ab * t);
+                if (dist2 > r2) continue;
                 int i = (row + x) * 4 + 3;
                 if (px[i] == 0) continue;
-                px[i] = 0;
-                transparentCount++;
+                float dist = MathF.Sqrt(dist2);
+                byte cap = dist <= inner || fade <= 0f ? (byte)0 : (byte)(255f * (dist - inner) / fade);
+                if (px[i] <= cap) continue;
+                px[i] = cap;
+                if (cap == 0) transparentCount++;
                 changed = true;
             }
             if (changed)

@@ -8,8 +8,9 @@ namespace LittleHelpers.Engine;
 /// Frame order, each <see cref="Step"/>:
 ///  1. work queued from other threads (web replies, ad callbacks) runs;
 ///  2. objects and components added since the last frame are committed;
-///  3. input: raw events become this frame's pointer, touch and key state; pointer press,
-///     drag and release go to UI first, then to the topmost world collider;
+///  3. input: raw events become this frame's pointer, touch and key state; M and S switch
+///     music and effects; pointer press, drag and release go to UI first, then to the
+///     topmost world collider;
 ///  4. physics: fixed steps of 1/50 s of scaled time, each followed by its contact callbacks;
 ///  5. Start of every enabled component that has not started;
 ///  6. Update of every enabled component;
@@ -48,6 +49,7 @@ public sealed class World
         Pointer = new PointerRouter(this);
         Scenes = new SceneManager(this, options.Catalog);
         Web = options.Web ?? new WebClient(Log);
+        SoundSwitches = new SoundSwitches(this);
         current = this;
     }
 
@@ -72,6 +74,7 @@ public sealed class World
     public SpriteLibrary Sprites { get; }
     public AudioLibrary Sounds { get; }
     public AudioEvents Audio { get; } = new();
+    public SoundSwitches SoundSwitches { get; }
     public Application App { get; }
     public Screen Screen { get; } = new();
     public InputState Input { get; } = new();
@@ -280,6 +283,7 @@ public sealed class World
         CommitComponents();
 
         Input.BeginFrame();
+        SoundSwitches.ReadKeys(Input);
         Pointer.Dispatch();
 
         Physics.Advance(Time.DeltaTime);

@@ -50,8 +50,8 @@ public sealed class RateUsScript : Component
     {
         World.Time.TimeScale = 1f;
         SetCameraControl(true);
-        World.Prefs.SetInt("IsWeRated", 1);
-        World.App.OpenUrl(storePageUrl);
+        // Only a page the system really took counts as rated; otherwise the offer comes back.
+        if (World.App.OpenUrl(storePageUrl)) World.Prefs.SetInt("IsWeRated", 1);
         HideRateUs();
     }
 

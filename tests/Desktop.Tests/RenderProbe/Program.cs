@@ -48,13 +48,15 @@ internal sealed class Fixture(bool pressed) : ISceneCatalog
             s.Add("Hand").At(-4f, 0f).Sprite("ui/hand").With<SpriteRenderer>(r => r.FlipX = true);
             s.Add("Label").At(-4f, -4.2f).Text("Little Helpers", 0.6f, Color.Hex("#6B5B4E"));
 
-            // A white 2 x 1 sprite under a painting layer whose right half is erased: only x -6..-5 shows, tinted blue.
+            // A white 2 x 1 sprite under a painting layer whose right half is erased as the brush erases
+            // (white kept, alpha 0): only x -6..-5 shows, tinted blue.
             var layer = new Texture(20, 10);
             for (int y = 0; y < 10; y++)
-                for (int x = 0; x < 10; x++)
+                for (int x = 0; x < 20; x++)
                 {
                     int i = (y * 20 + x) * 4;
-                    layer.Pixels[i] = 31; layer.Pixels[i + 1] = 111; layer.Pixels[i + 2] = 139; layer.Pixels[i + 3] = 255;
+                    if (x < 10) { layer.Pixels[i] = 31; layer.Pixels[i + 1] = 111; layer.Pixels[i + 2] = 139; layer.Pixels[i + 3] = 255; }
+                    else { layer.Pixels[i] = 255; layer.Pixels[i + 1] = 255; layer.Pixels[i + 2] = 255; layer.Pixels[i + 3] = 0; }
                 }
             s.Add("Painted").At(-5f, 1.5f).Sprite("ui/pixel").Sized(2f, 1f).With<PaintCanvas>(c => { c.Drawing = layer; c.ClearingImage = layer; c.TouchLocked = true; });
 

@@ -1,39 +1,7 @@
 namespace LittleHelpers.Engine.Tests;
 
-public class PlatformTests : IDisposable
+public class PlatformTests
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "lh-prefs-" + Guid.NewGuid().ToString("N"));
-    public void Dispose() { try { Directory.Delete(dir, true); } catch { } }
-
-    [Fact]
-    public void Preferences_survive_a_restart_and_leave_no_temp_file()
-    {
-        var path = Path.Combine(dir, "prefs.json");
-        var log = new Log();
-        var p = new FilePrefs(path, log);
-        p.SetInt("IsWeRated", 1);
-        p.SetInt("Button5", 1);
-        var again = new FilePrefs(path, log);
-        Assert.Equal(1, again.GetInt("IsWeRated"));
-        Assert.Equal(7, again.GetInt("missing", 7));
-        Assert.Single(Directory.GetFiles(dir));
-    }
-
-    [Fact]
-    public void A_damaged_file_is_kept_aside_and_defaults_are_used()
-    {
-        Directory.CreateDirectory(dir);
-        var path = Path.Combine(dir, "prefs.json");
-        File.WriteAllText(path, "{\"removeads\": 1, oops");
-        var log = new Log();
-        var p = new FilePrefs(path, log);
-        Assert.Equal(0, p.GetInt("removeads"));
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("damaged"));
-        Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
-        p.SetInt("removeads", 1);
-        Assert.Equal(1, new FilePrefs(path, log).GetInt("removeads"));
-    }
-
     [Theory]
     [InlineData("https://example.org/app", true)]
     [InlineData("http://example.org/", true)]

@@ -17,6 +17,7 @@ public class PaintCanvasTests
         canvas.Size = new Vector2(2, 2);     // world units, centred on the object
         canvas.PixelsPerUnit = 10;           // 20 × 20 pixels
         canvas.BrushRadius = 2;
+        canvas.BrushHardness = 1;            // hard edges, so the shapes below are exact
         world.Step(Frame);
         canvas.Drawing!.ClearDirty();
     }
@@ -53,6 +54,27 @@ public class PaintCanvasTests
         Assert.InRange(canvas.ErasedPercent, 10f, 20f);
         // Colour channels stay: erasing is alpha only.
         Assert.Equal(255, d.Pixels[(5 * 20 + 10) * 4]);
+    }
+
+    [Fact]
+    public void A_soft_brush_clears_its_core_fades_to_its_rim_and_never_brings_alpha_back()
+    {
+        canvas.BrushRadius = 4;
+        canvas.BrushHardness = 0.5f;
+        canvas.EraseSegment(new Vector2(2, 10), new Vector2(18, 10));
+        Assert.Equal(0, Alpha(10, 10));                 // 0.5 px from the line: core
+        Assert.Equal(0, Alpha(10, 8));                  // 1.5 px: core
+        byte rim = Alpha(10, 12);                       // 2.5 px: a quarter into the fade
+        Assert.InRange(rim, 50, 80);
+        Assert.InRange(Alpha(10, 13), 150, 200);        // 3.5 px: nearly at the rim
+        Assert.Equal(255, Alpha(10, 14));               // 4.5 px: outside
+        // Counted as erased only where it is fully clear: 16 columns (x 2..17) of 4 core rows, and the round ends.
+        Assert.InRange(canvas.ErasedPercent, 100f * 16 * 4 / 400, 100f * 20 * 4 / 400);
+
+        // A later stroke whose rim passes over the core leaves it clear.
+        canvas.EraseSegment(new Vector2(2, 6.5f), new Vector2(18, 6.5f));
+        Assert.Equal(0, Alpha(10, 10));
+        Assert.True(Alpha(10, 12) <= rim);
     }
 
     [Fact]

@@ -154,6 +154,19 @@ public class PopUpTests
     }
 
     [Fact]
+    public void A_store_page_the_system_cannot_open_leaves_the_game_unrated()
+    {
+        var prefs = new MemoryPrefs();
+        var h = RateScene(1, prefs: prefs);
+        h.World.App.Opener = _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found");
+        h.Load(5).Load(5).StepSeconds(0.55f);
+        h.Get<RateUsScript>("RateUs").rateUsButton();
+        Assert.Equal(0, prefs.GetInt("IsWeRated"));
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        Assert.Equal([1, 2], OfferedStarts(h, 2));
+    }
+
+    [Fact]
     public void While_the_hubs_rate_us_is_open_there_is_no_pan_and_no_back_key()
     {
         var h = Fresh.Host(online: true).Load(BuildIndex.Hub);

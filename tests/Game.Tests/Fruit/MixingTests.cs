@@ -63,6 +63,27 @@ public sealed class MixingTests
     }
 
     [Fact]
+    public void A_bowl_pressed_while_it_slides_in_stays_where_it_lands_when_released()
+    {
+        GameManager.instance = null;
+        var h = new TestHost(new SceneCatalog()).Load(6);
+        h.StepSeconds(0.4f);
+        var small = h.Find("Mixingbowl1");
+        int order = small.GetComponent<SpriteRenderer>()!.SortingOrder;
+
+        h.Press(small.Transform.Position).StepSeconds(1.5f);
+        h.Release().StepSeconds(3f);
+
+        Assert.Equal(0, PlaceFruits.conter);
+        Assert.True(Vector3.Distance(FruitMixingLayout.SmallBowls[0].Table, small.Transform.Position) < 1e-3f);
+        Assert.Equal(order, small.GetComponent<SpriteRenderer>()!.SortingOrder);
+        Assert.Empty(LoosePieces(h));
+        // It can still be poured by a press made after it arrived.
+        Pour(h, "Mixingbowl1");
+        Assert.Equal(1, PlaceFruits.conter);
+    }
+
+    [Fact]
     public void A_bowl_with_only_its_front_still_counts_tilts_returns_and_cheers()
     {
         var h = Scene();

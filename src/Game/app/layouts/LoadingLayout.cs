@@ -7,7 +7,7 @@ public sealed class LoadingLayout : ILayout
 {
     private const float CardY = 70f;
     private const float BarY = -250f;
-    private const float BarWidth = 720f;
+    private const float BarWidth = 600f;
     private const float BarHeight = 72f;
 
     public void Build(SceneBuilder s)

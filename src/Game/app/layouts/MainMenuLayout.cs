@@ -30,6 +30,7 @@ public sealed class MainMenuLayout : ILayout
         SharedPieces.Camera(s);
         SharedPieces.Background(s, "app/menu_bg");
         SharedPieces.Music(s);
+        AdPieces.AdManager(s);
 
         s.Add("Title").At(0, TitleY).Sprite("app/title_logo", order: 5)
             .AddChild("TitleText").At(0, TitleTextY).Text("Little Helpers", fontSize: TitleTextSize, color: Color.White, order: 6);
@@ -94,6 +95,7 @@ public sealed class MainMenuLayout : ILayout
         c.Object("BlackTexture").Inactive();
         c.Object("Splash").With<splash>();
         c.Object("BgMusic").With<BgSoundController>();
+        c.Object(AdPieces.AdManagerName).With<AdCalls>();
     }
 
     /// <summary>A holder that pops its button in when the opening logo has faded.</summary>

@@ -21,6 +21,7 @@ public sealed class DragFruitBowls : Component
     public Vector3 RotationasNeeded;
     public SceneObject? Indication;
     private bool isTouched;
+    // Set by a press that picked the bowl up; a press made while it was still sliding in holds nothing.
     private bool raised;
 
     public const float PieceGravityScale = 1f;
@@ -48,14 +49,14 @@ public sealed class DragFruitBowls : Component
 
     protected override void OnPointerDrag()
     {
-        if (!AllowToDrag) return;
+        if (!AllowToDrag || !raised) return;
         var p = PointerWorld() + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
     protected override void OnPointerUp()
     {
-        if (!AllowToDrag) return;
+        if (!AllowToDrag || !raised) return;
         Transform.Position = pos;
         ShiftSortingOrder(-100);
         raised = false;

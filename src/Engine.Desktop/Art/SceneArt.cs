@@ -1,0 +1,65 @@
+namespace LittleHelpers.Engine.Desktop;
+
+/// <summary>
+/// The art a scene needs before it is shown: every sprite it names is requested when it loads,
+/// and the scene waits (the old frame stays up) until they are drawn, or for at most
+/// <see cref="MaxWaitSeconds"/>. Once the first scene is up, the rest of the art is drawn into
+/// the disk cache in the background so later scenes open fast.
+/// </summary>
+internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, FrameClock clock, Func<ViewRect> view)
+{
+    /// <summary>Longest a scene waits for its art before it is shown anyway.</summary>
+    public const double MaxWaitSeconds = 2.0;
+
+    private double waitSince;
+    private bool prefetched;
+
+    /// <summary>The scene's art is still being drawn: the game neither steps nor draws it yet.</summary>
+    public bool Waiting { get; private set; }
+
+    /// <summary>Asks for every sprite the scene names, hidden objects and templates included, so it opens complete.</summary>
+    public void RequestScene()
+    {
+        atlas.Request("ui/btn_close");
+        foreach (var (name, fraction) in SceneSprites()) atlas.Request(name, fraction);
+        Waiting = atlas.Pending > 0;
+        waitSince = clock.Now;
+    }
+
+    /// <summary>Ends the wait once the art (and the font) is there or the wait has lasted too long.</summary>
+    public void Update()
+    {
+        if (!Waiting || !((atlas.Pending == 0 && fonts.Settled) || clock.Now - waitSince > MaxWaitSeconds)) return;
+        if (atlas.Pending > 0) world.Log.Error($"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
+        Waiting = false;
+        if (prefetched) return;
+        prefetched = true;
+        PrefetchAll();
+    }
+
+    /// <summary>
+    /// Each sprite of the scene, its templates' included, with the share of its SVG's size it
+    /// needs: world sprites their own size, UI pictures the size they are shown at; the largest use wins.
+    /// </summary>
+    private Dictionary<string, float> SceneSprites()
+    {
+        var needs = new Dictionary<string, float>();
+        float ui = DesktopGame.ScaleFor(view());
+        foreach (var use in SceneAssets.Of(world).Sprites)
+        {
+            float fraction = use.ShownSize is { } size ? atlas.FractionFor(use.Name, size.X * ui, size.Y * ui) : 1f;
+            needs[use.Name] = MathF.Max(fraction, needs.GetValueOrDefault(use.Name));
+        }
+        return needs;
+    }
+
+    private void PrefetchAll()
+    {
+        var root = world.Sprites.Root;
+        if (!Directory.Exists(root)) return;
+        var names = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
+            names.Add(Path.GetRelativePath(root, file)[..^4].Replace('\\', '/'));
+        atlas.Prefetch(names);
+    }
+}

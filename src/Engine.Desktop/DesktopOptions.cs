@@ -1,0 +1,22 @@
+namespace LittleHelpers.Engine.Desktop;
+
+public sealed class DesktopOptions
+{
+    /// <summary>Window size for this run; null uses the stored size (1200 × 800 at first start).</summary>
+    public (int Width, int Height)? WindowSize;
+    public bool Fullscreen;
+    public bool Mute;
+    /// <summary>Quit after this many frames shown; 0 runs until closed.</summary>
+    public int Frames;
+    /// <summary>PNG of the last frame, written when quitting.</summary>
+    public string? ScreenshotPath;
+    public string? SpriteCacheFolder = SvgRasterizer.DefaultCacheFolder();
+    /// <summary>Called before each world step (a scripted player's turn).</summary>
+    public Action? BeforeStep;
+    /// <summary>Called after each world step; returning an exit code quits with it.</summary>
+    public Func<int?>? AfterStep;
+    /// <summary>Called once the first frame has been presented.</summary>
+    public Action? FirstFrame;
+    /// <summary>Full-screen test ads close by themselves (scripted play); otherwise they wait for the close button.</summary>
+    public bool AutoCloseAds;
+}

@@ -1,0 +1,21 @@
+namespace LittleHelpers.Engine.Tests;
+
+public class SingleInstanceTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lh-lock-" + Guid.NewGuid().ToString("N"));
+    public void Dispose() { try { Directory.Delete(dir, true); } catch { } }
+
+    [Fact]
+    public void A_second_copy_is_refused_while_the_first_runs_and_let_in_after_it_ends()
+    {
+        var path = Path.Combine(dir, "running.lock");
+        var log = new Log();
+        var first = SingleInstance.TryAcquire(path, log);
+        Assert.NotNull(first);
+        Assert.Null(SingleInstance.TryAcquire(path, log));
+        first!.Dispose();
+        using var next = SingleInstance.TryAcquire(path, log);
+        Assert.NotNull(next);
+        Assert.Empty(log.Lines);
+    }
+}

@@ -1,0 +1,167 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+using LittleHelpers.Game.Tests.App;
+
+namespace LittleHelpers.Game.Tests.Workshop;
+
+/// <summary>
+/// A scrubbing tool on a bench: a painting layer with its mesh collider, two dirt triggers
+/// tagged as layers to remove (side by side, so the tool can rub one or both), a decoy trigger,
+/// the bar, its background and the next button.
+/// </summary>
+public sealed class ToolDragTests
+{
+    private static readonly Vector3 ToolAt = new(-5, -3, 0);
+    private static readonly Vector3 OneDirt = new(-1, 0, 0);
+    private static readonly Vector3 BothDirts = new(0, 0, 0);
+    private static readonly Vector3 HintTargetAt = new(2, 3, 0);
+    private static readonly Vector3 HintStart = new(6, 5, 0);
+    private const int ToolOrder = 20;
+
+    private static TestHost Bench(bool withSound, bool allow = true)
+    {
+        PlaceFruits.conter = 0;
+        var layout = new Fresh.Inline(s =>
+        {
+            SharedPieces.Camera(s);
+            SharedPieces.SoundObjects(s);
+            var hint = SharedPieces.Hint(s).At(HintStart);
+            var layer = s.Add("GreenDust1").At(0, 0).Sprite("ui/pixel", order: 5).Sized(6, 3)
+                .Mesh([new(-3, -1.5f), new(3, -1.5f), new(3, 1.5f), new(-3, 1.5f)])
+                .With<PaintCanvas>(c => { c.PixelsPerUnit = 20; c.BrushRadius = 4; });
+            layer.AddChild("Dirt").At(-1, 0).Tag(ToolDrag.LayerTag).BoxTrigger(1, 1);
+            layer.AddChild("Dirt2").At(1, 0).Tag(ToolDrag.LayerTag).BoxTrigger(1, 1);
+            s.Add("Decoy").At(0, 2.5f).BoxTrigger(1, 1);
+            var target = s.Add("GreendD2").At(HintTargetAt);
+            var barBg = s.Add("BARBG").At(0, 4).Sprite("ui/pixel").Inactive();
+            var bar = s.Add("LoadBar").At(-1.5f, 4).Sprite("ui/pixel").Sized(0, 0.3f).Pivot(0, 0.5f);
+            var next = s.Add("Next").At(5, 4).Inactive();
+            var tool = s.Add("Scrapper").At(ToolAt).Sprite("ui/pixel", order: ToolOrder).Box(1.2f, 1.2f);
+            tool.AddChild("Shadow");
+            tool.AddChild("Working").Sprite("ui/pixel", order: ToolOrder + 1).With<Animator>(a => { a.Add(AnimationClip.Pulse()); a.Enabled = false; });
+            if (withSound) tool.Audio("sfx/click", loop: true);
+            tool.With<ToolDrag>(t =>
+            {
+                t.screenPoint = new Vector3(0, 0, 10); t.AllowToDrag = allow;
+                t.SecondObject = target.Object; t.Indication = hint.Object;
+                t.Loading = barBg.Object; t.LoadingBar = bar.Object; t.NextBtn = next.Object;
+                t.ToolSound = withSound ? tool.Get<AudioSource>() : null;
+            });
+        });
+        return new TestHost(new OneScene(layout)).Load(0);
+    }
+
+    private sealed class OneScene(ILayout layout) : ISceneCatalog
+    {
+        public ILayout? LayoutFor(int i) => i == 0 ? layout : null;
+    }
+
+    private static float BarWidth(TestHost h) => h.Get<SpriteRenderer>("LoadBar").Size.X;
+    private static Vector3 Pos(TestHost h, string name) => h.Find(name).Transform.Position;
+    private static bool Shown(TestHost h, string name) => h.World.Find(name) != null;
+
+    /// <summary>Physics steps of 0.02 s: each one after the first with the tool over a dirt trigger adds one bar step.</summary>
+    private static void PhysicsSteps(TestHost h, int n) => h.Step(n, 0.02f);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Held_the_tool_works_and_clicks_dropped_it_goes_back_and_stops(bool withSound)
+    {
+        var h = Bench(withSound);
+        var sound = h.Find("Scrapper").GetComponent<AudioSource>();
+        var working = h.Get<Animator>("Working");
+
+        h.Press(ToolAt);
+        Assert.Equal(1, h.Get<AudioSource>("Click").PlayCount);
+        Assert.Equal(withSound, sound?.IsPlaying ?? false);
+        Assert.True(working.Enabled);
+        Assert.Equal(ToolOrder + 100, h.Get<SpriteRenderer>("Scrapper").SortingOrder);
+        Assert.Equal(HintTargetAt + Vector3.UnitY, Pos(h, "Indication"));
+
+        h.MoveTo(new Vector3(-3, -1, 0));
+        h.MoveTo(OneDirt);
+        Assert.True(Vector3.Distance(OneDirt, Pos(h, "Scrapper")) < 1e-4f);
+        h.Step(10);
+        Assert.True(BarWidth(h) > 0);
+        Assert.True(Shown(h, "BARBG"));
+        Assert.True(h.Get<PaintCanvas>("GreenDust1").ErasedPercent > 0, "the layer under the finger is erased");
+
+        h.Release();
+        Assert.Equal(ToolAt, Pos(h, "Scrapper"));
+        Assert.Equal(ToolOrder, h.Get<SpriteRenderer>("Scrapper").SortingOrder);
+        Assert.False(sound?.IsPlaying ?? false);
+        Assert.False(working.Enabled);
+        Assert.Equal(ToolAt + Vector3.UnitY, Pos(h, "Indication"));
+    }
+
+    [Fact]
+    public void A_locked_tool_ignores_the_pointer_but_its_contact_still_fills_the_bar()
+    {
+        var h = Bench(withSound: true, allow: false);
+        h.Press(ToolAt).MoveTo(OneDirt).Release();
+        Assert.Equal(ToolAt, Pos(h, "Scrapper"));
+        Assert.Equal(0, h.Get<AudioSource>("Click").PlayCount);
+        Assert.Equal(HintStart, Pos(h, "Indication"));
+        Assert.Equal(0f, BarWidth(h));
+
+        // Set there by a controller: the contact alone counts.
+        h.Find("Scrapper").Transform.Position = OneDirt;
+        PhysicsSteps(h, 11);
+        Assert.Equal(10 * ToolDrag.BarStep, BarWidth(h), 4);
+        Assert.True(Shown(h, "BARBG"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bar_stops_once_full_and_then_every_step_shows_next_while_only_a_sounding_tool_ends_the_contact(bool withSound)
+    {
+        var h = Bench(withSound, allow: false);
+        h.Find("Scrapper").Transform.Position = OneDirt;
+        PhysicsSteps(h, 280);
+        Assert.False(Shown(h, "Next"));
+        PhysicsSteps(h, 20);
+        float full = BarWidth(h);
+        Assert.InRange(full, ToolDrag.FullBarWidth, ToolDrag.FullBarWidth + ToolDrag.BarStep);
+        Assert.True(Shown(h, "Next"));
+        Assert.Equal(!withSound, h.Get<BoxCollider>("Dirt").Enabled);
+
+        h.Find("Next").SetActive(false);
+        PhysicsSteps(h, 2);
+        Assert.Equal(!withSound, Shown(h, "Next"));
+        Assert.Equal(full, BarWidth(h));
+    }
+
+    [Fact]
+    public void Two_layer_triggers_under_the_tool_fill_the_bar_twice_as_fast_and_other_triggers_not_at_all()
+    {
+        var h = Bench(withSound: false, allow: false);
+        h.Find("Scrapper").Transform.Position = new Vector3(0, 2.5f, 0); // the decoy only
+        PhysicsSteps(h, 10);
+        Assert.Equal(0f, BarWidth(h));
+        Assert.False(Shown(h, "BARBG"));
+
+        h.Find("Scrapper").Transform.Position = BothDirts;
+        PhysicsSteps(h, 11);
+        Assert.Equal(20 * ToolDrag.BarStep, BarWidth(h), 4);
+    }
+
+    [Fact]
+    public void Scrubbing_allocates_nothing_per_frame()
+    {
+        var h = Bench(withSound: true);
+        var w = h.World;
+        h.Press(ToolAt);
+        var from = h.Driver.ScreenOfWorld(new Vector3(-2.5f, 0, 0));
+        // Fast strokes to and fro over the layer and both dirt triggers, as a child scrubs.
+        Vector2 At(int i) => from + new Vector2(MathF.Abs(i % 40 - 20) * 20, (i % 7) * 6);
+        for (int i = 0; i < 60; i++) { w.Input.PointerMove(At(i)); w.Step(TestHost.FrameSeconds); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 60; i < 180; i++) { w.Input.PointerMove(At(i)); w.Step(TestHost.FrameSeconds); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(BarWidth(h) > 0.5f);
+        Assert.True(h.Get<PaintCanvas>("GreenDust1").Drawing!.IsDirty);
+    }
+}
