@@ -17,9 +17,11 @@ internal sealed record LaunchOptions
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    public bool Verbose { get; init; }
     /// <summary>How the test ad networks answer this run (a preset of <see cref="Engine.Ads.AdNetworkBehaviour"/>).</summary>
     public string Ads { get; init; } = Engine.Ads.AdNetworkBehaviour.DefaultName;
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 internal static class CommandLine
@@ -37,7 +39,8 @@ internal static class CommandLine
           --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
                              game is back at the hub; exit 1 if one gets stuck or an activity
                              takes more than 10 minutes of game time
-          --log FILE         also write the log to FILE
+          --log FILE         write the log to FILE instead of the usual place
+          --verbose          the whole log on the console too, not only warnings and errors
           --seed N           seed of the game's random numbers
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
@@ -45,6 +48,7 @@ internal static class CommandLine
           --ads MODE         how the test ad networks answer: mixed (default; most loads
                              fill), fill, nofill (only the second network fills), none,
                              slow, off (no connection)
+          --version          the game's version
           --help             this text
 
         Keys: F11 or Alt+Enter fullscreen, M music on/off, S sound effects on/off, Esc back.
@@ -112,6 +116,8 @@ internal static class CommandLine
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: return (null, $"Unknown option {arg}");
             }

@@ -26,9 +26,22 @@ namespace LittleHelpers
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             }
+            if (options.Version)
+            {
+                Console.WriteLine(BuildInfo.Title);
+                return 0;
+            }
 
-            using var log = new Log { Console = true };
+            using var log = new Log { Console = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
             log.OpenFile(options.LogFile ?? DefaultLogPath());
+            log.Info(BuildInfo.LogHeader());
+            // Without its art the game would show nothing but placeholders.
+            if (AssetPaths.Found is not { } assets)
+            {
+                log.Error(AssetPaths.NotFound());
+                return 3;
+            }
+            log.Info($"Assets: {assets}");
             var prefs = new FilePrefs(FilePrefs.DefaultPath(), log);
 
             AutoplaySession? autoplay = null;
@@ -87,7 +100,7 @@ namespace LittleHelpers
         private static int RunHeadless(World world, LaunchOptions o, AutoplaySession? autoplay)
         {
             world.Audio.Enabled = false;
-            if (o.Screenshot != null) world.Log.Error("--screenshot needs a window; ignored with --headless");
+            if (o.Screenshot != null) world.Log.Warning("--screenshot needs a window; ignored with --headless");
             var sw = Stopwatch.StartNew();
             int frames = 0;
             int? exit = null;

@@ -40,10 +40,11 @@ internal static class ScenePictures
     private static Dictionary<int, Task<Shot>>? shots;
     private static string root = "";
 
-    /// <summary>The scene's shot; the first call starts every planned scene at once.</summary>
+    /// <summary>The scene's shot; the first call with a set of plans starts every scene of the set at once.</summary>
     public static Shot Get(VirtualScreen screen, int scene, IReadOnlyDictionary<int, Plan> plans)
     {
         var display = screen.Require();
+        Task<Shot> shot;
         lock (gate)
         {
             if (shots == null)
@@ -51,10 +52,14 @@ internal static class ScenePictures
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
                 Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
-                shots = plans.ToDictionary(kv => kv.Key, kv => Task.Run(() => Take(display, kv.Key, kv.Value)));
+                shots = new();
             }
+            // Each test class plans its own scenes; the first to ask for one starts them all.
+            foreach (var (s, plan) in plans)
+                if (!shots.ContainsKey(s)) shots[s] = Task.Run(() => Take(display, s, plan));
+            shot = shots[scene];
         }
-        return shots[scene].GetAwaiter().GetResult();
+        return shot.GetAwaiter().GetResult();
     }
 
     private static Shot Take(string display, int scene, Plan plan)
