@@ -106,7 +106,7 @@ internal static class ScenePictures
     }
 
     // The loading bar, in window pixels: 720 wide around x 600, 72 high around y 650.
-    public const int BarLeft = 240, BarRight = 960, BarRow = 660;
+    public const int BarLeft = 300, BarRight = 900, BarRow = 660;
 
     /// <summary>
     /// How far the loading bar's green fill reaches along its middle row, 0..1, or null when there is

@@ -30,7 +30,7 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     public void Update()
     {
         if (!Waiting || !((atlas.Pending == 0 && fonts.Settled) || clock.Now - waitSince > MaxWaitSeconds)) return;
-        if (atlas.Pending > 0) world.Log.Error($"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
+        if (atlas.Pending > 0) world.Log.Once(LogLevel.Warning, "art late", $"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
         Waiting = false;
         if (prefetched) return;
         prefetched = true;

@@ -489,7 +489,7 @@ public sealed class PhysicsWorld
                     default: c.OnTriggerStay(other); break;
                 }
             }
-            catch (Exception ex) { world.Log.Error($"{c.GetType().Name} on {target.Name} failed: {ex}"); }
+            catch (Exception ex) { world.ReportFailure($"{c.GetType().Name} on {target.Name}", ex); }
         }
         receivers.Clear();
     }

@@ -229,7 +229,17 @@ public sealed class World
     internal void Safe(Component c, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+        catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
+    }
+
+    /// <summary>Raised for every exception the engine caught from game code, after it was logged.</summary>
+    public event Action<string, Exception>? FailureReported;
+
+    /// <summary>Game code threw: the frame goes on, the log says where, and a monkey run hears of it.</summary>
+    internal void ReportFailure(string where, Exception e)
+    {
+        Log.Error($"{where} failed: {e}");
+        FailureReported?.Invoke(where, e);
     }
 
     // Threads ---------------------------------------------------------------------------------
@@ -251,7 +261,7 @@ public sealed class World
             Action a;
             lock (queueGate) a = mainThreadQueue.Dequeue();
             try { a(); }
-            catch (Exception e) { Log.Error($"Main-thread work failed: {e}"); }
+            catch (Exception e) { ReportFailure("Main-thread work", e); }
         }
     }
 
@@ -285,7 +295,7 @@ public sealed class World
             if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             // Not through Safe: a delegate per Update per frame would be garbage.
             try { c.Update(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+            catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
         }
 
         Scheduler.Tick();

@@ -60,6 +60,28 @@ public class UiInputTests
     }
 
     [Fact]
+    public void A_button_on_a_world_object_clicks_through_its_collider_only_while_it_can_be_pressed()
+    {
+        var host = new TestHost();
+        var s = new SceneBuilder(host.World);
+        s.MainCamera();
+        var tool = s.Add("Tool").At(2, 1).Box(1, 1).Button().Get<Button>();
+        host.Step();
+        var at = host.Driver.ScreenOfWorld(new Vector3(2, 1, 0));
+
+        host.TapAt(at);
+        Assert.Equal(1, tool.ClickCount);
+        // Pressed on it but released beside it, or pressed while switched off: no click.
+        host.Run(host.Driver.DragScreen(at, host.Driver.ScreenOfWorld(new Vector3(-3, 1, 0))));
+        tool.Interactable = false;
+        host.TapAt(at);
+        Assert.Equal(1, tool.ClickCount);
+        tool.Interactable = true;
+        host.TapAt(at);
+        Assert.Equal(2, tool.ClickCount);
+    }
+
+    [Fact]
     public void Press_and_release_between_two_frames_are_both_seen()
     {
         var w = new World();

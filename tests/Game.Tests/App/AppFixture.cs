@@ -14,6 +14,7 @@ internal static class Fresh
         GameConstants.firstTimeCheck = false;
         CameraController.stop = false;
         AdCalls.instance = null;
+        cuttingVegies.countingnumber = 0;
     }
 
     /// <summary>The real scenes, with a bare stand-in for every activity scene not built yet, so loads can be seen.</summary>
