@@ -8,7 +8,6 @@ public sealed class TomatoSlicingTests
 {
     private static TestHost Scene()
     {
-        GameManager.instance = null;
         return new TestHost(new SceneCatalog()).Load(BuildIndex.TomatoSlicing);
     }
 
