@@ -153,7 +153,7 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null) { Problem = "Xvfb is not installed"; return; }
         for (int n = 91; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -175,6 +175,19 @@ public sealed class VirtualScreen : IDisposable
     }
 
     public string? Display { get; }
+
+    /// <summary>
+    /// A display whose lock names a live process. Runs that were killed leave their lock and socket
+    /// behind; Xvfb takes such a display over itself, so they must not use up the range.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) ? Directory.Exists($"/proc/{pid}") : true; }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
     public string? Problem { get; }
 
     /// <summary>The display, or a failed test saying why there is none.</summary>
