@@ -18,6 +18,7 @@ public sealed class AudioPlayer : IDisposable
     private readonly List<AudioEvent> events = new(64);
     private readonly List<AudioSource> finished = new();
     private bool available;
+    // What the volumes were last set for; the switches themselves live in the world.
     private bool musicMuted, effectsMuted;
 
     public AudioPlayer(World world, bool enabled)
@@ -39,14 +40,14 @@ public sealed class AudioPlayer : IDisposable
 
     public bool MusicMuted
     {
-        get => musicMuted;
-        set { musicMuted = value; Refresh(); }
+        get => world.Audio.MusicMuted;
+        set { world.Audio.MusicMuted = value; Refresh(); }
     }
 
     public bool EffectsMuted
     {
-        get => effectsMuted;
-        set { effectsMuted = value; Refresh(); }
+        get => world.Audio.EffectsMuted;
+        set { world.Audio.EffectsMuted = value; Refresh(); }
     }
 
     private void Disable(Exception e)
@@ -64,6 +65,7 @@ public sealed class AudioPlayer : IDisposable
         events.Clear();
         world.Audio.Drain(events);
         if (!available) return;
+        if (musicMuted != world.Audio.MusicMuted || effectsMuted != world.Audio.EffectsMuted) Refresh();
         try
         {
             for (int i = 0; i < events.Count; i++) Handle(events[i]);
@@ -110,6 +112,8 @@ public sealed class AudioPlayer : IDisposable
 
     private void Refresh()
     {
+        musicMuted = world.Audio.MusicMuted;
+        effectsMuted = world.Audio.EffectsMuted;
         if (!available) return;
         try
         {

@@ -63,7 +63,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
-        Exiting += (_, _) => world?.App.Quit();
+        Exiting += (_, e) =>
+        {
+            // Locked for little ones, the system's ways of closing the window are refused; only the game quits itself.
+            if (world?.App.Locked == true && !quitting)
+            {
+                e.Cancel = true;
+                world.Log.Info("Window close refused: locked for little ones");
+                return;
+            }
+            world?.App.Quit();
+        };
     }
 
     /// <summary>Exit status for the process (set by <see cref="DesktopOptions.AfterStep"/>).</summary>
@@ -122,6 +132,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
         float dt = clock.Tick();
+        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
         UpdateView();
         if (window.Settle())
         {

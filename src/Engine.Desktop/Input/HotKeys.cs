@@ -16,7 +16,9 @@ internal sealed class HotKeys(World world, AudioPlayer audio, WindowSettings win
     public void Handle(DesktopInput keys)
     {
         bool alt = keys.Held(Keys.LeftAlt) || keys.Held(Keys.RightAlt);
-        if (keys.Pressed(Keys.F11) || (alt && keys.Pressed(Keys.Enter))) window.ToggleFullscreen(world.Log);
+        // Locked for little ones, the window never leaves fullscreen.
+        bool toggle = keys.Pressed(Keys.F11) || (alt && keys.Pressed(Keys.Enter));
+        if (toggle && !(world.App.Locked && window.IsFullscreen)) window.ToggleFullscreen(world.Log);
         if (keys.Pressed(Keys.M))
         {
             audio.MusicMuted = !audio.MusicMuted;

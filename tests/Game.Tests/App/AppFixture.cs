@@ -14,6 +14,7 @@ internal static class Fresh
         GameConstants.firstTimeCheck = false;
         CameraController.stop = false;
         AdCalls.instance = null;
+        cpManager.instance = null;
     }
 
     /// <summary>The real scenes, with a bare stand-in for every activity scene not built yet, so loads can be seen.</summary>
@@ -62,4 +63,21 @@ internal sealed class AdRequests : IDisposable
     public void Dispose() => WrenAdHandler.Forwarding -= Calls.Add;
     public int Count(string op) => Calls.Count(c => c == op);
     public int Interstitials => Count(nameof(AdCalls.showInterstitial));
+}
+
+/// <summary>What a grown-up does at the gate: reads the question and taps its numbers in order.</summary>
+internal static class GateSteps
+{
+    public static GrownUpsGate Gate(this TestHost h) =>
+        GrownUpsGate.Current(h.World) ?? throw new InvalidOperationException("no grown-ups' gate is open");
+
+    public static TestHost PassGate(this TestHost h)
+    {
+        var gate = h.Gate();
+        foreach (var digit in gate.Answer.ToArray()) h.Tap(KeyOf(gate, digit));
+        return h;
+    }
+
+    /// <summary>The name of the key that carries <paramref name="digit"/>.</summary>
+    public static string KeyOf(GrownUpsGate gate, int digit) => "GateKey" + (gate.KeyDigits.ToList().IndexOf(digit) + 1);
 }
