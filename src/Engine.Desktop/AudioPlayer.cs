@@ -18,7 +18,6 @@ public sealed class AudioPlayer : IDisposable
     private readonly List<AudioEvent> events = new(64);
     private readonly List<AudioSource> finished = new();
     private bool available;
-    // What the volumes were last set for; the switches themselves live in the world.
     private bool musicMuted, effectsMuted;
 
     public AudioPlayer(World world, bool enabled)
@@ -40,21 +39,21 @@ public sealed class AudioPlayer : IDisposable
 
     public bool MusicMuted
     {
-        get => world.Audio.MusicMuted;
-        set { world.Audio.MusicMuted = value; Refresh(); }
+        get => musicMuted;
+        private set { if (musicMuted == value) return; musicMuted = value; Refresh(); }
     }
 
     public bool EffectsMuted
     {
-        get => world.Audio.EffectsMuted;
-        set { world.Audio.EffectsMuted = value; Refresh(); }
+        get => effectsMuted;
+        private set { if (effectsMuted == value) return; effectsMuted = value; Refresh(); }
     }
 
     private void Disable(Exception e)
     {
         if (!available) return;
         available = false;
-        log.Error($"No sound device ({e.GetType().Name}: {e.Message}); the game plays silently");
+        log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game plays silently");
         foreach (var p in playing.Values) { try { p.Instance.Dispose(); } catch { } }
         playing.Clear();
     }
@@ -62,10 +61,11 @@ public sealed class AudioPlayer : IDisposable
     /// <summary>Takes this frame's events from the world; call after each Step.</summary>
     public void Update()
     {
+        MusicMuted = world.SoundSwitches.MusicMuted;
+        EffectsMuted = world.SoundSwitches.EffectsMuted;
         events.Clear();
         world.Audio.Drain(events);
         if (!available) return;
-        if (musicMuted != world.Audio.MusicMuted || effectsMuted != world.Audio.EffectsMuted) Refresh();
         try
         {
             for (int i = 0; i < events.Count; i++) Handle(events[i]);
@@ -112,8 +112,6 @@ public sealed class AudioPlayer : IDisposable
 
     private void Refresh()
     {
-        musicMuted = world.Audio.MusicMuted;
-        effectsMuted = world.Audio.EffectsMuted;
         if (!available) return;
         try
         {

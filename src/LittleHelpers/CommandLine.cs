@@ -12,17 +12,23 @@ internal sealed record LaunchOptions
     /// <summary>Activities for the scripted players, in turn; null without --autoplay.</summary>
     public string? Autoplay { get; init; }
     public bool ExitAtHub { get; init; }
+    /// <summary>Random events for the monkey to send; null without --monkey.</summary>
+    public long? Monkey { get; init; }
+    /// <summary>Whether a session plays instead of a person.</summary>
+    public bool PlaysItself => Autoplay != null || Monkey != null;
     public string? LogFile { get; init; }
     public int? Seed { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    public bool Verbose { get; init; }
     /// <summary>How the test ad networks answer this run (a preset of <see cref="Engine.Ads.AdNetworkBehaviour"/>).</summary>
     public string Ads { get; init; } = Engine.Ads.AdNetworkBehaviour.DefaultName;
     /// <summary>The cross-promotion feed, as an absolute http(s) or file address.</summary>
     public string? PromoFeed { get; init; }
     public bool Kiosk { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 internal static class CommandLine
@@ -40,7 +46,11 @@ internal static class CommandLine
           --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
                              game is back at the hub; exit 1 if one gets stuck or an activity
                              takes more than 10 minutes of game time
-          --log FILE         also write the log to FILE
+          --monkey N         send N seeded random presses, drags, taps and keys over every
+                             built scene, checking after each burst that the scene can still
+                             be finished; exit 0 if nothing broke, 1 with the findings
+          --log FILE         write the log to FILE instead of the usual place
+          --verbose          the whole log on the console too, not only warnings and errors
           --seed N           seed of the game's random numbers
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
@@ -52,6 +62,7 @@ internal static class CommandLine
                              app1/ to app3/, e.g. assets/promo/demo-feed)
           --kiosk            lock for little ones this run: fullscreen, and leaving needs
                              the grown-ups' check
+          --version          the game's version
           --help             this text
 
         Keys: F11 or Alt+Enter fullscreen, M music on/off, S sound effects on/off, Esc back.
@@ -103,6 +114,11 @@ internal static class CommandLine
                         return (null, "--autoplay needs an activity number (1-6) or 'all'");
                     o = o with { Autoplay = which };
                     break;
+                case "--monkey":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var events) || events < 1)
+                        return (null, "--monkey needs a number of events (1 or more)");
+                    o = o with { Monkey = events };
+                    break;
                 case "--window":
                     var size = Value();
                     var parts = size?.Split('x', 'X');
@@ -125,11 +141,14 @@ internal static class CommandLine
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: return (null, $"Unknown option {arg}");
             }
         }
         if (o.ExitAtHub && o.Autoplay == null) return (null, "--exit-at-hub needs --autoplay");
+        if (o.Autoplay != null && o.Monkey != null) return (null, "--autoplay and --monkey do not go together");
         return (o, null);
     }
 }

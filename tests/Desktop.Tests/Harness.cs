@@ -26,9 +26,10 @@ internal static class Apps
     }
 
     /// <summary>Runs a program to the end with its own settings, cache and log folders under <paramref name="home"/>.</summary>
-    public static Run Start(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    public static Run Start(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? workingFolder = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingFolder != null) psi.WorkingDirectory = workingFolder;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");

@@ -1,5 +1,8 @@
-using Xunit.Abstractions;
+using System.Numerics;
 using System.Text;
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+using Xunit.Abstractions;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -40,10 +43,11 @@ internal static class ScenePictures
     private static Dictionary<int, Task<Shot>>? shots;
     private static string root = "";
 
-    /// <summary>The scene's shot; the first call starts every planned scene at once.</summary>
+    /// <summary>The scene's shot; the first call with a set of plans starts every scene of the set at once.</summary>
     public static Shot Get(VirtualScreen screen, int scene, IReadOnlyDictionary<int, Plan> plans)
     {
         var display = screen.Require();
+        Task<Shot> shot;
         lock (gate)
         {
             if (shots == null)
@@ -51,10 +55,14 @@ internal static class ScenePictures
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
                 Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
-                shots = plans.ToDictionary(kv => kv.Key, kv => Task.Run(() => Take(display, kv.Key, kv.Value)));
+                shots = new();
             }
+            // Each test class plans its own scenes; the first to ask for one starts them all.
+            foreach (var (s, plan) in plans)
+                if (!shots.ContainsKey(s)) shots[s] = Task.Run(() => Take(display, s, plan));
+            shot = shots[scene];
         }
-        return shots[scene].GetAwaiter().GetResult();
+        return shot.GetAwaiter().GetResult();
     }
 
     private static Shot Take(string display, int scene, Plan plan)
@@ -100,8 +108,10 @@ internal static class ScenePictures
         return shot;
     }
 
-    // The loading bar, in window pixels: 720 wide around x 600, 72 high around y 650.
-    public const int BarLeft = 240, BarRight = 960, BarRow = 660;
+    /// <summary>The loading bar's ends and middle row, in picture pixels.</summary>
+    public static readonly int BarLeft = View.Canvas(-LoadingLayout.BarWidth / 2, LoadingLayout.BarY).X;
+    public static readonly int BarRight = View.Canvas(LoadingLayout.BarWidth / 2, LoadingLayout.BarY).X;
+    public static readonly int BarRow = View.Canvas(0, LoadingLayout.BarY).Y;
 
     /// <summary>
     /// How far the loading bar's green fill reaches along its middle row, 0..1, or null when there is
@@ -138,6 +148,29 @@ internal static class ScenePictures
     });
 
     private static string Line(string log, string part) => log.Split('\n').FirstOrDefault(l => l.Contains(part))?.Trim() ?? "";
+}
+
+/// <summary>
+/// Where layout positions land in the screenshots (1200 × 800, the view filling the window):
+/// canvas reference units from the view's centre, y up, one unit a pixel; world units of a
+/// camera at the layout's position (the origin unless given) with half-height 5, 80 pixels a
+/// unit, y up. Pictures count from the top left, y down.
+/// </summary>
+internal static class View
+{
+    public const float PixelsPerUnit = ScenePictures.Height / 10f;
+
+    public static (int X, int Y) Canvas(float x, float y) =>
+        ((int)MathF.Round(ScenePictures.Width / 2f + x * ScenePictures.Width / Engine.Canvas.ReferenceWidth),
+         (int)MathF.Round(ScenePictures.Height / 2f - y * ScenePictures.Height / Engine.Canvas.ReferenceHeight));
+
+    public static (int X, int Y) Canvas(Vector2 p) => Canvas(p.X, p.Y);
+
+    public static (int X, int Y) World(float x, float y, Vector2 camera = default) =>
+        ((int)MathF.Round(ScenePictures.Width / 2f + (x - camera.X) * PixelsPerUnit),
+         (int)MathF.Round(ScenePictures.Height / 2f - (y - camera.Y) * PixelsPerUnit));
+
+    public static (int X, int Y) World(Vector3 p, Vector2 camera = default) => World(p.X, p.Y, camera);
 }
 
 /// <summary>Colour families of the art, by hue, so antialiasing and shading still count.</summary>
@@ -204,6 +237,12 @@ internal readonly record struct Patch(int Count, int Total, int CentreX, int Cen
 /// </summary>
 internal sealed record Expect(string What, int X0, int Y0, int X1, int Y1, Func<(int R, int G, int B), bool> Colour, double MinShare, int? X = null, int? Y = null, int Tolerance = 30)
 {
+    /// <summary>A box of <paramref name="w"/> × <paramref name="h"/> pixels around a point of the picture (see <see cref="View"/>), the colour centred on it unless told otherwise.</summary>
+    public static Expect Around(string what, (int X, int Y) at, int w, int h, Func<(int R, int G, int B), bool> colour, double share, bool centred = true, int tolerance = 30) =>
+        centred
+            ? new(what, at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2, colour, share, at.X, at.Y, tolerance)
+            : new(what, at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2, colour, share);
+
     public static void All(ScenePictures.Shot shot, ITestOutputHelper output, IEnumerable<Expect> expects)
     {
         var (ok, lines) = Check(shot.Picture, expects);

@@ -59,10 +59,6 @@ public sealed class AudioEvents
     private readonly List<AudioEvent> pending = new();
     public bool Enabled = true;
 
-    /// <summary>The player's switches; the backend plays muted sounds silently, so they can come back mid-loop.</summary>
-    public bool MusicMuted { get; set; }
-    public bool EffectsMuted { get; set; }
-
     internal void Post(AudioEvent e)
     {
         if (Enabled) pending.Add(e);

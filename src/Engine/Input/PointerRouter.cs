@@ -66,7 +66,14 @@ public sealed class PointerRouter
         }
         clearSelection = true;
         pressed = TopmostCollider(screen)?.SceneObject;
-        if (pressed != null) Send(pressed, static c => c.OnPointerDown());
+        if (pressed == null) return;
+        // A button on a world object (a tool the child taps) uses its collider as hit area.
+        if (FindButton(pressed) is { CanPress: true } worldButton)
+        {
+            pressedButton = worldButton;
+            worldButton.IsPressed = true;
+        }
+        Send(pressed, static c => c.OnPointerDown());
     }
 
     private void Release(Vector2 screen)
@@ -78,8 +85,10 @@ public sealed class PointerRouter
         if (button != null)
         {
             button.IsPressed = false;
-            var under = TopmostGraphic(ScreenToCanvas(screen));
-            if (under != null && FindButton(under.SceneObject) == button && button.CanPress) button.Click();
+            var under = button.GetComponent<UiGraphic>() != null
+                ? TopmostGraphic(ScreenToCanvas(screen))?.SceneObject
+                : TopmostCollider(screen)?.SceneObject;
+            if (under != null && FindButton(under) == button && button.CanPress) button.Click();
         }
         if (target != null) Send(target, static c => c.OnPointerUp());
     }
@@ -101,7 +110,7 @@ public sealed class PointerRouter
             var c = receivers[i];
             if (c.Destroyed || !c.Awoken) continue;
             try { call(c); }
-            catch (Exception e) { world.Log.Error($"{c.GetType().Name} on {target.Name} failed: {e}"); }
+            catch (Exception e) { world.ReportFailure($"{c.GetType().Name} on {target.Name}", e); }
         }
         receivers.Clear();
     }

@@ -8,8 +8,9 @@ namespace LittleHelpers.Engine;
 /// Frame order, each <see cref="Step"/>:
 ///  1. work queued from other threads (web replies, ad callbacks) runs;
 ///  2. objects and components added since the last frame are committed;
-///  3. input: raw events become this frame's pointer, touch and key state; pointer press,
-///     drag and release go to UI first, then to the topmost world collider;
+///  3. input: raw events become this frame's pointer, touch and key state; M and S switch
+///     music and effects; pointer press, drag and release go to UI first, then to the
+///     topmost world collider;
 ///  4. physics: fixed steps of 1/50 s of scaled time, each followed by its contact callbacks;
 ///  5. Start of every enabled component that has not started;
 ///  6. Update of every enabled component;
@@ -23,6 +24,7 @@ public sealed class World
     [ThreadStatic] private static World? current;
 
     private readonly List<SceneObject> roots = new();
+    private readonly List<SceneTemplate> templates = new();
     private readonly List<Component> components = new(1024);
     private readonly List<Component> pendingComponents = new();
     private readonly List<Component> deferredAwake = new();
@@ -38,8 +40,8 @@ public sealed class World
         Log = options.Log ?? new Log();
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs ?? new MemoryPrefs();
-        Sprites = new SpriteLibrary(options.SpriteRoot ?? AssetPaths.Sprites, Log);
-        Sounds = new AudioLibrary(options.SoundRoot ?? AssetPaths.Sounds, Log);
+        Sprites = options.SharedSprites ?? new SpriteLibrary(options.SpriteRoot ?? AssetPaths.Sprites, Log);
+        Sounds = options.SharedSounds ?? new AudioLibrary(options.SoundRoot ?? AssetPaths.Sounds, Log);
         App = new Application(Log);
         Scheduler = new Scheduler(this);
         Tweens = new TweenRunner(this);
@@ -47,7 +49,19 @@ public sealed class World
         Pointer = new PointerRouter(this);
         Scenes = new SceneManager(this, options.Catalog);
         Web = options.Web ?? new WebClient(Log);
+        SoundSwitches = new SoundSwitches(this);
         current = this;
+    }
+
+    /// <summary>
+    /// A world for building things only to look at them, on the same art and sounds. It does not
+    /// become the thread's current world, so game code running now still reaches the real one.
+    /// </summary>
+    internal static World Scratch(World like)
+    {
+        var keep = current;
+        try { return new World(new WorldOptions { Seed = 1, SharedSprites = like.Sprites, SharedSounds = like.Sounds }); }
+        finally { current = keep; }
     }
 
     /// <summary>The world running on this thread (the one most recently created or stepped).</summary>
@@ -60,6 +74,7 @@ public sealed class World
     public SpriteLibrary Sprites { get; }
     public AudioLibrary Sounds { get; }
     public AudioEvents Audio { get; } = new();
+    public SoundSwitches SoundSwitches { get; }
     public Application App { get; }
     public Screen Screen { get; } = new();
     public InputState Input { get; } = new();
@@ -74,6 +89,10 @@ public sealed class World
     public SceneObject? SelectedObject { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The templates the loaded scene's layout declared; they go with the scene.</summary>
+    public IReadOnlyList<SceneTemplate> Templates => templates;
+    internal void AddTemplate(SceneTemplate t) => templates.Add(t);
     public IReadOnlyList<Component> AllComponents => components;
 
     internal long NextCreationIndex() => ++creationCounter;
@@ -226,7 +245,17 @@ public sealed class World
     internal void Safe(Component c, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+        catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
+    }
+
+    /// <summary>Raised for every exception the engine caught from game code, after it was logged.</summary>
+    public event Action<string, Exception>? FailureReported;
+
+    /// <summary>Game code threw: the frame goes on, the log says where, and a monkey run hears of it.</summary>
+    internal void ReportFailure(string where, Exception e)
+    {
+        Log.Error($"{where} failed: {e}");
+        FailureReported?.Invoke(where, e);
     }
 
     // Threads ---------------------------------------------------------------------------------
@@ -248,7 +277,7 @@ public sealed class World
             Action a;
             lock (queueGate) a = mainThreadQueue.Dequeue();
             try { a(); }
-            catch (Exception e) { Log.Error($"Main-thread work failed: {e}"); }
+            catch (Exception e) { ReportFailure("Main-thread work", e); }
         }
     }
 
@@ -264,6 +293,7 @@ public sealed class World
         CommitComponents();
 
         Input.BeginFrame();
+        SoundSwitches.ReadKeys(Input);
         Pointer.Dispatch();
 
         Physics.Advance(Time.DeltaTime);
@@ -281,7 +311,7 @@ public sealed class World
             if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             // Not through Safe: a delegate per Update per frame would be garbage.
             try { c.Update(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+            catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
         }
 
         Scheduler.Tick();
@@ -337,6 +367,7 @@ public sealed class World
         destroyQueue.RemoveAll(static d => d.Obj.IsDestroyed);
         RunDestroys();
         if (SelectedObject?.IsDestroyed == true) SelectedObject = null;
+        templates.Clear();
     }
 }
 
@@ -349,4 +380,6 @@ public sealed class WorldOptions
     public string? SoundRoot;
     public IWebClient? Web;
     public ISceneCatalog? Catalog;
+    internal SpriteLibrary? SharedSprites;
+    internal AudioLibrary? SharedSounds;
 }

@@ -1,8 +1,9 @@
 namespace LittleHelpers.Engine;
 
 /// <summary>
-/// A pressable UI element; needs a <see cref="UiGraphic"/> on its object as hit area. Clicks fire
-/// when the pointer is released over the button it was pressed on, also at time scale 0.
+/// A pressable element: a UI element with a <see cref="UiGraphic"/> as hit area, or a world object
+/// with a collider. Clicks fire when the pointer is released over the button it was pressed on,
+/// also at time scale 0.
 /// </summary>
 public sealed class Button : Component
 {
@@ -32,7 +33,7 @@ public sealed class Button : Component
         foreach (var h in onClick.ToArray())
         {
             try { h(); }
-            catch (Exception e) { World.Log.Error($"Button {SceneObject.Name} failed: {e}"); }
+            catch (Exception e) { World.ReportFailure($"Button {SceneObject.Name}", e); }
         }
     }
 }

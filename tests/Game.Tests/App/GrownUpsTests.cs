@@ -101,12 +101,12 @@ public class GrownUpsPanelTests
 
         Assert.Equal("ui/switch_on", h.Get<Image>("SwitchMusic").Sprite!.Name);
         h.Tap("SwitchMusic");
-        Assert.True(h.World.Audio.MusicMuted);
-        Assert.Equal(1, h.Prefs.GetInt(GrownUpsRows.PrefMuteMusic));
+        Assert.True(h.World.SoundSwitches.MusicMuted);
+        Assert.Equal(1, h.Prefs.GetInt(SoundSwitches.PrefMuteMusic));
         Assert.Equal("ui/switch_off", h.Get<Image>("SwitchMusic").Sprite!.Name);
         h.Tap("SwitchEffects").Tap("SwitchEffects");
-        Assert.False(h.World.Audio.EffectsMuted);
-        Assert.Equal(0, h.Prefs.GetInt(GrownUpsRows.PrefMuteEffects));
+        Assert.False(h.World.SoundSwitches.EffectsMuted);
+        Assert.Equal(0, h.Prefs.GetInt(SoundSwitches.PrefMuteEffects));
 
         h.Tap("SwitchLock");
         Assert.True(h.World.App.Locked);

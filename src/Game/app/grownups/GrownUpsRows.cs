@@ -16,12 +16,10 @@ public sealed record ActionRow(string Name, string Label, string ButtonText, Act
 /// <summary>The rows of the grown-ups' panel, top to bottom. A new setting is one more entry here.</summary>
 public static class GrownUpsRows
 {
-    public const string PrefMuteMusic = "MuteMusic", PrefMuteEffects = "MuteEffects";
-
     public static readonly List<GrownUpsRow> All =
     [
-        new SwitchRow("Music", "Music", w => !w.Audio.MusicMuted, (w, on) => SetMuted(w, music: true, !on)),
-        new SwitchRow("Effects", "Sound effects and voices", w => !w.Audio.EffectsMuted, (w, on) => SetMuted(w, music: false, !on)),
+        new SwitchRow("Music", "Music", w => !w.SoundSwitches.MusicMuted, (w, on) => w.SoundSwitches.MusicMuted = !on),
+        new SwitchRow("Effects", "Sound effects and voices", w => !w.SoundSwitches.EffectsMuted, (w, on) => w.SoundSwitches.EffectsMuted = !on),
         new SwitchRow("Lock", "Lock for little ones", KioskLock.IsOn, KioskLock.Set,
             Note: "Stays fullscreen; leaving needs this check"),
         new ActionRow("RemoveAds", "Remove ads", "Remove", RemoveAds,
@@ -30,13 +28,6 @@ public static class GrownUpsRows
         new ActionRow("ResetProgress", "Reset progress", "Reset", ResetProgress,
             Status: w => HasProgress(w) ? null : "Every activity starts afresh"),
     ];
-
-    private static void SetMuted(World w, bool music, bool muted)
-    {
-        if (music) w.Audio.MusicMuted = muted;
-        else w.Audio.EffectsMuted = muted;
-        w.Prefs.SetInt(music ? PrefMuteMusic : PrefMuteEffects, muted ? 1 : 0);
-    }
 
     private static bool AdsRemoved(World w) => w.Prefs.GetInt(GameConstants.removeAds, 0) == 1;
 

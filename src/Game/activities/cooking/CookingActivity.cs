@@ -1,0 +1,20 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>Activity 3: vegetable cutting, then the burger.</summary>
+public sealed class CookingActivity : IActivity
+{
+    public const int Activity = 3;
+
+    public int Number => Activity;
+
+    public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
+    {
+        [BuildIndex.VegetableCutting] = () => new VegetableCuttingLayout(),
+    };
+
+    public ScriptedPlayer Player() => new CookingPlayer();
+
+    public void ResetProcessState() => cuttingVegies.countingnumber = 0;
+}

@@ -1,0 +1,37 @@
+using System.Collections;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>Plays the ice crushing scene: taps the ice button until the block breaks, carries cubes into the bowl until it is full, then the next button.</summary>
+public static class IceCrushingPlay
+{
+    private const int DragSteps = 20;
+
+    public static IEnumerable Play(PlayDriver d)
+    {
+        yield return d.Scene(BuildIndex.IceCrushing);
+        var w = d.World;
+        yield return d.Until(() => w.AllComponents.Any(c => c is CrushScene), "the controller of scene 3", 2f);
+        var crush = w.AllComponents.OfType<CrushScene>().First();
+        while (w.Find("Ice") != null)
+        {
+            yield return d.Tap("IceBtn");
+            // The button rests until the tap has done its work; the last tap takes it away.
+            yield return d.Until(() => w.Find("Ice") == null || w.Find("IceBtn")?.GetComponent<Button>() is { CanPress: true }, "the ice button to answer", 2f);
+        }
+        yield return d.Until(() => Cubes(w).Any(c => c.AllowToDrag), "the cubes to be handed out", 10f);
+        while (PlaceFruits.conter < CrushScene.CubesToFill)
+        {
+            var cube = Cubes(w).FirstOrDefault(c => c.AllowToDrag)
+                ?? throw new PlayerStuckException($"no cube left to carry with {PlaceFruits.conter} in the bowl");
+            var placed = PlaceFruits.conter;
+            yield return d.Drag(cube.Transform.Position, cube.SecondObject!.Transform.Position, DragSteps);
+            yield return d.Until(() => PlaceFruits.conter > placed, $"{cube.SceneObject.Name} to land in the bowl", 5f);
+        }
+        yield return d.Tap(crush.NExtBtn!.Name);
+        yield return d.SceneEnds(BuildIndex.IceCrushing);
+    }
+
+    private static IEnumerable<PlaceIceInBowl> Cubes(World w) => w.AllComponents.OfType<PlaceIceInBowl>().Where(c => !c.SceneObject.IsDestroyed);
+}
