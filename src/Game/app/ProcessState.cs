@@ -20,6 +20,7 @@ public static class ProcessState
         GameConstants.firstTimeCheck = false;
         AdCalls.instance = null;
         cpManager.instance = null;
+        PromoFeed.Address = null;
         foreach (var activity in Activities.All) activity.ResetProcessState();
     }
 }

@@ -30,8 +30,8 @@ public sealed class CrossPromotionTests : IDisposable
 
     private TestHost Menu(Action<WebClient>? web = null)
     {
-        PromoFeed.Address = server.Base;
         var h = Fresh.Host();
+        PromoFeed.Address = server.Base;
         web?.Invoke((WebClient)h.World.Web);
         return h.Load(BuildIndex.MainMenu);
     }
@@ -86,8 +86,8 @@ public sealed class CrossPromotionTests : IDisposable
     [Fact]
     public void With_ads_removed_the_panels_hide_and_ask_for_nothing_while_the_manager_still_downloads()
     {
-        PromoFeed.Address = server.Base;
         var h = Fresh.Host();
+        PromoFeed.Address = server.Base;
         h.Prefs.SetInt(GameConstants.removeAds, 1);
         h.Load(BuildIndex.MainMenu);
         StepUntil(h, () => cpManager.Record(2)?.CpTexture != null);
@@ -191,7 +191,6 @@ public sealed class CrossPromotionTests : IDisposable
     [Fact]
     public void Without_a_feed_there_are_no_apps_no_requests_and_no_panels()
     {
-        PromoFeed.Address = null;
         var h = Fresh.Host().Load(BuildIndex.MainMenu);
         StepFor(h, 0.3);
         Assert.Empty(cpManager.instance!._links);
