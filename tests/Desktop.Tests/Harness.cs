@@ -191,6 +191,21 @@ public sealed class VirtualScreen : IDisposable
     }
     public string? Problem { get; }
 
+    /// <summary>
+    /// A display whose lock names a live process. Test runs that were killed leave their lock and
+    /// socket behind; Xvfb clears those itself, so such a display counts as free.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+    }
+
     /// <summary>The display, or a failed test saying why there is none.</summary>
     public string Require() => Display ?? throw new Xunit.Sdk.XunitException($"No virtual screen: {Problem}");
 
