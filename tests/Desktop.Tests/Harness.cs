@@ -176,19 +176,6 @@ public sealed class VirtualScreen : IDisposable
     }
 
     public string? Display { get; }
-
-    /// <summary>
-    /// A display whose lock names a live process. Runs that were killed leave their lock and socket
-    /// behind; Xvfb takes such a display over itself, so they must not use up the range.
-    /// </summary>
-    private static bool InUse(int n)
-    {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-        try { return int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) ? Directory.Exists($"/proc/{pid}") : true; }
-        catch (IOException) { return true; }
-        catch (UnauthorizedAccessException) { return true; }
-    }
     public string? Problem { get; }
 
     /// <summary>
