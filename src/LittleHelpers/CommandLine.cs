@@ -12,6 +12,10 @@ internal sealed record LaunchOptions
     /// <summary>Activities for the scripted players, in turn; null without --autoplay.</summary>
     public string? Autoplay { get; init; }
     public bool ExitAtHub { get; init; }
+    /// <summary>Random events for the monkey to send; null without --monkey.</summary>
+    public long? Monkey { get; init; }
+    /// <summary>Whether a session plays instead of a person.</summary>
+    public bool PlaysItself => Autoplay != null || Monkey != null;
     public string? LogFile { get; init; }
     public int? Seed { get; init; }
     public (int Width, int Height)? Window { get; init; }
@@ -39,6 +43,9 @@ internal static class CommandLine
           --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
                              game is back at the hub; exit 1 if one gets stuck or an activity
                              takes more than 10 minutes of game time
+          --monkey N         send N seeded random presses, drags, taps and keys over every
+                             built scene, checking after each burst that the scene can still
+                             be finished; exit 0 if nothing broke, 1 with the findings
           --log FILE         write the log to FILE instead of the usual place
           --verbose          the whole log on the console too, not only warnings and errors
           --seed N           seed of the game's random numbers
@@ -100,6 +107,11 @@ internal static class CommandLine
                         return (null, "--autoplay needs an activity number (1-6) or 'all'");
                     o = o with { Autoplay = which };
                     break;
+                case "--monkey":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var events) || events < 1)
+                        return (null, "--monkey needs a number of events (1 or more)");
+                    o = o with { Monkey = events };
+                    break;
                 case "--window":
                     var size = Value();
                     var parts = size?.Split('x', 'X');
@@ -123,6 +135,7 @@ internal static class CommandLine
             }
         }
         if (o.ExitAtHub && o.Autoplay == null) return (null, "--exit-at-hub needs --autoplay");
+        if (o.Autoplay != null && o.Monkey != null) return (null, "--autoplay and --monkey do not go together");
         return (o, null);
     }
 }

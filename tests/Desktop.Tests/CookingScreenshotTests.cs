@@ -19,16 +19,9 @@ public sealed class CookingScreenshotTests(VirtualScreen screen, ITestOutputHelp
 
     private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene]()));
 
-    private static (int X, int Y) Px(Vector3 world) => ((int)(600 + 80 * world.X), (int)(400 - 80 * world.Y));
-
     /// <summary>A check of a colour around a world point, a box of the given size in pixels.</summary>
-    private static Expect Around(string what, Vector3 world, int w, int h, Func<(int R, int G, int B), bool> colour, double share, bool centred = true)
-    {
-        var (x, y) = Px(world);
-        return centred
-            ? new(what, x - w / 2, y - h / 2, x + w / 2, y + h / 2, colour, share, x, y, 25)
-            : new(what, x - w / 2, y - h / 2, x + w / 2, y + h / 2, colour, share);
-    }
+    private static Expect Around(string what, Vector3 world, int w, int h, Func<(int R, int G, int B), bool> colour, double share, bool centred = true) =>
+        Expect.Around(what, View.World(world), w, h, colour, share, centred, tolerance: 25);
 
     private static readonly Func<(int R, int G, int B), bool> PaleWood = c => { var (h, s, v) = Hsv(c); return h is >= 20 and <= 42 && s is >= 0.12 and < 0.4 && v > 0.8; };
 

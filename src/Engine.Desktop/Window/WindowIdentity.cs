@@ -22,7 +22,7 @@ internal static class WindowIdentity
     {
         // SDL reads these from the process environment, which Environment.SetEnvironmentVariable
         // does not reach; one already set by the user is kept.
-        var setenv = (delegate* unmanaged<byte*, byte*, int, int>)SdlExports.Get("SDL_setenv");
+        var setenv = (delegate* unmanaged[Cdecl]<byte*, byte*, int, int>)Sdl.Export("SDL_setenv");
         if (setenv == null) return;
         fixed (byte* x11 = "SDL_VIDEO_X11_WMCLASS\0"u8, wayland = "SDL_VIDEO_WAYLAND_WMCLASS\0"u8, name = Encoding.UTF8.GetBytes(Class + "\0"))
         {
@@ -34,9 +34,9 @@ internal static class WindowIdentity
     public static unsafe void SetIcon(IntPtr window, Log log)
     {
         var path = AssetPaths.Icon(IconSize);
-        var create = (delegate* unmanaged<IntPtr, int, int, int, int, uint, IntPtr>)SdlExports.Get("SDL_CreateRGBSurfaceWithFormatFrom");
-        var setIcon = (delegate* unmanaged<IntPtr, IntPtr, void>)SdlExports.Get("SDL_SetWindowIcon");
-        var free = (delegate* unmanaged<IntPtr, void>)SdlExports.Get("SDL_FreeSurface");
+        var create = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, int, uint, IntPtr>)Sdl.Export("SDL_CreateRGBSurfaceWithFormatFrom");
+        var setIcon = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, void>)Sdl.Export("SDL_SetWindowIcon");
+        var free = (delegate* unmanaged[Cdecl]<IntPtr, void>)Sdl.Export("SDL_FreeSurface");
         if (create == null || setIcon == null || free == null)
         {
             log.Warning("The window has no icon: the SDL library offers no way to set one");

@@ -12,6 +12,10 @@ public sealed class Application
     public bool QuitRequested { get; private set; }
     public event Action? Quitting;
 
+    /// <summary>Off for runs that must outlast every press of "yes" (a monkey run); a refused quit is logged and raised.</summary>
+    public bool QuitAllowed { get; set; } = true;
+    public event Action? QuitRefused;
+
     /// <summary>Whether a network is reachable; the desktop asks the system, tests set it.</summary>
     public Func<bool> NetworkReachable { get; set; } = DefaultReachable;
 
@@ -23,6 +27,12 @@ public sealed class Application
     public void Quit()
     {
         if (QuitRequested) return;
+        if (!QuitAllowed)
+        {
+            log.Info("Quit requested; this run goes on");
+            QuitRefused?.Invoke();
+            return;
+        }
         QuitRequested = true;
         log.Info("Quit requested");
         Quitting?.Invoke();

@@ -2,34 +2,16 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game.Tests.App;
 
-/// <summary>A fresh process as far as the frame's statics go, and hosts on the game's catalog.</summary>
+/// <summary>Hosts on the game's catalog (every host starts from a fresh launch's statics).</summary>
 internal static class Fresh
 {
-    public static void Statics()
-    {
-        GameManager.instance = null;
-        SelectionEvent.currentaddnumber = 0;
-        RateUsScript.iterationCounter = 0;
-        RateUsScript.instance = null;
-        GameConstants.firstTimeCheck = false;
-        CameraController.stop = false;
-        AdCalls.instance = null;
-        cuttingVegies.countingnumber = 0;
-    }
-
     /// <summary>The real scenes, with a bare stand-in for every activity scene not built yet, so loads can be seen.</summary>
-    public static TestHost Host(bool online = false, IPrefs? prefs = null, Func<int, ILayout?>? extra = null)
-    {
-        Statics();
-        return new TestHost(new FrameCatalog(extra), prefs: prefs) { NetworkReachable = online };
-    }
+    public static TestHost Host(bool online = false, IPrefs? prefs = null, Func<int, ILayout?>? extra = null) =>
+        new(new FrameCatalog(extra), prefs: prefs) { NetworkReachable = online };
 
     /// <summary>The real scenes only, less one that stays missing whatever gets built: a missing scene sends the child to the hub.</summary>
-    public static TestHost RealHost(bool online = false, int? missing = null)
-    {
-        Statics();
-        return new TestHost(new Without(missing)) { NetworkReachable = online };
-    }
+    public static TestHost RealHost(bool online = false, int? missing = null) =>
+        new(new Without(missing)) { NetworkReachable = online };
 
     private sealed class Without(int? missing) : ISceneCatalog
     {

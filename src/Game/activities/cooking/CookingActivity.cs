@@ -15,4 +15,6 @@ public sealed class CookingActivity : IActivity
     };
 
     public ScriptedPlayer Player() => new CookingPlayer();
+
+    public void ResetProcessState() => cuttingVegies.countingnumber = 0;
 }
