@@ -72,8 +72,12 @@ public sealed class InstallTests(VirtualScreen screen)
         try
         {
             var window = X("xdotool", "search", "--sync", "--pid", game.Id.ToString()).Split('\n')[0];
+            // The window opens with its class; the icon follows once the game has its world.
+            string icon = "";
+            for (var deadline = DateTime.UtcNow.AddSeconds(30); DateTime.UtcNow < deadline && !icon.Contains("Icon ("); Thread.Sleep(100))
+                icon = X("xprop", "-id", window, "_NET_WM_ICON");
+            Assert.Contains($"Icon ({WindowIdentity.IconSize} x {WindowIdentity.IconSize})", icon);
             Assert.Contains($"\"{WindowIdentity.Class}\", \"{WindowIdentity.Class}\"", X("xprop", "-id", window, "WM_CLASS"));
-            Assert.Contains($"Icon ({WindowIdentity.IconSize} x {WindowIdentity.IconSize})", X("xprop", "-id", window, "_NET_WM_ICON"));
         }
         finally
         {
