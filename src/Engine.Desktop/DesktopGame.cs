@@ -82,7 +82,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
-        Exiting += (_, _) => world?.App.Quit();
+        Exiting += (_, e) =>
+        {
+            // Locked for little ones, the system's ways of closing the window are refused; only the game quits itself.
+            if (world?.App.Locked == true && !quitting)
+            {
+                e.Cancel = true;
+                world.Log.Info("Window close refused: locked for little ones");
+                return;
+            }
+            world?.App.Quit();
+        };
     }
 
     /// <summary>Exit status for the process (set by <see cref="DesktopOptions.AfterStep"/>).</summary>
@@ -145,6 +155,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         clock.Pace(1.0 / FrameRate());
         double real = clock.Tick();
+        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
         UpdateView();
         if (window.Settle(world.Log))
         {

@@ -56,6 +56,8 @@ namespace LittleHelpers
                 });
                 WrenAdHandler.RunOnStart();
                 AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
+                PromoFeed.Address = options.PromoFeed;
+                KioskLock.Start(world, options.Kiosk);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };

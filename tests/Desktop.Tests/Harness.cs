@@ -157,7 +157,7 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null) { Problem = "Xvfb is not installed"; return; }
         for (int n = 91; n < 160; n++)
         {
-            if (!Free(n)) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -182,27 +182,18 @@ public sealed class VirtualScreen : IDisposable
     public string? Problem { get; }
 
     /// <summary>
-    /// Whether display n can be taken: no lock, or the lock of a server that is gone (killed
-    /// servers leave theirs behind, and enough of them would use up every display).
+    /// A display whose lock names a live process. Test runs that were killed leave their lock and
+    /// socket behind; Xvfb clears those itself, so such a display counts as free.
     /// </summary>
-    private static bool Free(int n)
+    private static bool InUse(int n)
     {
         var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return !File.Exists($"/tmp/.X11-unix/X{n}");
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
         try
         {
-            if (int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) && Directory.Exists($"/proc/{pid}")) return false;
-            Forget(n);
-            return true;
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
         }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-    }
-
-    private static void Forget(int n)
-    {
-        File.Delete($"/tmp/.X{n}-lock");
-        File.Delete($"/tmp/.X11-unix/X{n}");
+        catch (IOException) { return true; }
     }
 
     /// <summary>The display, or a failed test saying why there is none.</summary>
@@ -215,8 +206,6 @@ public sealed class VirtualScreen : IDisposable
     {
         if (server is { HasExited: false }) { server.Kill(); server.WaitForExit(5000); }
         server?.Dispose();
-        // Killed, the server cannot remove its lock and socket itself.
-        if (Display != null) try { Forget(int.Parse(Display[1..])); } catch (IOException) { }
     }
 }
 

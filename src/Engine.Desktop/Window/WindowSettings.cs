@@ -101,6 +101,8 @@ internal sealed class WindowSettings
         return true;
     }
 
+    public bool IsFullscreen => graphics.IsFullScreen;
+
     public void ToggleFullscreen(Log log)
     {
         bool full = !graphics.IsFullScreen;
