@@ -24,6 +24,9 @@ internal sealed record LaunchOptions
     public bool Verbose { get; init; }
     /// <summary>How the test ad networks answer this run (a preset of <see cref="Engine.Ads.AdNetworkBehaviour"/>).</summary>
     public string Ads { get; init; } = Engine.Ads.AdNetworkBehaviour.DefaultName;
+    /// <summary>The cross-promotion feed, as an absolute http(s) or file address.</summary>
+    public string? PromoFeed { get; init; }
+    public bool Kiosk { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
@@ -55,6 +58,10 @@ internal static class CommandLine
           --ads MODE         how the test ad networks answer: mixed (default; most loads
                              fill), fill, nofill (only the second network fills), none,
                              slow, off (no connection)
+          --promo-feed URL   promoted apps from URL (http, https or a local folder holding
+                             app1/ to app3/, e.g. assets/promo/demo-feed)
+          --kiosk            lock for little ones this run: fullscreen, and leaving needs
+                             the grown-ups' check
           --version          the game's version
           --help             this text
 
@@ -124,6 +131,12 @@ internal static class CommandLine
                         return (null, $"--ads needs one of {Engine.Ads.AdNetworkBehaviour.Names}");
                     o = o with { Ads = ads };
                     break;
+                case "--promo-feed":
+                    if (Value() is not { } feed) return (null, "--promo-feed needs an address or a folder");
+                    if (Game.PromoFeed.Normalise(feed, out var feedError) is not { } address) return (null, "--promo-feed: " + feedError);
+                    o = o with { PromoFeed = address };
+                    break;
+                case "--kiosk": o = o with { Kiosk = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;

@@ -56,6 +56,8 @@ namespace LittleHelpers
                 });
                 WrenAdHandler.RunOnStart();
                 AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
+                PromoFeed.Address = options.PromoFeed;
+                KioskLock.Start(world, options.Kiosk);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
@@ -79,12 +81,22 @@ namespace LittleHelpers
                 // The world is made on a worker while the window opens; the session is set by then.
                 return RunWindow(MakeWorld, prefs, options, () => session);
             }
+            catch (Exception e) when (WindowProblem(e) is { } line)
+            {
+                // Nothing a stack trace would help with: one line saying what the machine lacks.
+                log.Error(line);
+                return 3;
+            }
             catch (Exception e)
             {
                 log.Error($"The game stopped: {e}");
                 return 3;
             }
         }
+
+        // Kept out of line with the window code, so a headless run never loads the graphics assemblies.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static string? WindowProblem(Exception e) => LittleHelpers.Engine.Desktop.DesktopUnavailableException.LineFor(e);
 
         /// <summary>$XDG_STATE_HOME/little-helpers/little-helpers.log, or ~/.local/state/...</summary>
         public static string DefaultLogPath()
@@ -133,6 +145,7 @@ namespace LittleHelpers
                 BeforeStep = o.PlaysItself ? () => session()!.BeforeStep() : null,
                 AfterStep = o.PlaysItself ? () => session()!.AfterStep() : null,
                 AutoCloseAds = o.Autoplay != null,
+                RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };
             using var game = new LittleHelpers.Engine.Desktop.DesktopGame(makeWorld, prefs, desktop);
             game.Run();

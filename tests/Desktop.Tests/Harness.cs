@@ -154,7 +154,7 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null) { Problem = "Xvfb is not installed"; return; }
         for (int n = 91; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -177,6 +177,21 @@ public sealed class VirtualScreen : IDisposable
 
     public string? Display { get; }
     public string? Problem { get; }
+
+    /// <summary>
+    /// A display whose lock names a live process. Test runs that were killed leave their lock and
+    /// socket behind; Xvfb clears those itself, so such a display counts as free.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+    }
 
     /// <summary>The display, or a failed test saying why there is none.</summary>
     public string Require() => Display ?? throw new Xunit.Sdk.XunitException($"No virtual screen: {Problem}");

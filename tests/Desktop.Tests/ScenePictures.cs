@@ -1,5 +1,8 @@
-using Xunit.Abstractions;
+using System.Numerics;
 using System.Text;
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+using Xunit.Abstractions;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -105,8 +108,10 @@ internal static class ScenePictures
         return shot;
     }
 
-    // The loading bar, in window pixels: 720 wide around x 600, 72 high around y 650.
-    public const int BarLeft = 300, BarRight = 900, BarRow = 660;
+    /// <summary>The loading bar's ends and middle row, in picture pixels.</summary>
+    public static readonly int BarLeft = View.Canvas(-LoadingLayout.BarWidth / 2, LoadingLayout.BarY).X;
+    public static readonly int BarRight = View.Canvas(LoadingLayout.BarWidth / 2, LoadingLayout.BarY).X;
+    public static readonly int BarRow = View.Canvas(0, LoadingLayout.BarY).Y;
 
     /// <summary>
     /// How far the loading bar's green fill reaches along its middle row, 0..1, or null when there is
@@ -143,6 +148,29 @@ internal static class ScenePictures
     });
 
     private static string Line(string log, string part) => log.Split('\n').FirstOrDefault(l => l.Contains(part))?.Trim() ?? "";
+}
+
+/// <summary>
+/// Where layout positions land in the screenshots (1200 × 800, the view filling the window):
+/// canvas reference units from the view's centre, y up, one unit a pixel; world units of a
+/// camera at the layout's position (the origin unless given) with half-height 5, 80 pixels a
+/// unit, y up. Pictures count from the top left, y down.
+/// </summary>
+internal static class View
+{
+    public const float PixelsPerUnit = ScenePictures.Height / 10f;
+
+    public static (int X, int Y) Canvas(float x, float y) =>
+        ((int)MathF.Round(ScenePictures.Width / 2f + x * ScenePictures.Width / Engine.Canvas.ReferenceWidth),
+         (int)MathF.Round(ScenePictures.Height / 2f - y * ScenePictures.Height / Engine.Canvas.ReferenceHeight));
+
+    public static (int X, int Y) Canvas(Vector2 p) => Canvas(p.X, p.Y);
+
+    public static (int X, int Y) World(float x, float y, Vector2 camera = default) =>
+        ((int)MathF.Round(ScenePictures.Width / 2f + (x - camera.X) * PixelsPerUnit),
+         (int)MathF.Round(ScenePictures.Height / 2f - (y - camera.Y) * PixelsPerUnit));
+
+    public static (int X, int Y) World(Vector3 p, Vector2 camera = default) => World(p.X, p.Y, camera);
 }
 
 /// <summary>Colour families of the art, by hue, so antialiasing and shading still count.</summary>
@@ -209,6 +237,12 @@ internal readonly record struct Patch(int Count, int Total, int CentreX, int Cen
 /// </summary>
 internal sealed record Expect(string What, int X0, int Y0, int X1, int Y1, Func<(int R, int G, int B), bool> Colour, double MinShare, int? X = null, int? Y = null, int Tolerance = 30)
 {
+    /// <summary>A box of <paramref name="w"/> × <paramref name="h"/> pixels around a point of the picture (see <see cref="View"/>), the colour centred on it unless told otherwise.</summary>
+    public static Expect Around(string what, (int X, int Y) at, int w, int h, Func<(int R, int G, int B), bool> colour, double share, bool centred = true, int tolerance = 30) =>
+        centred
+            ? new(what, at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2, colour, share, at.X, at.Y, tolerance)
+            : new(what, at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2, colour, share);
+
     public static void All(ScenePictures.Shot shot, ITestOutputHelper output, IEnumerable<Expect> expects)
     {
         var (ok, lines) = Check(shot.Picture, expects);

@@ -35,6 +35,22 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
                 new("pink counter front", 0, 660, 1200, 800, Hue(310, 345, 0.12, 0.8), 0.5),
             ];
         },
+        [9] = _ =>
+        {
+            var glass = Px(JuiceLayout.GlassAt);
+            var bottle = Px(JuiceLayout.BottleAt);
+            Func<(int R, int G, int B), bool>[] juices = [Red, Orange, Yellow, Green, Purple];
+            return
+            [
+                .. juices.Select((colour, n) =>
+                {
+                    var card = Ui(JuiceLayout.CardX(n), JuiceLayout.RowY);
+                    return new Expect($"juice card {n}", card.X - 40, card.Y - 40, card.X + 40, card.Y + 50, colour, 0.4, card.X, card.Y + 10, 20);
+                }),
+                new("empty glass on the counter", glass.X - 50, glass.Y - 60, glass.X + 50, glass.Y + 60, Hue(185, 215, 0.04, 0.85), 0.6),
+                new("pink cap of the bottle", bottle.X - 30, bottle.Y - 95, bottle.X + 30, bottle.Y - 70, Pink, 0.3),
+            ];
+        },
     };
 
     private static readonly Dictionary<int, ScenePictures.Plan> Plans =
@@ -48,4 +64,7 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     [WindowFact]
     public void Ice_crushing_shows_the_block_in_its_tray_and_the_ice_button_beside_it() => Shows(3);
+
+    [WindowFact]
+    public void Juice_choice_shows_five_juice_cards_over_the_empty_glass_and_the_bottle() => Shows(9);
 }

@@ -22,6 +22,9 @@ public interface IActivity
 
     /// <summary>A player that plays the activity from the hub back to the hub.</summary>
     ScriptedPlayer Player();
+
+    /// <summary>Puts the activity's process-wide values (statics) back to a fresh launch's; see <see cref="ProcessState"/>.</summary>
+    void ResetProcessState() { }
 }
 
 /// <summary>Every activity built so far: each class implementing <see cref="IActivity"/> in the game.</summary>

@@ -13,7 +13,7 @@ public sealed class CookingChainTests
 
         h.Play(Autoplay.For(CookingActivity.Activity)!);
 
-        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.VegetableCutting, BuildIndex.Hub], h.World.Scenes.History);
-        Assert.Contains(h.Log.Lines, l => l.Text == "SceneCompelte");
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.VegetableCutting, BuildIndex.MeatCooking, BuildIndex.Hub], h.World.Scenes.History);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

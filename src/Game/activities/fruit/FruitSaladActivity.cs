@@ -29,4 +29,10 @@ public sealed class FruitSaladActivity : IActivity
     };
 
     public ScriptedPlayer Player() => new FruitSaladPlayer();
+
+    public void ResetProcessState()
+    {
+        PlaceFruits.conter = 0;
+        CuttingColtroller.instance = null;
+    }
 }

@@ -12,6 +12,7 @@ public sealed class SlushActivity : IActivity
     public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
     {
         [BuildIndex.IceCrushing] = () => new IceCrushingLayout(),
+        [BuildIndex.Juice] = () => new JuiceLayout(),
     };
 
     public ScriptedPlayer Player() => new SlushPlayer();
