@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// elsewhere, and on its target hops over the burger upside down while the target's animation
 /// lays the sauce on. The landing counts in <see cref="PlaceFruits.conter"/>.
 /// </summary>
-public sealed class KetchupPouring : Component
+public sealed class KetchupPouring : Component, IDragItem
 {
     public const float SlideIn = 0.5f, Tilt = 0.5f, HopPower = 2f, Hop = 0.5f;
 
@@ -24,6 +24,11 @@ public sealed class KetchupPouring : Component
     /// <summary>The target, matched by name.</summary>
     public SceneObject? OtherObjects;
     public Vector3 Rotationneeded;
+    private bool poured;
+
+    SceneObject? IDragItem.Target => OtherObjects;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => poured;
 
     public void PlacementInBowl()
     {
@@ -69,6 +74,7 @@ public sealed class KetchupPouring : Component
         // Any touch sends the hint away, the wrong place too; a release brings it back.
         Indication!.Transform.Position = SharedPieces.HintParking;
         if (other.SceneObject.Name != OtherObjects!.Name) return;
+        poured = true;
         AllowToDrag = false;
         if (GetComponent<BoxCollider>() is { } own) own.Enabled = false;
         var target = other.SceneObject;

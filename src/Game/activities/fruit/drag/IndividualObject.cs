@@ -29,11 +29,12 @@ public sealed class IndividualObject : Component, IDragItem
     bool IDragItem.Draggable => AllowToDrag;
     bool IDragItem.Placed => reached;
 
-    /// <summary>Hands the item to the child.</summary>
+    /// <summary>Hands the item to the child; a placed item handed out again has a place still to reach.</summary>
     public void PlacementInBowl()
     {
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = true;
         AllowToDrag = true;
+        reached = false;
     }
 
     public void CallingupToChangeSortingOrder()
