@@ -40,7 +40,7 @@ public sealed class CrossPromotionTests : IDisposable
     private static bool Shown(TestHost h, int n) => Picture(h, n) is { Enabled: true, Texture: not null };
 
     /// <summary>Steps frames, letting real time pass for the downloads, until the condition holds.</summary>
-    private static void StepUntil(TestHost h, Func<bool> done, double seconds = 15)
+    private static void StepUntil(TestHost h, Func<bool> done, double seconds = 40)
     {
         var deadline = Stopwatch.StartNew();
         while (!done())
