@@ -14,6 +14,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Little Helpers";
 
+    // Before the base constructor opens the window, which takes its class from then.
+    static DesktopGame() => WindowIdentity.SetClass();
+
     private World world = null!;
     private readonly Task<World> pendingWorld = null!;
     private readonly DesktopOptions options;
@@ -111,6 +114,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world.Scenes.Loaded += OnSceneLoaded;
         base.Initialize();
         window.Opened(world.Log);
+        WindowIdentity.SetIcon(Window.Handle, world.Log);
         TouchPanel.EnableMouseTouchPoint = false;
     }
 

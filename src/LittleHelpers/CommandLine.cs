@@ -18,6 +18,8 @@ internal sealed record LaunchOptions
     public bool PlaysItself => Autoplay != null || Monkey != null;
     public string? LogFile { get; init; }
     public int? Seed { get; init; }
+    /// <summary>The juice taken as already chosen (0-4), to look at the slush scenes with --scene.</summary>
+    public int? Juice { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
@@ -52,6 +54,8 @@ internal static class CommandLine
           --log FILE         write the log to FILE instead of the usual place
           --verbose          the whole log on the console too, not only warnings and errors
           --seed N           seed of the game's random numbers
+          --juice N          start as if juice N (0-4) had been chosen, for the slush
+                             scenes with --scene
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
           --mute             no sound this run
@@ -91,6 +95,10 @@ internal static class CommandLine
                 case "--scene":
                     if (!Int(out var scene, 0)) return (null, "--scene needs a build index (0 or more)");
                     o = o with { Scene = scene };
+                    break;
+                case "--juice":
+                    if (!Int(out var juice, 0) || juice > 4) return (null, "--juice needs a juice number (0-4)");
+                    o = o with { Juice = juice };
                     break;
                 case "--frames":
                     if (!Int(out var frames, 1)) return (null, "--frames needs a number of frames (1 or more)");

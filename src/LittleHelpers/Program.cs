@@ -65,6 +65,7 @@ namespace LittleHelpers
                 }
                 else if (options.Monkey is { } events)
                     session = new MonkeySession(world, new Monkey(world, options.Seed ?? 1, events, SceneFinishers.All(), SceneCatalog.BuiltIndices));
+                if (options.Juice is { } juice) GameManager.Instance.LayerColor = juice;
                 world.Scenes.LoadNow(options.Scene ?? (options.Autoplay != null ? BuildIndex.Hub : BuildIndex.MainMenu));
                 return world;
             }
