@@ -54,22 +54,12 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
 
     protected override void Awake()
     {
-        // A manager of another world (an earlier test host) is not this game's.
-        if (instance != null && instance != this && !instance.SceneObject.IsDestroyed && instance.World == World)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Persist(SceneObject);
+        if (!Surviving.Claim(ref instance, this)) return;
         first = MobileAdNetwork.Of(World);
         second = PlacementAdNetwork.Of(World);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Surviving.Release(ref instance, this);
 
     protected override void Start()
     {
