@@ -14,6 +14,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Little Helpers";
 
+    // Before the base constructor opens the window, which takes its class from then.
+    static DesktopGame() => WindowIdentity.SetClass();
+
     private World world = null!;
     private readonly Task<World> pendingWorld = null!;
     private readonly DesktopOptions options;
@@ -79,7 +82,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
-        Exiting += (_, _) => world?.App.Quit();
+        Exiting += (_, e) =>
+        {
+            // Locked for little ones, the system's ways of closing the window are refused; only the game quits itself.
+            if (world?.App.Locked == true && !quitting)
+            {
+                e.Cancel = true;
+                world.Log.Info("Window close refused: locked for little ones");
+                return;
+            }
+            world?.App.Quit();
+        };
     }
 
     /// <summary>Exit status for the process (set by <see cref="DesktopOptions.AfterStep"/>).</summary>
@@ -101,6 +114,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world.Scenes.Loaded += OnSceneLoaded;
         base.Initialize();
         window.Opened(world.Log);
+        WindowIdentity.SetIcon(Window.Handle, world.Log);
         TouchPanel.EnableMouseTouchPoint = false;
     }
 
@@ -141,6 +155,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         clock.Pace(1.0 / FrameRate());
         double real = clock.Tick();
+        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
         UpdateView();
         if (window.Settle(world.Log))
         {

@@ -18,12 +18,17 @@ internal sealed record LaunchOptions
     public bool PlaysItself => Autoplay != null || Monkey != null;
     public string? LogFile { get; init; }
     public int? Seed { get; init; }
+    /// <summary>The juice taken as already chosen (0-4), to look at the slush scenes with --scene.</summary>
+    public int? Juice { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
     public bool Verbose { get; init; }
     /// <summary>How the test ad networks answer this run (a preset of <see cref="Engine.Ads.AdNetworkBehaviour"/>).</summary>
     public string Ads { get; init; } = Engine.Ads.AdNetworkBehaviour.DefaultName;
+    /// <summary>The cross-promotion feed, as an absolute http(s) or file address.</summary>
+    public string? PromoFeed { get; init; }
+    public bool Kiosk { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
@@ -49,12 +54,18 @@ internal static class CommandLine
           --log FILE         write the log to FILE instead of the usual place
           --verbose          the whole log on the console too, not only warnings and errors
           --seed N           seed of the game's random numbers
+          --juice N          start as if juice N (0-4) had been chosen, for the slush
+                             scenes with --scene
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
           --mute             no sound this run
           --ads MODE         how the test ad networks answer: mixed (default; most loads
                              fill), fill, nofill (only the second network fills), none,
                              slow, off (no connection)
+          --promo-feed URL   promoted apps from URL (http, https or a local folder holding
+                             app1/ to app3/, e.g. assets/promo/demo-feed)
+          --kiosk            lock for little ones this run: fullscreen, and leaving needs
+                             the grown-ups' check
           --version          the game's version
           --help             this text
 
@@ -84,6 +95,10 @@ internal static class CommandLine
                 case "--scene":
                     if (!Int(out var scene, 0)) return (null, "--scene needs a build index (0 or more)");
                     o = o with { Scene = scene };
+                    break;
+                case "--juice":
+                    if (!Int(out var juice, 0) || juice > 4) return (null, "--juice needs a juice number (0-4)");
+                    o = o with { Juice = juice };
                     break;
                 case "--frames":
                     if (!Int(out var frames, 1)) return (null, "--frames needs a number of frames (1 or more)");
@@ -124,6 +139,12 @@ internal static class CommandLine
                         return (null, $"--ads needs one of {Engine.Ads.AdNetworkBehaviour.Names}");
                     o = o with { Ads = ads };
                     break;
+                case "--promo-feed":
+                    if (Value() is not { } feed) return (null, "--promo-feed needs an address or a folder");
+                    if (Game.PromoFeed.Normalise(feed, out var feedError) is not { } address) return (null, "--promo-feed: " + feedError);
+                    o = o with { PromoFeed = address };
+                    break;
+                case "--kiosk": o = o with { Kiosk = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;

@@ -56,6 +56,8 @@ namespace LittleHelpers
                 });
                 WrenAdHandler.RunOnStart();
                 AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
+                PromoFeed.Address = options.PromoFeed;
+                KioskLock.Start(world, options.Kiosk);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
@@ -63,6 +65,7 @@ namespace LittleHelpers
                 }
                 else if (options.Monkey is { } events)
                     session = new MonkeySession(world, new Monkey(world, options.Seed ?? 1, events, SceneFinishers.All(), SceneCatalog.BuiltIndices));
+                if (options.Juice is { } juice) GameManager.Instance.LayerColor = juice;
                 world.Scenes.LoadNow(options.Scene ?? (options.Autoplay != null ? BuildIndex.Hub : BuildIndex.MainMenu));
                 return world;
             }

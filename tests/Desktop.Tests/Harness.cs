@@ -8,6 +8,9 @@ internal static class Apps
 {
     public static string Game => Path.Combine(AppContext.BaseDirectory, "LittleHelpers.dll");
 
+    /// <summary>The checkout the tests were built from.</summary>
+    public static string Repository => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
+
     public static string Probe
     {
         get
@@ -352,9 +355,26 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (VirtualScreen.Xvfb == null && Environment.GetEnvironmentVariable("CI") != "true")
+        if (VirtualScreen.Xvfb == null && !Ci)
             Skip = "needs Xvfb for a virtual screen (apt-get install xvfb); CI runs it for real";
     }
+
+    /// <summary>X tools the test runs besides the screen (space-separated); skipped as above without them.</summary>
+    public string Needs
+    {
+        get => "";
+        set
+        {
+            var missing = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(t => Tool(t) == null).ToList();
+            if (missing.Count > 0 && !Ci && Skip == null)
+                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils); CI runs it for real";
+        }
+    }
+
+    private static bool Ci => Environment.GetEnvironmentVariable("CI") == "true";
+
+    public static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }
 
 /// <summary>A window test that drives the X server's pointer and keys: it needs xdotool as well.</summary>

@@ -24,7 +24,13 @@ internal static class ScenePictures
     /// How to photograph a scene: the first frame count, and given a picture and the frames it took,
     /// the frames for another try, or null once the picture shows what the scene should.
     /// </summary>
-    public sealed record Plan(int Frames, Func<Picture, int, (int? Frames, string Why)> Again);
+    public sealed record Plan(int Frames, Func<Picture, int, (int? Frames, string Why)> Again)
+    {
+        /// <summary>The build index to open when the plan's key is not one (a variant of a scene).</summary>
+        public int? Scene { get; init; }
+        /// <summary>Further launch options, e.g. the juice a slush scene starts with.</summary>
+        public string[] Options { get; init; } = [];
+    }
 
     /// <summary>
     /// The window steps in real time at whatever rate the machine gives (from about 20 frames a second
@@ -71,13 +77,13 @@ internal static class ScenePictures
         int frames = plan.Frames;
         for (int attempt = 1; ; attempt++)
         {
-            var path = Run(display, scene, frames, out var run);
+            var path = Run(display, scene, plan, frames, out var run);
             // A cold start with every scene rasterising at once can outlast the art wait; the sprite
             // cache is shared, so a second run opens with the art ready and shows the scene whole.
             if (run.All.Contains(ArtLate))
             {
                 notes.Append($"{frames} frames: art late ({Line(run.All, ArtLate)}), again; ");
-                path = Run(display, scene, frames, out run);
+                path = Run(display, scene, plan, frames, out run);
             }
             if (run.ExitCode != 0 || !File.Exists(path)) throw new Xunit.Sdk.XunitException($"scene {scene} gave no screenshot:\n{run.All}");
             var picture = new Picture(path);
@@ -96,14 +102,14 @@ internal static class ScenePictures
 
     public const string ArtLate = "sprites were ready";
 
-    private static string Run(string display, int scene, int frames, out Apps.Run run)
+    private static string Run(string display, int key, Plan plan, int frames, out Apps.Run run)
     {
-        var home = Path.Combine(root, $"scene-{scene:00}-{frames}");
+        var home = Path.Combine(root, $"scene-{key:00}-{frames}");
         Directory.CreateDirectory(home);
-        var shot = Path.Combine(home, $"scene-{scene:00}.png");
+        var shot = Path.Combine(home, $"scene-{key:00}.png");
         File.Delete(shot);
         run = Apps.Start(Apps.Game,
-            ["--scene", scene.ToString(), "--frames", frames.ToString(), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute"],
+            ["--scene", (plan.Scene ?? key).ToString(), "--frames", frames.ToString(), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute", .. plan.Options],
             home, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(root, "cache") }, timeoutSeconds: 60);
         return shot;
     }

@@ -12,11 +12,15 @@ namespace LittleHelpers.Desktop.Tests;
 [Collection("window")]
 public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper output)
 {
-    /// <summary>Window pixel of a world point: 80 pixels a unit, y down from the top.</summary>
-    private static (int X, int Y) Px(Vector3 world) => ((int)((world.X + 7.5f) * 80), (int)((5 - world.Y) * 80));
+    private static (int X, int Y) Px(Vector3 world) => View.World(world);
+    private static (int X, int Y) Ui(float x, float y) => View.Canvas(x, y);
 
-    /// <summary>Window pixel of a canvas point in reference units.</summary>
-    private static (int X, int Y) Ui(float x, float y) => ((int)(600 + x), (int)(400 - y));
+    /// <summary>A scene opened as if a juice had been chosen: its own key, since one scene has several pictures.</summary>
+    private static int Key(int scene, int juice) => 1000 + 100 * juice + scene;
+
+    /// <summary>The colour family of each juice, as it looks through glass: paler than the art's own.</summary>
+    private static readonly Func<(int R, int G, int B), bool>[] JuiceFamilies =
+        [Hue(350, 12, 0.3, 0.5), Hue(18, 38, 0.3, 0.6), Hue(40, 60, 0.3, 0.6), Hue(85, 150, 0.25, 0.5), Hue(255, 295, 0.25, 0.5)];
 
     private static readonly Func<(int R, int G, int B), bool> Ice = Hue(185, 210, 0.12, 0.8);
 
@@ -53,8 +57,61 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
         },
     };
 
-    private static readonly Dictionary<int, ScenePictures.Plan> Plans =
-        Expected.Keys.ToDictionary(s => s, s => ScenePictures.Settles(30, p => Expect.Check(p, Expected[s](p))));
+    /// <summary>The slush machine with a cup of the chosen juice waiting at the right.</summary>
+    private static Expect[] Machine(int juice)
+    {
+        var cup = Px(SlushMachineLayout.CupStart + new Vector3(0, -0.3f, 0));
+        var base_ = Px(SlushMachineLayout.BaseAt);
+        var jug = Px(SlushMachineLayout.JugAt);
+        var bowl = Px(SlushMachineLayout.IceBowlAt);
+        return
+        [
+            new($"juice {juice} in the waiting cup", cup.X - 35, cup.Y - 40, cup.X + 35, cup.Y + 40, JuiceFamilies[juice], 0.6, cup.X, cup.Y),
+            new("blue machine base", base_.X - 80, base_.Y - 40, base_.X + 80, base_.Y + 50, Blue, 0.3, base_.X, base_.Y + 5),
+            new("red machine button on it", base_.X - 25, base_.Y - 15, base_.X + 25, base_.Y + 35, Red, 0.3),
+            new("empty glass jar on top", jug.X - 60, jug.Y - 80, jug.X + 60, jug.Y + 80, Hue(185, 215, 0.04, 0.85), 0.5),
+            new("ice in the bowl beside it", bowl.X - 60, bowl.Y - 70, bowl.X + 60, bowl.Y, Ice, 0.3),
+        ];
+    }
+
+    /// <summary>The bowl of slush of the chosen juice, and the category grid on the right.</summary>
+    private static Expect[] Decoration(int juice)
+    {
+        var slush = Px(SlushDecorationLayout.BowlAt + SlushDecorationLayout.SlushInBowl + new Vector3(0, -0.2f, 0));
+        var bowl = Px(SlushDecorationLayout.BowlAt);
+        var grid = Ui(DecorSceneSlush.ShownX, 0);
+        return
+        [
+            new($"juice {juice} slush heaped on the bowl", slush.X - 90, slush.Y - 40, slush.X + 90, slush.Y + 40, JuiceFamilies[juice], 0.6, slush.X, slush.Y),
+            new("glass bowl under it", bowl.X - 100, bowl.Y - 50, bowl.X + 100, bowl.Y + 10, Hue(185, 215, 0.04, 0.85), 0.5),
+            new("wooden grid on the right", grid.X - 95, grid.Y - 320, grid.X + 95, grid.Y + 320, Wood, 0.1, grid.X, grid.Y),
+            .. SlushDecorationLayout.RowY.Select((y, i) =>
+            {
+                var tile = Ui(DecorSceneSlush.ShownX, y);
+                return new Expect($"category {i}", tile.X - 60, tile.Y - 60, tile.X + 60, tile.Y + 60, White, 0.3, tile.X, tile.Y, 15);
+            }),
+        ];
+    }
+
+    private static readonly int[] ShownJuices = [0, 3];
+    private static Func<int, Expect[]> Juiced(int scene) => scene == BuildIndex.SlushMachine ? Machine : Decoration;
+
+    private static readonly Dictionary<int, ScenePictures.Plan> Plans = Expected.Keys
+        .ToDictionary(s => s, s => ScenePictures.Settles(30, p => Expect.Check(p, Expected[s](p))))
+        .Concat(from scene in new[] { BuildIndex.SlushMachine, BuildIndex.SlushDecoration }
+                from j in ShownJuices
+                select KeyValuePair.Create(Key(scene, j), ScenePictures.Settles(30, p => Expect.Check(p, Juiced(scene)(j)))
+                    with { Scene = scene, Options = ["--juice", j.ToString()] }))
+        .ToDictionary();
+
+    private void ShowsEachJuice(int scene)
+    {
+        foreach (var juice in ShownJuices)
+        {
+            var shot = ScenePictures.Get(screen, Key(scene, juice), Plans);
+            Expect.All(shot, output, Juiced(scene)(juice));
+        }
+    }
 
     private void Shows(int scene)
     {
@@ -64,6 +121,12 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     [WindowFact]
     public void Ice_crushing_shows_the_block_in_its_tray_and_the_ice_button_beside_it() => Shows(3);
+
+    [WindowFact]
+    public void Slush_machine_shows_the_machine_the_ice_and_a_cup_of_the_chosen_juice() => ShowsEachJuice(BuildIndex.SlushMachine);
+
+    [WindowFact]
+    public void Slush_decoration_shows_the_bowl_of_the_chosen_juice_and_the_category_grid() => ShowsEachJuice(BuildIndex.SlushDecoration);
 
     [WindowFact]
     public void Juice_choice_shows_five_juice_cards_over_the_empty_glass_and_the_bottle() => Shows(9);

@@ -6,6 +6,11 @@ internal sealed class HotKeys(World world, WindowSettings window)
     public void Handle(DesktopInput keys)
     {
         foreach (var (k, alt) in keys.Pressed)
-            if (k == Key.F11 || (k == Key.Enter && alt)) window.ToggleFullscreen(world.Log);
+        {
+            if (k != Key.F11 && !(k == Key.Enter && alt)) continue;
+            // Locked for little ones, the window never leaves fullscreen.
+            if (world.App.Locked && window.IsFullscreen) continue;
+            window.ToggleFullscreen(world.Log);
+        }
     }
 }

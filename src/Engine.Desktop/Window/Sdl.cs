@@ -40,7 +40,8 @@ internal static unsafe class Sdl
         return NativeLibrary.TryLoad(RealName, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var loaded) ? loaded : IntPtr.Zero;
     }
 
-    private static IntPtr Export(string name) => library != IntPtr.Zero && NativeLibrary.TryGetExport(library, name, out var f) ? f : IntPtr.Zero;
+    /// <summary>The function's address in that library, or zero.</summary>
+    public static IntPtr Export(string name) => library != IntPtr.Zero && NativeLibrary.TryGetExport(library, name, out var f) ? f : IntPtr.Zero;
 
     private static readonly delegate* unmanaged[Cdecl]<uint, uint> wasInit = (delegate* unmanaged[Cdecl]<uint, uint>)Export("SDL_WasInit");
     private static readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void> addEventWatch =

@@ -99,7 +99,7 @@ internal sealed class WindowSettings
     {
         if (resizedAt < 0 || clock.Now - resizedAt < SettleSeconds) return false;
         resizedAt = -1;
-        if (Fullscreen) Cover(log);
+        if (IsFullscreen) Cover(log);
         else
         {
             var b = window.ClientBounds;
@@ -123,7 +123,7 @@ internal sealed class WindowSettings
         return true;
     }
 
-    public bool Fullscreen => graphics.IsFullScreen || covering;
+    public bool IsFullscreen => graphics.IsFullScreen || covering;
 
     /// <summary>
     /// A fullscreen window smaller than its screen (no window manager to make it fullscreen, as on
@@ -146,7 +146,7 @@ internal sealed class WindowSettings
 
     public void ToggleFullscreen(Log log)
     {
-        bool full = !Fullscreen;
+        bool full = !IsFullscreen;
         (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = full ? DesktopSize() : (windowedWidth, windowedHeight);
         if (covering) window.IsBorderless = false;
         covering = false;

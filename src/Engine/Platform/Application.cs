@@ -10,6 +10,12 @@ public sealed class Application
     internal Application(Log log) => this.log = log;
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// The lock for the youngest: the window stays fullscreen and the system's ways of closing it
+    /// are refused, so only the game itself (after its grown-ups' check) can end the run.
+    /// </summary>
+    public bool Locked { get; set; }
     public event Action? Quitting;
 
     /// <summary>Off for runs that must outlast every press of "yes" (a monkey run); a refused quit is logged and raised.</summary>
@@ -38,10 +44,16 @@ public sealed class Application
         Quitting?.Invoke();
     }
 
+    /// <summary>Whether <see cref="OpenUrl"/> would open the address: absolute http or https only.</summary>
+    public static bool IsOpenable(string address) => TryOpenable(address, out _);
+
+    private static bool TryOpenable(string address, out Uri uri) =>
+        Uri.TryCreate(address, UriKind.Absolute, out uri!) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
     /// <summary>Only absolute http and https addresses are opened; anything else is logged and refused.</summary>
     public bool OpenUrl(string address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!TryOpenable(address, out var uri))
         {
             log.Error($"Refused to open address '{address}': only http and https are allowed");
             return false;

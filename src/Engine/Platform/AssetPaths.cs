@@ -39,13 +39,15 @@ public static class AssetPaths
     /// <summary>The one line a player sees when the game cannot start for want of its art.</summary>
     public static string NotFound(string? variable, string programFolder, string workingFolder) =>
         !string.IsNullOrEmpty(variable)
-            ? $"The game's art and sounds are not in {Path.GetFullPath(variable)} (named by {Variable}): it has no sprites folder."
-            : $"The game's art and sounds were not found: no assets folder beside {Path.GetFullPath(programFolder)}, " +
-              $"above it, or in or above the working folder {Path.GetFullPath(workingFolder)}. " +
+            ? $"The game's art and sounds are not in {Full(variable)} (named by {Variable}): it has no sprites folder."
+            : $"The game's art and sounds were not found: no assets folder beside {Full(programFolder)}, " +
+              $"above it, or in or above the working folder {Full(workingFolder)}. " +
               $"Set {Variable} to the folder that holds sprites/ and sounds/.";
 
     public static string NotFound() =>
         NotFound(Environment.GetEnvironmentVariable(Variable), AppContext.BaseDirectory, Directory.GetCurrentDirectory());
+
+    private static string Full(string folder) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
 
     private static bool IsAssets(string folder) => Directory.Exists(Path.Combine(folder, "sprites"));
 }

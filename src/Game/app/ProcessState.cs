@@ -19,6 +19,8 @@ public static class ProcessState
         BgSoundController.instance = null;
         GameConstants.firstTimeCheck = false;
         AdCalls.instance = null;
+        cpManager.instance = null;
+        PromoFeed.Address = null;
         foreach (var activity in Activities.All) activity.ResetProcessState();
     }
 }

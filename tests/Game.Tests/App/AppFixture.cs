@@ -46,3 +46,20 @@ internal sealed class AdRequests : IDisposable
     public int Count(string op) => Calls.Count(c => c == op);
     public int Interstitials => Count(nameof(AdCalls.showInterstitial));
 }
+
+/// <summary>What a grown-up does at the gate: reads the question and taps its numbers in order.</summary>
+internal static class GateSteps
+{
+    public static GrownUpsGate Gate(this TestHost h) =>
+        GrownUpsGate.Current(h.World) ?? throw new InvalidOperationException("no grown-ups' gate is open");
+
+    public static TestHost PassGate(this TestHost h)
+    {
+        var gate = h.Gate();
+        foreach (var digit in gate.Answer.ToArray()) h.Tap(KeyOf(gate, digit));
+        return h;
+    }
+
+    /// <summary>The name of the key that carries <paramref name="digit"/>.</summary>
+    public static string KeyOf(GrownUpsGate gate, int digit) => "GateKey" + (gate.KeyDigits.ToList().IndexOf(digit) + 1);
+}

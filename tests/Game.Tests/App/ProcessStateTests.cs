@@ -27,5 +27,5 @@ public class ProcessStateTests
     }
 
     private static object Other(Type t) =>
-        t == typeof(int) ? 7 : t == typeof(bool) ? true : t == typeof(float) ? 7f : RuntimeHelpers.GetUninitializedObject(t);
+        t == typeof(int) ? 7 : t == typeof(bool) ? true : t == typeof(float) ? 7f : t == typeof(string) ? "changed" : RuntimeHelpers.GetUninitializedObject(t);
 }

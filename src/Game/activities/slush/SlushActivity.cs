@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
@@ -13,6 +14,16 @@ public sealed class SlushActivity : IActivity
     {
         [BuildIndex.IceCrushing] = () => new IceCrushingLayout(),
         [BuildIndex.Juice] = () => new JuiceLayout(),
+        [BuildIndex.SlushMachine] = () => new SlushMachineLayout(),
+        [BuildIndex.SlushDecoration] = () => new SlushDecorationLayout(),
+    };
+
+    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [BuildIndex.IceCrushing] = IceCrushingPlay.Play,
+        [BuildIndex.Juice] = d => JuicePlay.Play(d, d.World.Random.Range(0, JuiceColour.JuiceCount)),
+        [BuildIndex.SlushMachine] = SlushMachinePlay.Play,
+        [BuildIndex.SlushDecoration] = SlushDecorationPlay.Play,
     };
 
     public ScriptedPlayer Player() => new SlushPlayer();

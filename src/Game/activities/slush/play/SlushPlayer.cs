@@ -19,6 +19,8 @@ public sealed class SlushPlayer(int? juice = null) : ScriptedPlayer
         // Without a juice of its own it picks one, as a child would, from the game's random numbers.
         int chosen = juice ?? d.World.Random.Range(0, JuiceColour.JuiceCount);
         yield return JuicePlay.Play(d, chosen);
+        yield return SlushMachinePlay.Play(d);
+        yield return SlushDecorationPlay.Play(d);
         yield return d.Scene(BuildIndex.Hub);
     }
 }
