@@ -34,11 +34,11 @@ internal static class Bench
         var bare = new List<(double Ms, double Mb, double SceneMs, bool CacheComplete)>();
         // A player's second start: every picture already in the sprite cache. The game fills it in the
         // background after its first scene, so warm-up runs go on until it says the cache is complete.
-        for (int i = 0; i < 20 && !Run(GameDll, new[] { "--frames", "300", "--mute", "--window", "1200x800" }, home).CacheComplete; i++) { }
+        for (int i = 0; i < 20 && !Run(GameDll, new[] { "--frames", "300", "--mute", "--window", "1200x800", "--verbose" }, home).CacheComplete; i++) { }
         for (int i = 0; i < runs; i++)
         {
             bare.Add(Run(BareDll, new[] { "60" }, home));
-            game.Add(Run(GameDll, new[] { "--frames", "60", "--mute", "--window", "1200x800" }, home));
+            game.Add(Run(GameDll, new[] { "--frames", "60", "--mute", "--window", "1200x800", "--verbose" }, home));
         }
         double gMs = Median(game.Select(g => g.Ms)), bMs = Median(bare.Select(b => b.Ms));
         double gMb = Median(game.Select(g => g.Mb)), bMb = Median(bare.Select(b => b.Mb));

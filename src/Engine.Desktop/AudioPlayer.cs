@@ -53,7 +53,7 @@ public sealed class AudioPlayer : IDisposable
     {
         if (!available) return;
         available = false;
-        log.Error($"No sound device ({e.GetType().Name}: {e.Message}); the game plays silently");
+        log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game plays silently");
         foreach (var p in playing.Values) { try { p.Instance.Dispose(); } catch { } }
         playing.Clear();
     }

@@ -14,11 +14,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Little Helpers";
 
+    // Before the base constructor opens the window, which takes its class from then.
+    static DesktopGame() => WindowIdentity.SetClass();
+
     private World world = null!;
     private readonly Task<World> pendingWorld = null!;
     private readonly DesktopOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new();
+    private readonly FixedStep steps = new();
     private readonly WindowSettings window;
     private QuadBatch batch = null!;
     private SpriteAtlas atlas = null!;
@@ -36,7 +40,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool firstFramePresented;
     private bool quitting;
 
-    public DesktopGame(World world, DesktopOptions options) : this(world.Prefs, options)
+    public DesktopGame(World world, DesktopOptions options) : this(world.Prefs, RequireDisplay(options))
     {
         pendingWorld = Task.FromResult(world);
     }
@@ -46,14 +50,29 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// while the window and its graphics device open, which takes the system a while anyway;
     /// the window waits for it before its first frame. Everything after runs on the main thread.
     /// </summary>
-    public DesktopGame(Func<World> build, IPrefs prefs, DesktopOptions options) : this(prefs, options)
+    public DesktopGame(Func<World> build, IPrefs prefs, DesktopOptions options) : this(prefs, RequireDisplay(options))
     {
         pendingWorld = Task.Run(build);
+    }
+
+    /// <summary>
+    /// Before MonoGame starts SDL: with no display to talk to, SDL would try every driver it knows
+    /// (each saying so on the console) and settle on an invisible off-screen one.
+    /// </summary>
+    private static DesktopOptions RequireDisplay(DesktopOptions options)
+    {
+        static bool Unset(string name) => string.IsNullOrEmpty(Environment.GetEnvironmentVariable(name));
+        if (OperatingSystem.IsLinux() && Unset("DISPLAY") && Unset("WAYLAND_DISPLAY") && Unset("SDL_VIDEODRIVER"))
+            throw new DesktopUnavailableException(DesktopUnavailableException.NoDisplay);
+        return options;
     }
 
     private DesktopGame(IPrefs prefs, DesktopOptions options)
     {
         this.options = options;
+        // SDL falls back to an invisible off-screen driver when there is no display at all.
+        if (Sdl.VideoDriver is "offscreen" or "dummy" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == null)
+            throw new DesktopUnavailableException(DesktopUnavailableException.NoDisplay);
         graphics = new GraphicsDeviceManager(this)
         {
             SynchronizeWithVerticalRetrace = true,
@@ -63,7 +82,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;
-        Exiting += (_, _) => world?.App.Quit();
+        Exiting += (_, e) =>
+        {
+            // Locked for little ones, the system's ways of closing the window are refused; only the game quits itself.
+            if (world?.App.Locked == true && !quitting)
+            {
+                e.Cancel = true;
+                world.Log.Info("Window close refused: locked for little ones");
+                return;
+            }
+            world?.App.Quit();
+        };
     }
 
     /// <summary>Exit status for the process (set by <see cref="DesktopOptions.AfterStep"/>).</summary>
@@ -84,7 +113,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         world = pendingWorld.GetAwaiter().GetResult();
         world.Scenes.Loaded += OnSceneLoaded;
         base.Initialize();
-        window.Opened();
+        window.Opened(world.Log);
+        WindowIdentity.SetIcon(Window.Handle, world.Log);
         TouchPanel.EnableMouseTouchPoint = false;
     }
 
@@ -100,7 +130,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ads = new TestAdOverlay(world, options.AutoCloseAds);
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);
-        input = new DesktopInput(world, ads);
+        input = new DesktopInput(world, ads, Window);
         hotKeys = new HotKeys(world, window);
         art = new SceneArt(world, atlas, fonts, clock, () => viewRect);
         art.RequestScene();
@@ -118,11 +148,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         art.RequestScene();
     }
 
+    /// <summary>Frames a second while the window has the focus (unless vsync holds the loop to the display's rate), and while it has not.</summary>
+    public const int ActiveRate = 60, BackgroundRate = 10;
+
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        float dt = clock.Tick();
+        clock.Pace(1.0 / FrameRate());
+        double real = clock.Tick();
+        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
         UpdateView();
-        if (window.Settle())
+        if (window.Settle(world.Log))
         {
             UpdateView();
             atlas.SetScale(ScaleFor(viewRect));
@@ -131,7 +166,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (firstFramePresented) atlas.Pump();
         art.Update();
         // No pause when the window loses focus: tests and demos drive an unfocused window.
-        input.Read(Window, viewRect, IsActive);
+        var pp = GraphicsDevice.PresentationParameters;
+        input.Read(viewRect, pp.BackBufferWidth, pp.BackBufferHeight);
         hotKeys.Handle(input);
 
         // While a new scene's art is still being drawn the old frame stays up and the game waits,
@@ -139,15 +175,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!art.Waiting)
         {
             long t0 = Stopwatch.GetTimestamp();
-            options.BeforeStep?.Invoke();
-            world.Step(dt);
+            for (int n = steps.Advance(real); n > 0 && !quitting; n--)
+            {
+                options.BeforeStep?.Invoke();
+                world.Step(FixedStep.Seconds);
+                if (options.AfterStep?.Invoke() is { } code) { ExitCode = code; Quit(); }
+                if (world.App.QuitRequested) Quit();
+            }
             audio.Update();
             LastUpdateSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
-            if (options.AfterStep?.Invoke() is { } code) { ExitCode = code; Quit(); }
-            if (world.App.QuitRequested) Quit();
         }
         base.Update(gameTime);
     }
+
+    /// <summary>
+    /// A window in the background or minimised lets the machine rest; one in front is drawn at
+    /// 60 frames a second, or at its screen's rate where that is higher (vsync then sets the pace).
+    /// </summary>
+    private int FrameRate()
+    {
+        bool hidden = (Sdl.WindowFlags(Window.Handle) & (Sdl.WindowMinimized | Sdl.WindowHidden)) != 0;
+        if (options.RestInBackground && (hidden || !IsActive)) return BackgroundRate;
+        return Math.Max(ActiveRate, refreshRate ??= Sdl.RefreshRate(Window.Handle));
+    }
+
+    private int? refreshRate;
 
     private void Quit()
     {
@@ -242,6 +294,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             var gc = GC.GetGCMemoryInfo();
             world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB (managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; atlas pages {atlas?.PageBytes / 1048576.0:0.0} MB)");
         }
+        input?.Dispose();
         audio?.Dispose();
         atlas?.Dispose();
         state?.Dispose();

@@ -19,4 +19,9 @@ public sealed class DesktopOptions
     public Action? FirstFrame;
     /// <summary>Full-screen test ads close by themselves (scripted play); otherwise they wait for the close button.</summary>
     public bool AutoCloseAds;
+    /// <summary>
+    /// A window in the background or minimised draws only a few frames a second. Off for runs
+    /// that count frames or play by script, which are usually driven in the background.
+    /// </summary>
+    public bool RestInBackground = true;
 }

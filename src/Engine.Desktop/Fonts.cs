@@ -74,7 +74,7 @@ public sealed class Fonts : IDisposable
         var path = FontFinder.Find();
         if (path == null)
         {
-            log.Error("No TrueType font found; text will not be drawn");
+            log.Warning("No TrueType font found; text will not be drawn");
             return;
         }
         try

@@ -74,13 +74,25 @@ public sealed class StateRenderer : IDisposable
         var view = new WorldView(camPos.X, camPos.Y, ppu, width * 0.5f, height * 0.5f);
         for (int i = 0; i < items.Count; i++)
         {
-            switch (items[i])
+            try
             {
-                case SpriteRenderer s: DrawSprite(s, view); break;
-                case TextLabel t: DrawWorldText(t, view); break;
-                case ParticleSystem p: DrawParticles(p, view); break;
+                switch (items[i])
+                {
+                    case SpriteRenderer s: DrawSprite(s, view); break;
+                    case TextLabel t: DrawWorldText(t, view); break;
+                    case ParticleSystem p: DrawParticles(p, view); break;
+                }
             }
+            catch (Exception e) { Failed(items[i], e); }
         }
+    }
+
+    private readonly HashSet<Component> failed = new();
+
+    /// <summary>One thing that cannot be drawn is left out of the frame (logged once), never the end of the game.</summary>
+    private void Failed(Component c, Exception e)
+    {
+        if (failed.Add(c)) world.Log.Error($"Cannot draw {c.GetType().Name} on {c.SceneObject.Name}: {e}");
     }
 
     private readonly record struct WorldView(float CamX, float CamY, float Ppu, float HalfW, float HalfH)
@@ -179,12 +191,16 @@ public sealed class StateRenderer : IDisposable
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            switch (comps[i])
+            try
             {
-                case Image img when img.IsActiveAndEnabled: DrawImage(img); break;
-                case RawImage raw when raw.IsActiveAndEnabled: DrawRawImage(raw); break;
-                case TextLabel label when label.IsActiveAndEnabled: DrawUiText(label); break;
+                switch (comps[i])
+                {
+                    case Image img when img.IsActiveAndEnabled: DrawImage(img); break;
+                    case RawImage raw when raw.IsActiveAndEnabled: DrawRawImage(raw); break;
+                    case TextLabel label when label.IsActiveAndEnabled: DrawUiText(label); break;
+                }
             }
+            catch (Exception e) { Failed(comps[i], e); }
         }
         var children = o.ChildList;
         for (int i = 0; i < children.Count; i++) DrawUi(children[i]);
@@ -423,6 +439,7 @@ public sealed class StateRenderer : IDisposable
         rawTextures.Clear();
         foreach (var p in painted.Values) p.Texture.Dispose();
         painted.Clear();
+        failed.Clear();
     }
 
     public AtlasRegion? Region(string name)

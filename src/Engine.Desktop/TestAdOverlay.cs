@@ -27,7 +27,6 @@ public sealed class TestAdOverlay
     private readonly World world;
     private readonly AdDisplay display;
     private readonly TextLabel label = new();
-    private bool pointerWasDown;
     private bool pressOnClose;
 
     public TestAdOverlay(World world, bool autoClose)
@@ -45,28 +44,21 @@ public sealed class TestAdOverlay
         (new(Canvas.ReferenceWidth / 2 - CloseSize, Canvas.ReferenceHeight / 2 - CloseSize), new(CloseSize, CloseSize));
 
     /// <summary>
-    /// Handles the pointer while a full-screen ad is up; true when the ad took it. The close button
-    /// acts only for a press that began on it once it was shown, so a drag that was under way when
-    /// the ad came up, or a child's quick taps as it appears, never close it by chance.
+    /// The pointer went down or up on the full-screen ad. The close button acts only for a press
+    /// that began on it once it was shown, so a drag that was under way when the ad came up, or a
+    /// child's quick taps as it appears, never close it by chance.
     /// </summary>
-    public bool HandlePointer(System.Numerics.Vector2 viewPixel, bool down)
+    public void Press(System.Numerics.Vector2 viewPixel) =>
+        pressOnClose = display.FullScreen is { } ad && CloseShown(ad) && OnCloseButton(viewPixel);
+
+    public void Release(System.Numerics.Vector2 viewPixel)
     {
-        bool was = pointerWasDown;
-        pointerWasDown = down;
-        if (display.FullScreen is not { } ad) { pressOnClose = false; return false; }
-        bool onClose = CloseShown(ad) && OnCloseButton(viewPixel);
-        if (down && !was) pressOnClose = onClose;
-        else if (!down && was)
-        {
-            if (pressOnClose && onClose)
-            {
-                bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
-                world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
-                display.CloseFullScreen(skipped);
-            }
-            pressOnClose = false;
-        }
-        return true;
+        bool wasOnClose = pressOnClose;
+        pressOnClose = false;
+        if (display.FullScreen is not { } ad || !wasOnClose || !OnCloseButton(viewPixel)) return;
+        bool skipped = ad.Kind == FullScreenKind.Rewarded && world.Time.UnscaledNow - ad.ShownAt < RewardSeconds;
+        world.Log.Info($"Test ad closed ({ad.Kind}, {ad.Network}{(skipped ? ", skipped" : "")})");
+        display.CloseFullScreen(skipped);
     }
 
     private bool CloseShown(FullScreenShowing ad) => world.Time.UnscaledNow - ad.ShownAt >= CloseDelaySeconds;
@@ -74,8 +66,7 @@ public sealed class TestAdOverlay
     /// <summary>View pixels count from the bottom left, as canvas units do from the centre.</summary>
     private bool OnCloseButton(System.Numerics.Vector2 viewPixel)
     {
-        var s = world.Screen;
-        var canvas = new System.Numerics.Vector2((viewPixel.X / s.Width - 0.5f) * Canvas.ReferenceWidth, (viewPixel.Y / s.Height - 0.5f) * Canvas.ReferenceHeight);
+        var canvas = world.Pointer.ScreenToCanvas(viewPixel);
         var (c, size) = CloseButton;
         return MathF.Abs(canvas.X - c.X) <= size.X / 2 && MathF.Abs(canvas.Y - c.Y) <= size.Y / 2;
     }

@@ -8,7 +8,7 @@ namespace LittleHelpers;
 /// demo run is over: every player finished and the game back at the hub (status 0), a player
 /// stuck, or an activity still not done after 10 minutes of game time (status 1).
 /// </summary>
-internal sealed class AutoplaySession
+internal sealed class AutoplaySession : IRunSession
 {
     public const double ActivityTimeLimitSeconds = 600;
 

@@ -12,14 +12,25 @@ internal sealed record LaunchOptions
     /// <summary>Activities for the scripted players, in turn; null without --autoplay.</summary>
     public string? Autoplay { get; init; }
     public bool ExitAtHub { get; init; }
+    /// <summary>Random events for the monkey to send; null without --monkey.</summary>
+    public long? Monkey { get; init; }
+    /// <summary>Whether a session plays instead of a person.</summary>
+    public bool PlaysItself => Autoplay != null || Monkey != null;
     public string? LogFile { get; init; }
     public int? Seed { get; init; }
+    /// <summary>The juice taken as already chosen (0-4), to look at the slush scenes with --scene.</summary>
+    public int? Juice { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Fullscreen { get; init; }
     public bool Mute { get; init; }
+    public bool Verbose { get; init; }
     /// <summary>How the test ad networks answer this run (a preset of <see cref="Engine.Ads.AdNetworkBehaviour"/>).</summary>
     public string Ads { get; init; } = Engine.Ads.AdNetworkBehaviour.DefaultName;
+    /// <summary>The cross-promotion feed, as an absolute http(s) or file address.</summary>
+    public string? PromoFeed { get; init; }
+    public bool Kiosk { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
 }
 
 internal static class CommandLine
@@ -37,14 +48,25 @@ internal static class CommandLine
           --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
                              game is back at the hub; exit 1 if one gets stuck or an activity
                              takes more than 10 minutes of game time
-          --log FILE         also write the log to FILE
+          --monkey N         send N seeded random presses, drags, taps and keys over every
+                             built scene, checking after each burst that the scene can still
+                             be finished; exit 0 if nothing broke, 1 with the findings
+          --log FILE         write the log to FILE instead of the usual place
+          --verbose          the whole log on the console too, not only warnings and errors
           --seed N           seed of the game's random numbers
+          --juice N          start as if juice N (0-4) had been chosen, for the slush
+                             scenes with --scene
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
           --mute             no sound this run
           --ads MODE         how the test ad networks answer: mixed (default; most loads
                              fill), fill, nofill (only the second network fills), none,
                              slow, off (no connection)
+          --promo-feed URL   promoted apps from URL (http, https or a local folder holding
+                             app1/ to app3/, e.g. assets/promo/demo-feed)
+          --kiosk            lock for little ones this run: fullscreen, and leaving needs
+                             the grown-ups' check
+          --version          the game's version
           --help             this text
 
         Keys: F11 or Alt+Enter fullscreen, M music on/off, S sound effects on/off, Esc back.
@@ -74,6 +96,10 @@ internal static class CommandLine
                     if (!Int(out var scene, 0)) return (null, "--scene needs a build index (0 or more)");
                     o = o with { Scene = scene };
                     break;
+                case "--juice":
+                    if (!Int(out var juice, 0) || juice > 4) return (null, "--juice needs a juice number (0-4)");
+                    o = o with { Juice = juice };
+                    break;
                 case "--frames":
                     if (!Int(out var frames, 1)) return (null, "--frames needs a number of frames (1 or more)");
                     o = o with { Frames = frames };
@@ -96,6 +122,11 @@ internal static class CommandLine
                         return (null, "--autoplay needs an activity number (1-6) or 'all'");
                     o = o with { Autoplay = which };
                     break;
+                case "--monkey":
+                    if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var events) || events < 1)
+                        return (null, "--monkey needs a number of events (1 or more)");
+                    o = o with { Monkey = events };
+                    break;
                 case "--window":
                     var size = Value();
                     var parts = size?.Split('x', 'X');
@@ -108,15 +139,24 @@ internal static class CommandLine
                         return (null, $"--ads needs one of {Engine.Ads.AdNetworkBehaviour.Names}");
                     o = o with { Ads = ads };
                     break;
+                case "--promo-feed":
+                    if (Value() is not { } feed) return (null, "--promo-feed needs an address or a folder");
+                    if (Game.PromoFeed.Normalise(feed, out var feedError) is not { } address) return (null, "--promo-feed: " + feedError);
+                    o = o with { PromoFeed = address };
+                    break;
+                case "--kiosk": o = o with { Kiosk = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
                 case "--mute": o = o with { Mute = true }; break;
+                case "--verbose": o = o with { Verbose = true }; break;
+                case "--version": o = o with { Version = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 default: return (null, $"Unknown option {arg}");
             }
         }
         if (o.ExitAtHub && o.Autoplay == null) return (null, "--exit-at-hub needs --autoplay");
+        if (o.Autoplay != null && o.Monkey != null) return (null, "--autoplay and --monkey do not go together");
         return (o, null);
     }
 }

@@ -26,12 +26,25 @@ namespace LittleHelpers
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             }
+            if (options.Version)
+            {
+                Console.WriteLine(BuildInfo.Title);
+                return 0;
+            }
 
-            using var log = new Log { Console = true };
+            using var log = new Log { Console = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
             log.OpenFile(options.LogFile ?? DefaultLogPath());
+            log.Info(BuildInfo.LogHeader());
+            // Without its art the game would show nothing but placeholders.
+            if (AssetPaths.Found is not { } assets)
+            {
+                log.Error(AssetPaths.NotFound());
+                return 3;
+            }
+            log.Info($"Assets: {assets}");
             var prefs = new FilePrefs(FilePrefs.DefaultPath(), log);
 
-            AutoplaySession? autoplay = null;
+            IRunSession? session = null;
             World MakeWorld()
             {
                 var world = new World(new WorldOptions
@@ -43,26 +56,37 @@ namespace LittleHelpers
                 });
                 WrenAdHandler.RunOnStart();
                 AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
+                PromoFeed.Address = options.PromoFeed;
+                KioskLock.Start(world, options.Kiosk);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
-                    autoplay = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
+                    session = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
                 }
-                world.Scenes.LoadNow(options.Scene ?? (autoplay != null ? BuildIndex.Hub : 0));
+                else if (options.Monkey is { } events)
+                    session = new MonkeySession(world, new Monkey(world, options.Seed ?? 1, events, SceneFinishers.All(), SceneCatalog.BuiltIndices));
+                if (options.Juice is { } juice) GameManager.Instance.LayerColor = juice;
+                world.Scenes.LoadNow(options.Scene ?? (options.Autoplay != null ? BuildIndex.Hub : BuildIndex.MainMenu));
                 return world;
             }
 
             try
             {
-                if (options.Headless) return RunHeadless(MakeWorld(), options, autoplay);
+                if (options.Headless) return RunHeadless(MakeWorld(), options, session);
                 using var only = SingleInstance.TryAcquire(RunningLockPath(), log);
                 if (only == null)
                 {
                     Console.WriteLine("Little Helpers is already running.");
                     return 0;
                 }
-                // The world is made on a worker while the window opens; autoplay is set by then.
-                return RunWindow(MakeWorld, prefs, options, () => autoplay);
+                // The world is made on a worker while the window opens; the session is set by then.
+                return RunWindow(MakeWorld, prefs, options, () => session);
+            }
+            catch (Exception e) when (WindowProblem(e) is { } line)
+            {
+                // Nothing a stack trace would help with: one line saying what the machine lacks.
+                log.Error(line);
+                return 3;
             }
             catch (Exception e)
             {
@@ -70,6 +94,10 @@ namespace LittleHelpers
                 return 3;
             }
         }
+
+        // Kept out of line with the window code, so a headless run never loads the graphics assemblies.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private static string? WindowProblem(Exception e) => LittleHelpers.Engine.Desktop.DesktopUnavailableException.LineFor(e);
 
         /// <summary>$XDG_STATE_HOME/little-helpers/little-helpers.log, or ~/.local/state/...</summary>
         public static string DefaultLogPath()
@@ -84,19 +112,20 @@ namespace LittleHelpers
         private static string RunningLockPath() => Path.Combine(Path.GetDirectoryName(DefaultLogPath())!, "running.lock");
 
         /// <summary>No window, no sound, no graphics library loaded: fixed 1/60 s frames back to back.</summary>
-        private static int RunHeadless(World world, LaunchOptions o, AutoplaySession? autoplay)
+        private static int RunHeadless(World world, LaunchOptions o, IRunSession? session)
         {
             world.Audio.Enabled = false;
-            if (o.Screenshot != null) world.Log.Error("--screenshot needs a window; ignored with --headless");
+            if (o.Screenshot != null) world.Log.Warning("--screenshot needs a window; ignored with --headless");
             var sw = Stopwatch.StartNew();
             int frames = 0;
             int? exit = null;
             while (exit == null && !world.App.QuitRequested && (o.Frames == 0 || frames < o.Frames))
             {
-                autoplay?.BeforeStep();
-                world.Step(1f / 60f);
+                session?.BeforeStep();
+                try { world.Step(1f / 60f); }
+                catch (Exception e) when (session?.Crashed(e) == true) { }
                 frames++;
-                exit = autoplay?.AfterStep();
+                exit = session?.AfterStep();
             }
             world.Log.Info($"Headless: {frames} frames in {sw.Elapsed.TotalSeconds:0.00} s");
             world.App.Quit();
@@ -105,7 +134,7 @@ namespace LittleHelpers
 
         // Kept out of line so a headless run never loads the graphics assemblies.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static int RunWindow(Func<World> makeWorld, IPrefs prefs, LaunchOptions o, Func<AutoplaySession?> autoplay)
+        private static int RunWindow(Func<World> makeWorld, IPrefs prefs, LaunchOptions o, Func<IRunSession?> session)
         {
             var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
             {
@@ -114,9 +143,10 @@ namespace LittleHelpers
                 Mute = o.Mute,
                 Frames = o.Frames,
                 ScreenshotPath = o.Screenshot,
-                BeforeStep = o.Autoplay == null ? null : () => autoplay()!.BeforeStep(),
-                AfterStep = o.Autoplay == null ? null : () => autoplay()!.AfterStep(),
+                BeforeStep = o.PlaysItself ? () => session()!.BeforeStep() : null,
+                AfterStep = o.PlaysItself ? () => session()!.AfterStep() : null,
                 AutoCloseAds = o.Autoplay != null,
+                RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };
             using var game = new LittleHelpers.Engine.Desktop.DesktopGame(makeWorld, prefs, desktop);
             game.Run();

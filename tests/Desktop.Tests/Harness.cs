@@ -8,6 +8,9 @@ internal static class Apps
 {
     public static string Game => Path.Combine(AppContext.BaseDirectory, "LittleHelpers.dll");
 
+    /// <summary>The checkout the tests were built from.</summary>
+    public static string Repository => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
+
     public static string Probe
     {
         get
@@ -26,9 +29,10 @@ internal static class Apps
     }
 
     /// <summary>Runs a program to the end with its own settings, cache and log folders under <paramref name="home"/>.</summary>
-    public static Run Start(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null, int timeoutSeconds = 120)
+    public static Run Start(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? workingFolder = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingFolder != null) psi.WorkingDirectory = workingFolder;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
@@ -153,7 +157,7 @@ public sealed class VirtualScreen : IDisposable
         if (xvfb == null) { Problem = "Xvfb is not installed"; return; }
         for (int n = 91; n < 160; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
@@ -177,6 +181,21 @@ public sealed class VirtualScreen : IDisposable
     public string? Display { get; }
     public string? Problem { get; }
 
+    /// <summary>
+    /// A display whose lock names a live process. Test runs that were killed leave their lock and
+    /// socket behind; Xvfb clears those itself, so such a display counts as free.
+    /// </summary>
+    private static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+        }
+        catch (IOException) { return true; }
+    }
+
     /// <summary>The display, or a failed test saying why there is none.</summary>
     public string Require() => Display ?? throw new Xunit.Sdk.XunitException($"No virtual screen: {Problem}");
 
@@ -198,7 +217,24 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (VirtualScreen.Xvfb == null && Environment.GetEnvironmentVariable("CI") != "true")
+        if (VirtualScreen.Xvfb == null && !Ci)
             Skip = "needs Xvfb for a virtual screen (apt-get install xvfb); CI runs it for real";
     }
+
+    /// <summary>X tools the test runs besides the screen (space-separated); skipped as above without them.</summary>
+    public string Needs
+    {
+        get => "";
+        set
+        {
+            var missing = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(t => Tool(t) == null).ToList();
+            if (missing.Count > 0 && !Ci && Skip == null)
+                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils); CI runs it for real";
+        }
+    }
+
+    private static bool Ci => Environment.GetEnvironmentVariable("CI") == "true";
+
+    public static string? Tool(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
 }

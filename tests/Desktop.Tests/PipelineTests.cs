@@ -86,6 +86,25 @@ public sealed class RasterizerTests
         Assert.Equal(3, Directory.GetFiles(cache, "*.png").Length);
     }
 
+    [Fact]
+    public void A_cache_that_cannot_be_written_is_said_once_and_the_art_still_drawn()
+    {
+        var home = Apps.TempHome();
+        var notAFolder = Path.Combine(home, "cache");
+        File.WriteAllText(notAFolder, "a file standing where the cache folder should be");
+        var log = new Log();
+        var r = new SvgRasterizer(Path.Combine(notAFolder, "sprites"), log);
+        for (int i = 1; i <= 5; i++)
+        {
+            var svg = Path.Combine(home, $"{i}.svg");
+            File.WriteAllText(svg, Circle.Replace("r=\"20\"", $"r=\"{10 + i}\""));
+            Assert.False(r.Rasterize(svg, 40, 20).IsPlaceholder);
+        }
+        Assert.True(r.CacheFailed);
+        Assert.Single(log.Lines, l => l.Level != LogLevel.Info);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the sprite cache"));
+    }
+
     [Theory]
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\"")]
     [InlineData("this is not svg")]

@@ -1,5 +1,8 @@
-using Xunit.Abstractions;
+using System.Numerics;
 using System.Text;
+using LittleHelpers.Engine;
+using LittleHelpers.Game;
+using Xunit.Abstractions;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -21,7 +24,13 @@ internal static class ScenePictures
     /// How to photograph a scene: the first frame count, and given a picture and the frames it took,
     /// the frames for another try, or null once the picture shows what the scene should.
     /// </summary>
-    public sealed record Plan(int Frames, Func<Picture, int, (int? Frames, string Why)> Again);
+    public sealed record Plan(int Frames, Func<Picture, int, (int? Frames, string Why)> Again)
+    {
+        /// <summary>The build index to open when the plan's key is not one (a variant of a scene).</summary>
+        public int? Scene { get; init; }
+        /// <summary>Further launch options, e.g. the juice a slush scene starts with.</summary>
+        public string[] Options { get; init; } = [];
+    }
 
     /// <summary>
     /// The window steps in real time at whatever rate the machine gives (from about 20 frames a second
@@ -68,13 +77,13 @@ internal static class ScenePictures
         int frames = plan.Frames;
         for (int attempt = 1; ; attempt++)
         {
-            var path = Run(display, scene, frames, out var run);
+            var path = Run(display, scene, plan, frames, out var run);
             // A cold start with every scene rasterising at once can outlast the art wait; the sprite
             // cache is shared, so a second run opens with the art ready and shows the scene whole.
             if (run.All.Contains(ArtLate))
             {
                 notes.Append($"{frames} frames: art late ({Line(run.All, ArtLate)}), again; ");
-                path = Run(display, scene, frames, out run);
+                path = Run(display, scene, plan, frames, out run);
             }
             if (run.ExitCode != 0 || !File.Exists(path)) throw new Xunit.Sdk.XunitException($"scene {scene} gave no screenshot:\n{run.All}");
             var picture = new Picture(path);
@@ -93,20 +102,22 @@ internal static class ScenePictures
 
     public const string ArtLate = "sprites were ready";
 
-    private static string Run(string display, int scene, int frames, out Apps.Run run)
+    private static string Run(string display, int key, Plan plan, int frames, out Apps.Run run)
     {
-        var home = Path.Combine(root, $"scene-{scene:00}-{frames}");
+        var home = Path.Combine(root, $"scene-{key:00}-{frames}");
         Directory.CreateDirectory(home);
-        var shot = Path.Combine(home, $"scene-{scene:00}.png");
+        var shot = Path.Combine(home, $"scene-{key:00}.png");
         File.Delete(shot);
         run = Apps.Start(Apps.Game,
-            ["--scene", scene.ToString(), "--frames", frames.ToString(), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute"],
+            ["--scene", (plan.Scene ?? key).ToString(), "--frames", frames.ToString(), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute", .. plan.Options],
             home, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(root, "cache") }, timeoutSeconds: 60);
         return shot;
     }
 
-    // The loading bar, in window pixels: 720 wide around x 600, 72 high around y 650.
-    public const int BarLeft = 240, BarRight = 960, BarRow = 660;
+    /// <summary>The loading bar's ends and middle row, in picture pixels.</summary>
+    public static readonly int BarLeft = View.Canvas(-LoadingLayout.BarWidth / 2, LoadingLayout.BarY).X;
+    public static readonly int BarRight = View.Canvas(LoadingLayout.BarWidth / 2, LoadingLayout.BarY).X;
+    public static readonly int BarRow = View.Canvas(0, LoadingLayout.BarY).Y;
 
     /// <summary>
     /// How far the loading bar's green fill reaches along its middle row, 0..1, or null when there is
@@ -143,6 +154,29 @@ internal static class ScenePictures
     });
 
     private static string Line(string log, string part) => log.Split('\n').FirstOrDefault(l => l.Contains(part))?.Trim() ?? "";
+}
+
+/// <summary>
+/// Where layout positions land in the screenshots (1200 × 800, the view filling the window):
+/// canvas reference units from the view's centre, y up, one unit a pixel; world units of a
+/// camera at the layout's position (the origin unless given) with half-height 5, 80 pixels a
+/// unit, y up. Pictures count from the top left, y down.
+/// </summary>
+internal static class View
+{
+    public const float PixelsPerUnit = ScenePictures.Height / 10f;
+
+    public static (int X, int Y) Canvas(float x, float y) =>
+        ((int)MathF.Round(ScenePictures.Width / 2f + x * ScenePictures.Width / Engine.Canvas.ReferenceWidth),
+         (int)MathF.Round(ScenePictures.Height / 2f - y * ScenePictures.Height / Engine.Canvas.ReferenceHeight));
+
+    public static (int X, int Y) Canvas(Vector2 p) => Canvas(p.X, p.Y);
+
+    public static (int X, int Y) World(float x, float y, Vector2 camera = default) =>
+        ((int)MathF.Round(ScenePictures.Width / 2f + (x - camera.X) * PixelsPerUnit),
+         (int)MathF.Round(ScenePictures.Height / 2f - (y - camera.Y) * PixelsPerUnit));
+
+    public static (int X, int Y) World(Vector3 p, Vector2 camera = default) => World(p.X, p.Y, camera);
 }
 
 /// <summary>Colour families of the art, by hue, so antialiasing and shading still count.</summary>
@@ -209,6 +243,12 @@ internal readonly record struct Patch(int Count, int Total, int CentreX, int Cen
 /// </summary>
 internal sealed record Expect(string What, int X0, int Y0, int X1, int Y1, Func<(int R, int G, int B), bool> Colour, double MinShare, int? X = null, int? Y = null, int Tolerance = 30)
 {
+    /// <summary>A box of <paramref name="w"/> × <paramref name="h"/> pixels around a point of the picture (see <see cref="View"/>), the colour centred on it unless told otherwise.</summary>
+    public static Expect Around(string what, (int X, int Y) at, int w, int h, Func<(int R, int G, int B), bool> colour, double share, bool centred = true, int tolerance = 30) =>
+        centred
+            ? new(what, at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2, colour, share, at.X, at.Y, tolerance)
+            : new(what, at.X - w / 2, at.Y - h / 2, at.X + w / 2, at.Y + h / 2, colour, share);
+
     public static void All(ScenePictures.Shot shot, ITestOutputHelper output, IEnumerable<Expect> expects)
     {
         var (ok, lines) = Check(shot.Picture, expects);

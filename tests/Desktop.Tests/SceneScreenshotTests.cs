@@ -1,3 +1,4 @@
+using LittleHelpers.Game;
 using static LittleHelpers.Desktop.Tests.Colours;
 using Xunit.Abstractions;
 
@@ -22,6 +23,7 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
     {
         [0] = Settled(0, 120), [1] = Settled(1, 30), [2] = Settled(2, 30), [4] = Settled(4, 60),
         [5] = Settled(5, 30), [6] = Settled(6, 60), [7] = Settled(7, 30), [17] = ScenePictures.HalfLoaded,
+        [12] = Settled(12, 30),
     };
 
     private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene](p)));
@@ -35,6 +37,7 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     private static readonly Dictionary<int, Func<Picture, Expect[]>> Expected = new()
     {
+        [12] = BoatPictures.Cleaning,
         [0] = _ =>
         [
             new("sky along the top", 0, 0, 1200, 120, Sky, 0.5),
@@ -62,13 +65,17 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
         [17] = p =>
         {
             int edge = ScenePictures.BarLeft + (int)((ScenePictures.LoadingFill(p) ?? 0) * (ScenePictures.BarRight - ScenePictures.BarLeft));
+            var (_, top) = View.Canvas(0, LoadingLayout.BarY + LoadingLayout.BarHeight / 2 - 12);
+            var (_, bottom) = View.Canvas(0, LoadingLayout.BarY - LoadingLayout.BarHeight / 2 + 12);
+            var card = View.Canvas(0, LoadingLayout.CardY);
+            int cardW = (int)LoadingLayout.CardWidth, cardH = (int)LoadingLayout.CardHeight;
             return
             [
-                new("green fill from the bar's left end", ScenePictures.BarLeft + 12, 630, edge - 10, 680, Green, 0.6),
-                new("empty track after the fill", edge + 10, 630, ScenePictures.BarRight - 12, 680, Track, 0.7),
-                new("sky in the picture card", 330, 160, 870, 400, Sky, 0.4),
-                new("red balloon in the card", 480, 170, 720, 400, Red, 0.25, 600, 280),
-                new("white card frame", 305, 135, 895, 520, White, 0.12),
+                new("green fill from the bar's left end", ScenePictures.BarLeft + 24, top, edge - 10, bottom, Green, 0.6),
+                new("empty track after the fill", edge + 10, top, ScenePictures.BarRight - 24, bottom, Track, 0.7),
+                Expect.Around("sky in the picture card's upper half", (card.X, card.Y - cardH / 5), cardW * 9 / 10, cardH * 2 / 5, Sky, 0.4, centred: false),
+                Expect.Around("red balloon in the card", (card.X, card.Y - cardH / 5), cardW * 2 / 5, cardH / 2, Red, 0.25),
+                Expect.Around("white card frame", card, cardW, cardH, White, 0.08, centred: false),
             ];
         },
         [2] = _ =>
@@ -147,6 +154,9 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     [WindowFact]
     public void Mixing_shows_the_big_bowl_between_the_five_small_bowls() => Shows(6);
+
+    [WindowFact]
+    public void Boat_cleaning_shows_the_boat_under_green_dirt_the_workbench_and_the_three_tool_buttons() => Shows(12);
 
     [WindowFact]
     public void Decoration_shows_the_salad_in_its_bowl_and_the_option_panel_on_the_right() => Shows(7);

@@ -12,11 +12,15 @@ namespace LittleHelpers.Desktop.Tests;
 [Collection("window")]
 public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper output)
 {
-    /// <summary>Window pixel of a world point: 80 pixels a unit, y down from the top.</summary>
-    private static (int X, int Y) Px(Vector3 world) => ((int)((world.X + 7.5f) * 80), (int)((5 - world.Y) * 80));
+    private static (int X, int Y) Px(Vector3 world) => View.World(world);
+    private static (int X, int Y) Ui(float x, float y) => View.Canvas(x, y);
 
-    /// <summary>Window pixel of a canvas point in reference units.</summary>
-    private static (int X, int Y) Ui(float x, float y) => ((int)(600 + x), (int)(400 - y));
+    /// <summary>A scene opened as if a juice had been chosen: its own key, since one scene has several pictures.</summary>
+    private static int Key(int scene, int juice) => 1000 + 100 * juice + scene;
+
+    /// <summary>The colour family of each juice, as it looks through glass: paler than the art's own.</summary>
+    private static readonly Func<(int R, int G, int B), bool>[] JuiceFamilies =
+        [Hue(350, 12, 0.3, 0.5), Hue(18, 38, 0.3, 0.6), Hue(40, 60, 0.3, 0.6), Hue(85, 150, 0.25, 0.5), Hue(255, 295, 0.25, 0.5)];
 
     private static readonly Func<(int R, int G, int B), bool> Ice = Hue(185, 210, 0.12, 0.8);
 
@@ -35,10 +39,48 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
                 new("pink counter front", 0, 660, 1200, 800, Hue(310, 345, 0.12, 0.8), 0.5),
             ];
         },
+        [9] = _ =>
+        {
+            var glass = Px(JuiceLayout.GlassAt);
+            var bottle = Px(JuiceLayout.BottleAt);
+            Func<(int R, int G, int B), bool>[] juices = [Red, Orange, Yellow, Green, Purple];
+            return
+            [
+                .. juices.Select((colour, n) =>
+                {
+                    var card = Ui(JuiceLayout.CardX(n), JuiceLayout.RowY);
+                    return new Expect($"juice card {n}", card.X - 40, card.Y - 40, card.X + 40, card.Y + 50, colour, 0.4, card.X, card.Y + 10, 20);
+                }),
+                new("empty glass on the counter", glass.X - 50, glass.Y - 60, glass.X + 50, glass.Y + 60, Hue(185, 215, 0.04, 0.85), 0.6),
+                new("pink cap of the bottle", bottle.X - 30, bottle.Y - 95, bottle.X + 30, bottle.Y - 70, Pink, 0.3),
+            ];
+        },
     };
 
-    private static readonly Dictionary<int, ScenePictures.Plan> Plans =
-        Expected.Keys.ToDictionary(s => s, s => ScenePictures.Settles(30, p => Expect.Check(p, Expected[s](p))));
+    /// <summary>The slush machine with a cup of the chosen juice waiting at the right.</summary>
+    private static Expect[] Machine(int juice)
+    {
+        var cup = Px(SlushMachineLayout.CupStart + new Vector3(0, -0.3f, 0));
+        var base_ = Px(SlushMachineLayout.BaseAt);
+        var jug = Px(SlushMachineLayout.JugAt);
+        var bowl = Px(SlushMachineLayout.IceBowlAt);
+        return
+        [
+            new($"juice {juice} in the waiting cup", cup.X - 35, cup.Y - 40, cup.X + 35, cup.Y + 40, JuiceFamilies[juice], 0.6, cup.X, cup.Y),
+            new("blue machine base", base_.X - 80, base_.Y - 40, base_.X + 80, base_.Y + 50, Blue, 0.3, base_.X, base_.Y + 5),
+            new("red machine button on it", base_.X - 25, base_.Y - 15, base_.X + 25, base_.Y + 35, Red, 0.3),
+            new("empty glass jar on top", jug.X - 60, jug.Y - 80, jug.X + 60, jug.Y + 80, Hue(185, 215, 0.04, 0.85), 0.5),
+            new("ice in the bowl beside it", bowl.X - 60, bowl.Y - 70, bowl.X + 60, bowl.Y, Ice, 0.3),
+        ];
+    }
+
+    private static readonly int[] ShownJuices = [0, 3];
+
+    private static readonly Dictionary<int, ScenePictures.Plan> Plans = Expected.Keys
+        .ToDictionary(s => s, s => ScenePictures.Settles(30, p => Expect.Check(p, Expected[s](p))))
+        .Concat(ShownJuices.Select(j => KeyValuePair.Create(Key(BuildIndex.SlushMachine, j),
+            ScenePictures.Settles(30, p => Expect.Check(p, Machine(j))) with { Scene = BuildIndex.SlushMachine, Options = ["--juice", j.ToString()] })))
+        .ToDictionary();
 
     private void Shows(int scene)
     {
@@ -48,4 +90,17 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     [WindowFact]
     public void Ice_crushing_shows_the_block_in_its_tray_and_the_ice_button_beside_it() => Shows(3);
+
+    [WindowFact]
+    public void Slush_machine_shows_the_machine_the_ice_and_a_cup_of_the_chosen_juice()
+    {
+        foreach (var juice in ShownJuices)
+        {
+            var shot = ScenePictures.Get(screen, Key(BuildIndex.SlushMachine, juice), Plans);
+            Expect.All(shot, output, Machine(juice));
+        }
+    }
+
+    [WindowFact]
+    public void Juice_choice_shows_five_juice_cards_over_the_empty_glass_and_the_bottle() => Shows(9);
 }

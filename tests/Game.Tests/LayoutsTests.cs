@@ -1,5 +1,6 @@
 using LittleHelpers.Engine;
 using LittleHelpers.Game;
+using LittleHelpers.Game.Tests.App;
 
 namespace LittleHelpers.Game.Tests;
 
@@ -19,6 +20,39 @@ public class LayoutsTests
         var layout = new SceneCatalog().LayoutFor(index)!;
         var errors = LayoutValidator.Validate($"scene {index}", layout);
         Assert.Empty(errors);
+    }
+
+    /// <summary>Misspelt art where only the scene's code would ever show it.</summary>
+    public static TheoryData<string, string> MisspeltLaterArt() => new()
+    {
+        { "declared template", "template 'Tomato' object 'Tomato' shows missing sprite 'fruit/tomato_rde'" },
+        { "template a template's setting holds", "template 'Splash' object 'Splash' shows missing sprite 'fruit/splsh'" },
+        { "sprite name setting", "object 'Melon' shows missing sprite 'fruit/melon_cut_5'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisspeltLaterArt))]
+    public void The_validator_finds_misspelt_art_that_only_appears_later(string where, string error)
+    {
+        var layout = new Fresh.Inline(s =>
+        {
+            ActivityScene.Build(s, "fruit/garden_bg");
+            switch (where)
+            {
+                case "declared template":
+                    s.Template("Tomato", b => b.Sprite("fruit/tomato_rde"));
+                    break;
+                case "template a template's setting holds":
+                    var splash = new SceneTemplate("Splash", b => b.Sprite("fruit/splsh"));
+                    s.Template("Tomato", b => b.Sprite("fruit/tomato_red").With<LittleHelpers.Game.Fruit>(f => f.splash = splash));
+                    break;
+                default:
+                    s.Add("Melon").Sprite("fruit/melon_whole").With<MelonCuts>(m => m.SlicedSprite = "fruit/melon_cut_5");
+                    break;
+            }
+        });
+        var errors = LayoutValidator.Validate("scene", layout);
+        Assert.Contains("scene: " + error, errors);
     }
 
     [Fact]

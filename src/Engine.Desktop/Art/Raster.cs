@@ -29,6 +29,8 @@ public sealed class SvgRasterizer
     }
 
     public string? CacheFolder { get; }
+    /// <summary>Whether a picture could not be written to the cache this run.</summary>
+    public bool CacheFailed { get; private set; }
 
     /// <summary>$XDG_CACHE_HOME/little-helpers/sprites, or ~/.cache/little-helpers/sprites.</summary>
     public static string DefaultCacheFolder()
@@ -161,7 +163,9 @@ public sealed class SvgRasterizer
         }
         catch (Exception e)
         {
-            log.Error($"Cannot write sprite cache {path}: {e.Message}");
+            CacheFailed = true;
+            // A read-only or full disk fails every sprite alike: one line says it for all of them.
+            log.Once(LogLevel.Warning, "sprite cache write", $"Cannot write the sprite cache in {CacheFolder} ({e.Message}); pictures are drawn again next run");
         }
     }
 

@@ -17,7 +17,7 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     /// <summary>The scene's art is still being drawn: the game neither steps nor draws it yet.</summary>
     public bool Waiting { get; private set; }
 
-    /// <summary>Asks for every sprite the scene names, hidden objects included, so it opens complete.</summary>
+    /// <summary>Asks for every sprite the scene names, hidden objects and templates included, so it opens complete.</summary>
     public void RequestScene()
     {
         atlas.Request("ui/btn_close");
@@ -30,7 +30,7 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     public void Update()
     {
         if (!Waiting || !((atlas.Pending == 0 && fonts.Settled) || clock.Now - waitSince > MaxWaitSeconds)) return;
-        if (atlas.Pending > 0) world.Log.Error($"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
+        if (atlas.Pending > 0) world.Log.Once(LogLevel.Warning, "art late", $"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
         Waiting = false;
         if (prefetched) return;
         prefetched = true;
@@ -38,32 +38,17 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     }
 
     /// <summary>
-    /// Each sprite of the scene with the share of its SVG's size it needs: world sprites their own
-    /// size, UI pictures the size they are shown at (never taken as smaller than their layout
-    /// size, since a pop-in starts from nothing); the largest use wins.
+    /// Each sprite of the scene, its templates' included, with the share of its SVG's size it
+    /// needs: world sprites their own size, UI pictures the size they are shown at; the largest use wins.
     /// </summary>
     private Dictionary<string, float> SceneSprites()
     {
         var needs = new Dictionary<string, float>();
-        var list = new List<Component>();
-        foreach (var root in world.Roots) root.GetComponentsInChildren(list, includeInactive: true);
         float ui = DesktopGame.ScaleFor(view());
-        foreach (var c in list)
+        foreach (var use in SceneAssets.Of(world).Sprites)
         {
-            float fraction = 1f;
-            Sprite? s;
-            switch (c)
-            {
-                case SpriteRenderer r: s = r.Sprite; break;
-                case ParticleSystem p: s = p.Sprite; break;
-                case Image i when i.Sprite != null:
-                    s = i.Sprite;
-                    var scale = i.Transform.LossyScale;
-                    fraction = atlas.FractionFor(s.Name, i.Size.X * MathF.Max(1f, MathF.Abs(scale.X)) * ui, i.Size.Y * MathF.Max(1f, MathF.Abs(scale.Y)) * ui);
-                    break;
-                default: s = null; break;
-            }
-            if (s != null) needs[s.Name] = MathF.Max(fraction, needs.GetValueOrDefault(s.Name));
+            float fraction = use.ShownSize is { } size ? atlas.FractionFor(use.Name, size.X * ui, size.Y * ui) : 1f;
+            needs[use.Name] = MathF.Max(fraction, needs.GetValueOrDefault(use.Name));
         }
         return needs;
     }

@@ -163,6 +163,7 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     private int prefetching;
+    private int prefetchDrawn; // worker thread only
 
     /// <summary>A white texel block for plain rectangles, on the first page.</summary>
     public (Texture2D Texture, Vector4 Uv) White
@@ -412,9 +413,16 @@ public sealed class SpriteAtlas : IDisposable
                 if (job == null || job.Target is { Retired: true }) continue;
                 if (job.Target == null)
                 {
-                    if (!rasterizer.IsCached(job.Path, job.Width, job.Height)) Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
+                    if (!rasterizer.IsCached(job.Path, job.Width, job.Height))
+                    {
+                        Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
+                        prefetchDrawn++;
+                    }
                     // The bench waits for this line before it measures a warm start.
-                    if (Interlocked.Decrement(ref prefetching) == 0) log.Info("Sprites: every picture is in the disk cache");
+                    if (Interlocked.Decrement(ref prefetching) == 0)
+                        log.Info(rasterizer.CacheFailed
+                            ? "Sprites: every picture drawn, but the disk cache could not keep them"
+                            : $"Sprites: every picture is in the disk cache ({prefetchDrawn} added by this run)");
                     continue;
                 }
                 lock (deliveredGate)

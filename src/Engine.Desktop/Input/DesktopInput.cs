@@ -1,72 +1,168 @@
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
-using Microsoft.Xna.Framework.Input.Touch;
-using EKey = LittleHelpers.Engine.Key;
-using Keys = Microsoft.Xna.Framework.Input.Keys;
+using System.Numerics;
+using GameWindow = Microsoft.Xna.Framework.GameWindow;
 
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
-/// Mouse, touch and keys of the window, fed to the world's input in view pixels. While a
-/// full-screen test ad is up it takes the pointer and the game gets nothing.
+/// The window's input, event by event in the order it came, fed to the world in view pixels:
+/// the left mouse button and the first finger down drive the pointer (whichever pressed first
+/// owns it until it lets go, so mouse and touch together never double a press), every finger is
+/// also a touch. While a full-screen test ad is up it takes the pointer and the game gets nothing.
 /// </summary>
-internal sealed class DesktopInput(World world, TestAdOverlay ads)
+internal sealed class DesktopInput : IDisposable
 {
-    private KeyboardState previousKeys, currentKeys;
-    private bool mouseDown;
-    private System.Numerics.Vector2 lastMouse = new(float.NaN, float.NaN);
-    private readonly List<Touch> touches = new(10);
+    private enum Owner { None, Mouse, Finger }
 
-    /// <summary>Keys that went down since the last read, for the window's own hot keys.</summary>
-    public bool Pressed(Keys k) => currentKeys.IsKeyDown(k) && !previousKeys.IsKeyDown(k);
-    public bool Held(Keys k) => currentKeys.IsKeyDown(k);
+    private readonly World world;
+    private readonly TestAdOverlay ads;
+    private readonly GameWindow window;
+    private readonly SdlEventQueue? queue;
+    private readonly PolledInput? polled;
+    private readonly List<RawEvent> batch = new(64);
+    private readonly List<(Key Key, bool Alt)> pressed = new(4);
+    /// <summary>SDL's finger ids are large numbers; the game sees small ones, the lowest free.</summary>
+    private readonly List<long> fingers = new(10);
+    private Owner owner;
+    private long ownerFinger;
+    /// <summary>Whether the game, not an ad, got the pointer's press under way.</summary>
+    private bool gamePressed, adPressed;
+    private Vector2 last;
+    private bool leftAlt, rightAlt;
 
-    public void Read(GameWindow window, ViewRect view, bool active)
+    public DesktopInput(World world, TestAdOverlay ads, GameWindow window)
     {
-        var input = world.Input;
-        var mouse = Mouse.GetState(window);
-        var pos = view.WindowToView(mouse.X, mouse.Y);
-        bool down = mouse.LeftButton == ButtonState.Pressed;
-        if (ads.HandlePointer(pos, down))
+        this.world = world;
+        this.ads = ads;
+        this.window = window;
+        queue = SdlEventQueue.TryStart();
+        if (queue == null)
         {
-            // The ad covers the game: a press that was under way ends where it is.
-            if (mouseDown) input.PointerUp(pos);
-            mouseDown = false;
+            polled = new PolledInput(window);
+            world.Log.Error($"SDL's event stream is out of reach ({Sdl.RealName}); input is polled once a frame, so very short clicks and key taps may be lost");
         }
-        else if (active || mouseDown)
-        {
-            if (pos != lastMouse) input.PointerMove(pos);
-            lastMouse = pos;
-            if (down && !mouseDown) input.PointerDown(pos);
-            else if (!down && mouseDown) input.PointerUp(pos);
-            mouseDown = down;
-        }
-
-        touches.Clear();
-        foreach (var t in TouchPanel.GetState())
-        {
-            var p = view.WindowToView(t.Position.X, t.Position.Y);
-            var delta = System.Numerics.Vector2.Zero;
-            if (t.TryGetPreviousLocation(out var prev)) delta = p - view.WindowToView(prev.Position.X, prev.Position.Y);
-            var phase = t.State switch
-            {
-                TouchLocationState.Pressed => TouchPhase.Began,
-                TouchLocationState.Released => TouchPhase.Ended,
-                TouchLocationState.Invalid => TouchPhase.Canceled,
-                _ => delta == System.Numerics.Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved,
-            };
-            touches.Add(new Touch(t.Id, phase, p, delta));
-        }
-        input.SetTouches(touches);
-
-        previousKeys = currentKeys;
-        currentKeys = Keyboard.GetState();
-        foreach (var (mine, engine) in KeyMap) input.SetKey(engine, currentKeys.IsKeyDown(mine));
     }
 
-    private static readonly (Keys, EKey)[] KeyMap =
-    [
-        (Keys.Escape, EKey.Escape), (Keys.Enter, EKey.Enter), (Keys.Space, EKey.Space), (Keys.M, EKey.M),
-        (Keys.S, EKey.S), (Keys.F11, EKey.F11), (Keys.LeftAlt, EKey.LeftAlt),
-    ];
+    /// <summary>Keys that went down since the last read, each with whether an Alt key was held, for the window's own hot keys.</summary>
+    public IReadOnlyList<(Key Key, bool Alt)> Pressed => pressed;
+
+    /// <summary>Feeds what arrived since the last frame; <paramref name="view"/> is where the view sits in the back buffer.</summary>
+    public void Read(ViewRect view, int backBufferWidth, int backBufferHeight)
+    {
+        batch.Clear();
+        pressed.Clear();
+        if (queue != null) while (queue.TryDequeue(out var e)) batch.Add(e);
+        else polled!.Read(batch);
+
+        // Window points to back-buffer pixels (they differ on high-density screens).
+        var client = window.ClientBounds;
+        float sx = client.Width > 0 ? backBufferWidth / (float)client.Width : 1f;
+        float sy = client.Height > 0 ? backBufferHeight / (float)client.Height : 1f;
+        var input = world.Input;
+
+        if (ads.FullScreenShowing && gamePressed)
+        {
+            // The ad covers the game: a press that was under way ends where it is.
+            input.PointerUp(last);
+            gamePressed = false;
+        }
+        foreach (var e in batch)
+        {
+            switch (e.Kind)
+            {
+                case RawKind.Move:
+                    if (owner == Owner.Finger) break;
+                    Move(view.WindowToView(e.X * sx, e.Y * sy));
+                    break;
+                case RawKind.Down:
+                    if (owner != Owner.None) break;
+                    owner = Owner.Mouse;
+                    Press(view.WindowToView(e.X * sx, e.Y * sy));
+                    break;
+                case RawKind.Up:
+                    if (owner != Owner.Mouse) break;
+                    owner = Owner.None;
+                    Release(view.WindowToView(e.X * sx, e.Y * sy));
+                    break;
+                case RawKind.Wheel:
+                    input.Scroll(new Vector2(e.X, e.Y));
+                    break;
+                case RawKind.KeyDown or RawKind.KeyUp:
+                    bool down = e.Kind == RawKind.KeyDown;
+                    if (e.Key == Key.LeftAlt) leftAlt = down;
+                    if (e.Key == Key.RightAlt) rightAlt = down;
+                    if (down) pressed.Add((e.Key, leftAlt || rightAlt));
+                    input.SetKey(e.Key, down);
+                    break;
+                default:
+                    Finger(e, view.WindowToView(e.X * backBufferWidth, e.Y * backBufferHeight));
+                    break;
+            }
+        }
+    }
+
+    private void Finger(RawEvent e, Vector2 pos)
+    {
+        var input = world.Input;
+        int id = fingers.IndexOf(e.Finger);
+        if (e.Kind == RawKind.FingerDown)
+        {
+            if (id >= 0) return;
+            id = FreeSlot();
+            fingers[id] = e.Finger;
+            input.TouchDown(id, pos);
+            if (owner != Owner.None) return;
+            owner = Owner.Finger;
+            ownerFinger = e.Finger;
+            Press(pos);
+            return;
+        }
+        if (id < 0) return;
+        bool mine = owner == Owner.Finger && ownerFinger == e.Finger;
+        if (e.Kind == RawKind.FingerMove)
+        {
+            input.TouchMove(id, pos);
+            if (mine) Move(pos);
+            return;
+        }
+        input.TouchUp(id, pos);
+        fingers[id] = long.MinValue;
+        if (!mine) return;
+        owner = Owner.None;
+        Release(pos);
+    }
+
+    private int FreeSlot()
+    {
+        int i = fingers.IndexOf(long.MinValue);
+        if (i >= 0) return i;
+        fingers.Add(long.MinValue);
+        return fingers.Count - 1;
+    }
+
+    private void Move(Vector2 pos)
+    {
+        last = pos;
+        if (!ads.FullScreenShowing) world.Input.PointerMove(pos);
+    }
+
+    private void Press(Vector2 pos)
+    {
+        last = pos;
+        if (ads.FullScreenShowing) { adPressed = true; ads.Press(pos); return; }
+        world.Input.PointerMove(pos);
+        world.Input.PointerDown(pos);
+        gamePressed = true;
+    }
+
+    private void Release(Vector2 pos)
+    {
+        last = pos;
+        if (adPressed && ads.FullScreenShowing) ads.Release(pos);
+        adPressed = false;
+        if (!gamePressed) return;
+        world.Input.PointerUp(pos);
+        gamePressed = false;
+    }
+
+    public void Dispose() => queue?.Dispose();
 }

@@ -1,13 +1,15 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using System.Runtime.InteropServices;
 
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
 /// The window's size and fullscreen state: chosen at start from the command line or the stored
 /// settings, followed when the user resizes (once the size has settled) and stored again, and
-/// switched to and from fullscreen.
+/// switched to and from fullscreen. Every size is held to the screen's usable area and to a
+/// sane minimum: one that does not fit is replaced (with a log line), never fatal.
+/// Fullscreen is the desktop's own resolution in a borderless window, so a crash or Alt+Tab
+/// never leaves the screen in another mode.
 /// </summary>
 internal sealed class WindowSettings
 {
@@ -15,6 +17,8 @@ internal sealed class WindowSettings
     public const int MinWidth = 480, MinHeight = 320;
     /// <summary>A resize counts as finished once the size has not changed for this long.</summary>
     public const double SettleSeconds = 0.3;
+    /// <summary>Where the screen's size is unknown: as large as any screen sold today.</summary>
+    private const int FallbackMaxWidth = 7680, FallbackMaxHeight = 4320;
 
     public const string PrefWidth = "WindowWidth", PrefHeight = "WindowHeight", PrefFullscreen = "WindowFullscreen";
 
@@ -26,6 +30,8 @@ internal sealed class WindowSettings
     private readonly bool sizeGiven;
     private int windowedWidth, windowedHeight;
     private double resizedAt = -1;
+    /// <summary>Said once the log is there (the world is still being made when the window opens).</summary>
+    private string? startNote;
 
     public WindowSettings(GraphicsDeviceManager graphics, GameWindow window, IPrefs prefs, DesktopOptions options, FrameClock clock)
     {
@@ -34,30 +40,51 @@ internal sealed class WindowSettings
         this.prefs = prefs;
         this.clock = clock;
         sizeGiven = options.WindowSize != null;
-        var (w, h) = options.WindowSize ?? (prefs.GetInt(PrefWidth, DefaultWidth), prefs.GetInt(PrefHeight, DefaultHeight));
-        windowedWidth = Math.Max(MinWidth, w);
-        windowedHeight = Math.Max(MinHeight, h);
+        var asked = options.WindowSize ?? (prefs.GetInt(PrefWidth, DefaultWidth), prefs.GetInt(PrefHeight, DefaultHeight));
+        (windowedWidth, windowedHeight) = Fit(asked.Item1, asked.Item2);
+        if ((windowedWidth, windowedHeight) != asked)
+            startNote = $"Window size {asked.Item1}x{asked.Item2} {(sizeGiven ? "given" : "stored")} does not fit the screen; opened at {windowedWidth}x{windowedHeight}";
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
         graphics.IsFullScreen = options.Fullscreen || (!sizeGiven && prefs.GetInt(PrefFullscreen) != 0);
         graphics.HardwareModeSwitch = false;
+        if (graphics.IsFullScreen) (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = DesktopSize();
         window.AllowUserResizing = true;
         window.ClientSizeChanged += (_, _) => resizedAt = clock.Now;
     }
 
-    /// <summary>Once the window has opened.</summary>
-    public void Opened() => SetMinimumSize(MinWidth, MinHeight);
+    /// <summary>Once the window has opened and the log is there.</summary>
+    public void Opened(Log log)
+    {
+        Sdl.SetWindowMinimumSize(window.Handle, MinWidth, MinHeight);
+        if (startNote != null) log.Error(startNote);
+        startNote = null;
+    }
 
-    /// <summary>Follows a finished resize: the back buffer takes the window's size, which is stored. True when it changed.</summary>
-    public bool Settle()
+    /// <summary>The size held to the minimum and to the screen's usable area.</summary>
+    public (int W, int H) Fit(int w, int h)
+    {
+        var (maxW, maxH) = Sdl.UsableBounds(window.Handle) is { } r ? (r.W, r.H) : (FallbackMaxWidth, FallbackMaxHeight);
+        return (Math.Clamp(w, MinWidth, Math.Max(MinWidth, maxW)), Math.Clamp(h, MinHeight, Math.Max(MinHeight, maxH)));
+    }
+
+    private static (int W, int H) DesktopSize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        return (mode.Width, mode.Height);
+    }
+
+    /// <summary>Follows a finished resize: the back buffer takes the window's size (held to the screen), which is stored. True when it changed.</summary>
+    public bool Settle(Log log)
     {
         if (resizedAt < 0 || clock.Now - resizedAt < SettleSeconds) return false;
         resizedAt = -1;
-        var b = window.ClientBounds;
         if (!graphics.IsFullScreen)
         {
-            int w = Math.Max(MinWidth, b.Width), h = Math.Max(MinHeight, b.Height);
-            if (graphics.PreferredBackBufferWidth != w || graphics.PreferredBackBufferHeight != h)
+            var b = window.ClientBounds;
+            var (w, h) = Fit(b.Width, b.Height);
+            if ((w, h) != (b.Width, b.Height)) log.Info($"Window {b.Width}x{b.Height} does not fit the screen; held to {w}x{h}");
+            if (graphics.PreferredBackBufferWidth != w || graphics.PreferredBackBufferHeight != h || (w, h) != (b.Width, b.Height))
             {
                 graphics.PreferredBackBufferWidth = w;
                 graphics.PreferredBackBufferHeight = h;
@@ -74,36 +101,16 @@ internal sealed class WindowSettings
         return true;
     }
 
+    public bool IsFullscreen => graphics.IsFullScreen;
+
     public void ToggleFullscreen(Log log)
     {
         bool full = !graphics.IsFullScreen;
-        if (full)
-        {
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
-        }
-        else
-        {
-            graphics.PreferredBackBufferWidth = windowedWidth;
-            graphics.PreferredBackBufferHeight = windowedHeight;
-        }
+        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = full ? DesktopSize() : (windowedWidth, windowedHeight);
         graphics.IsFullScreen = full;
         graphics.ApplyChanges();
         prefs.SetInt(PrefFullscreen, full ? 1 : 0);
         log.Info(full ? "Fullscreen" : "Windowed");
         resizedAt = clock.Now;
-    }
-
-    [DllImport("SDL2", EntryPoint = "SDL_SetWindowMinimumSize")]
-    private static extern void SDL_SetWindowMinimumSize(IntPtr window, int w, int h);
-
-    private void SetMinimumSize(int w, int h)
-    {
-        try { SDL_SetWindowMinimumSize(window.Handle, w, h); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without it a too-small window is grown back to the minimum after the resize settles.
-        }
     }
 }

@@ -115,7 +115,7 @@ public sealed class Animator : Component
             var e = events[i];
             if (e.Time <= from || e.Time > to) continue;
             try { e.Callback(); }
-            catch (Exception ex) { Log.Error($"Animation event of {clip.Name} on {SceneObject.Name} failed: {ex}"); }
+            catch (Exception ex) { World.ReportFailure($"Animation event of {clip.Name} on {SceneObject.Name}", ex); }
         }
     }
 

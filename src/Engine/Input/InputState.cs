@@ -2,34 +2,42 @@ using System.Numerics;
 
 namespace LittleHelpers.Engine;
 
-public enum Key { Escape, Enter, Space, M, S, F11, LeftAlt }
+public enum Key { Escape, Enter, Space, M, S, F11, LeftAlt, RightAlt }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position, Vector2 DeltaPosition);
 
 /// <summary>
-/// Pointer, touches and keys. The backend (or a test, or a scripted player) feeds raw events;
-/// the world turns them into per-frame state at the start of each frame. A press and release
-/// that arrive between two frames are spread over two frames so neither is lost.
+/// Pointer, touches and keys. The backend (or a test, or a scripted player) feeds raw events in
+/// the order they happened; the world turns them into per-frame state at the start of each frame.
+/// A press or release ends a frame's share of the events (of the pointer, of a key, of a finger),
+/// so a press and release that arrive between two frames are spread over two frames and neither
+/// is lost.
 /// </summary>
 public sealed class InputState
 {
-    private enum EventKind { Move, Down, Up }
+    private enum EventKind { Move, Down, Up, Cancel }
     private readonly Queue<(EventKind Kind, Vector2 Pos)> pointerEvents = new();
+    private readonly Queue<(Key Key, bool Down)> keyEvents = new();
+    private readonly Queue<(EventKind Kind, int Finger, Vector2 Pos)> touchEvents = new();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> rawHeld = new();
     private readonly HashSet<Key> down = new();
     private readonly HashSet<Key> up = new();
     private readonly List<Touch> touches = new();
-    private readonly List<Touch> rawTouches = new();
+    private readonly List<Touch> givenTouches = new();
+    private bool touchesGiven;
     private Vector2 previousPointer;
+    private Vector2 scroll;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
+    /// <summary>Wheel or touchpad scrolling this frame, in wheel notches (x right, y up).</summary>
+    public Vector2 ScrollDelta { get; private set; }
     public IReadOnlyList<Touch> Touches => touches;
     public int TouchCount => touches.Count;
 
@@ -42,17 +50,25 @@ public sealed class InputState
     public void PointerMove(Vector2 screen) => pointerEvents.Enqueue((EventKind.Move, screen));
     public void PointerDown(Vector2 screen) => pointerEvents.Enqueue((EventKind.Down, screen));
     public void PointerUp(Vector2 screen) => pointerEvents.Enqueue((EventKind.Up, screen));
+    public void Scroll(Vector2 notches) => scroll += notches;
 
+    /// <summary>A key went down or up (repeats of a held key are not events).</summary>
     public void SetKey(Key k, bool isDown)
     {
-        if (isDown) rawHeld.Add(k); else rawHeld.Remove(k);
+        if (isDown ? !rawHeld.Add(k) : !rawHeld.Remove(k)) return;
+        keyEvents.Enqueue((k, isDown));
     }
 
-    /// <summary>Replaces the touches seen next frame (the backend's or a test's).</summary>
+    public void TouchDown(int finger, Vector2 screen) => touchEvents.Enqueue((EventKind.Down, finger, screen));
+    public void TouchMove(int finger, Vector2 screen) => touchEvents.Enqueue((EventKind.Move, finger, screen));
+    public void TouchUp(int finger, Vector2 screen, bool canceled = false) => touchEvents.Enqueue((canceled ? EventKind.Cancel : EventKind.Up, finger, screen));
+
+    /// <summary>Replaces the touches seen next frame with this list, whatever the finger events say (tests).</summary>
     public void SetTouches(IEnumerable<Touch> list)
     {
-        rawTouches.Clear();
-        rawTouches.AddRange(list);
+        givenTouches.Clear();
+        givenTouches.AddRange(list);
+        touchesGiven = true;
     }
 
     // Per frame --------------------------------------------------------------------------
@@ -75,15 +91,60 @@ public sealed class InputState
             if (kind == EventKind.Up) { PointerHeld = false; PointerReleasedThisFrame = true; break; }
         }
         PointerDelta = PointerPosition - previousPointer;
+        ScrollDelta = scroll;
+        scroll = Vector2.Zero;
 
         down.Clear();
         up.Clear();
-        foreach (var k in rawHeld) if (!held.Contains(k)) down.Add(k);
-        foreach (var k in held) if (!rawHeld.Contains(k)) up.Add(k);
-        held.Clear();
-        foreach (var k in rawHeld) held.Add(k);
+        // A key that changes twice before a frame (a quick tap) is down for one frame, up the next.
+        while (keyEvents.Count > 0)
+        {
+            var (k, isDown) = keyEvents.Peek();
+            if (down.Contains(k) || up.Contains(k)) break;
+            keyEvents.Dequeue();
+            if (isDown) { held.Add(k); down.Add(k); }
+            else { held.Remove(k); up.Add(k); }
+        }
 
-        touches.Clear();
-        touches.AddRange(rawTouches);
+        if (touchesGiven)
+        {
+            touches.Clear();
+            touches.AddRange(givenTouches);
+            touchesGiven = false;
+        }
+        else FingersFromEvents();
+    }
+
+    /// <summary>
+    /// Last frame's fingers carry over as stationary (ended ones are gone); the finger events
+    /// then move, add and end them. A finger that began or ended this frame keeps its next
+    /// begin or end for the frame after.
+    /// </summary>
+    private void FingersFromEvents()
+    {
+        touches.RemoveAll(static t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        for (int i = 0; i < touches.Count; i++) touches[i] = touches[i] with { Phase = TouchPhase.Stationary, DeltaPosition = Vector2.Zero };
+        while (touchEvents.Count > 0)
+        {
+            var (kind, finger, pos) = touchEvents.Peek();
+            int i = touches.FindIndex(t => t.FingerId == finger);
+            if (i >= 0 && touches[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) break;
+            if (i >= 0 && kind != EventKind.Move && touches[i].Phase == TouchPhase.Began) break;
+            touchEvents.Dequeue();
+            if (kind == EventKind.Down)
+            {
+                if (i < 0) touches.Add(new Touch(finger, TouchPhase.Began, pos, Vector2.Zero));
+                continue;
+            }
+            if (i < 0) continue;
+            var t = touches[i];
+            var phase = kind switch
+            {
+                EventKind.Up => TouchPhase.Ended,
+                EventKind.Cancel => TouchPhase.Canceled,
+                _ => t.Phase == TouchPhase.Began ? TouchPhase.Began : TouchPhase.Moved,
+            };
+            touches[i] = new Touch(finger, phase, pos, t.DeltaPosition + (pos - t.Position));
+        }
     }
 }

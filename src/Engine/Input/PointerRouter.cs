@@ -110,7 +110,7 @@ public sealed class PointerRouter
             var c = receivers[i];
             if (c.Destroyed || !c.Awoken) continue;
             try { call(c); }
-            catch (Exception e) { world.Log.Error($"{c.GetType().Name} on {target.Name} failed: {e}"); }
+            catch (Exception e) { world.ReportFailure($"{c.GetType().Name} on {target.Name}", e); }
         }
         receivers.Clear();
     }

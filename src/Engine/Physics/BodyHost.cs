@@ -18,6 +18,7 @@ internal sealed class BodyHost
     public float Angle;
     public bool MassDirty = true;
     public float AppliedMass = float.NaN;
+    public float AppliedGravityScale = float.NaN;
     /// <summary>Half the thinnest solid piece: the most it may travel in one solver step.</summary>
     public float Thickness = float.MaxValue;
 

@@ -220,6 +220,12 @@ public sealed class PhysicsWorld
             body.LinearDamping = rb.LinearDrag;
             body.AngularDamping = rb.AngularDrag;
             body.IgnoreGravity = rb.GravityScale != 1f;
+            // A body resting weightless falls asleep; giving it weight must wake it, or it hangs in the air.
+            if (rb.GravityScale != h.AppliedGravityScale)
+            {
+                if (want == ABodyType.Dynamic && !float.IsNaN(h.AppliedGravityScale)) body.Awake = true;
+                h.AppliedGravityScale = rb.GravityScale;
+            }
             if (want == ABodyType.Dynamic && (h.MassDirty || rb.Mass != h.AppliedMass)) ApplyMass(h, rb);
             if (rb.HasPending) rb.FlushPending();
         }
@@ -483,7 +489,7 @@ public sealed class PhysicsWorld
                     default: c.OnTriggerStay(other); break;
                 }
             }
-            catch (Exception ex) { world.Log.Error($"{c.GetType().Name} on {target.Name} failed: {ex}"); }
+            catch (Exception ex) { world.ReportFailure($"{c.GetType().Name} on {target.Name}", ex); }
         }
         receivers.Clear();
     }

@@ -95,7 +95,7 @@ public sealed class Scheduler
         }
         catch (Exception e)
         {
-            world.Log.Error($"Routine of {r.Owner.SceneObject.Name} failed: {e}");
+            world.ReportFailure($"Routine of {r.Owner.SceneObject.Name}", e);
             r.IsRunning = false;
             return;
         }
@@ -118,7 +118,7 @@ public sealed class Scheduler
             d.Cancelled = true;
             delayed[i] = d;
             try { d.Action(); }
-            catch (Exception e) { world.Log.Error($"Delayed call on {d.Owner.SceneObject.Name} failed: {e}"); }
+            catch (Exception e) { world.ReportFailure($"Delayed call on {d.Owner.SceneObject.Name}", e); }
         }
         delayed.RemoveAll(static d => d.Cancelled || d.Owner.Destroyed);
 

@@ -24,6 +24,7 @@ public sealed class World
     [ThreadStatic] private static World? current;
 
     private readonly List<SceneObject> roots = new();
+    private readonly List<SceneTemplate> templates = new();
     private readonly List<Component> components = new(1024);
     private readonly List<Component> pendingComponents = new();
     private readonly List<Component> deferredAwake = new();
@@ -39,8 +40,8 @@ public sealed class World
         Log = options.Log ?? new Log();
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs ?? new MemoryPrefs();
-        Sprites = new SpriteLibrary(options.SpriteRoot ?? AssetPaths.Sprites, Log);
-        Sounds = new AudioLibrary(options.SoundRoot ?? AssetPaths.Sounds, Log);
+        Sprites = options.SharedSprites ?? new SpriteLibrary(options.SpriteRoot ?? AssetPaths.Sprites, Log);
+        Sounds = options.SharedSounds ?? new AudioLibrary(options.SoundRoot ?? AssetPaths.Sounds, Log);
         App = new Application(Log);
         Scheduler = new Scheduler(this);
         Tweens = new TweenRunner(this);
@@ -50,6 +51,17 @@ public sealed class World
         Web = options.Web ?? new WebClient(Log);
         SoundSwitches = new SoundSwitches(this);
         current = this;
+    }
+
+    /// <summary>
+    /// A world for building things only to look at them, on the same art and sounds. It does not
+    /// become the thread's current world, so game code running now still reaches the real one.
+    /// </summary>
+    internal static World Scratch(World like)
+    {
+        var keep = current;
+        try { return new World(new WorldOptions { Seed = 1, SharedSprites = like.Sprites, SharedSounds = like.Sounds }); }
+        finally { current = keep; }
     }
 
     /// <summary>The world running on this thread (the one most recently created or stepped).</summary>
@@ -77,6 +89,10 @@ public sealed class World
     public SceneObject? SelectedObject { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The templates the loaded scene's layout declared; they go with the scene.</summary>
+    public IReadOnlyList<SceneTemplate> Templates => templates;
+    internal void AddTemplate(SceneTemplate t) => templates.Add(t);
     public IReadOnlyList<Component> AllComponents => components;
 
     internal long NextCreationIndex() => ++creationCounter;
@@ -229,7 +245,17 @@ public sealed class World
     internal void Safe(Component c, Action a)
     {
         try { a(); }
-        catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+        catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
+    }
+
+    /// <summary>Raised for every exception the engine caught from game code, after it was logged.</summary>
+    public event Action<string, Exception>? FailureReported;
+
+    /// <summary>Game code threw: the frame goes on, the log says where, and a monkey run hears of it.</summary>
+    internal void ReportFailure(string where, Exception e)
+    {
+        Log.Error($"{where} failed: {e}");
+        FailureReported?.Invoke(where, e);
     }
 
     // Threads ---------------------------------------------------------------------------------
@@ -251,7 +277,7 @@ public sealed class World
             Action a;
             lock (queueGate) a = mainThreadQueue.Dequeue();
             try { a(); }
-            catch (Exception e) { Log.Error($"Main-thread work failed: {e}"); }
+            catch (Exception e) { ReportFailure("Main-thread work", e); }
         }
     }
 
@@ -285,7 +311,7 @@ public sealed class World
             if (!c.Started || c.Destroyed || !c.Enabled || !c.SceneObject.ActiveInHierarchy) continue;
             // Not through Safe: a delegate per Update per frame would be garbage.
             try { c.Update(); }
-            catch (Exception e) { Log.Error($"{c.GetType().Name} on {c.SceneObject.Name} failed: {e}"); }
+            catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
         }
 
         Scheduler.Tick();
@@ -341,6 +367,7 @@ public sealed class World
         destroyQueue.RemoveAll(static d => d.Obj.IsDestroyed);
         RunDestroys();
         if (SelectedObject?.IsDestroyed == true) SelectedObject = null;
+        templates.Clear();
     }
 }
 
@@ -353,4 +380,6 @@ public sealed class WorldOptions
     public string? SoundRoot;
     public IWebClient? Web;
     public ISceneCatalog? Catalog;
+    internal SpriteLibrary? SharedSprites;
+    internal AudioLibrary? SharedSounds;
 }

@@ -66,6 +66,12 @@ public abstract class Component
     protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collider other) { }
 
+    /// <summary>
+    /// Names the sprites and sounds this component uses, for the scene's art list and the layout
+    /// check. The default reads the settings; a component that shows art another way says so here.
+    /// </summary>
+    public virtual void NameAssets(AssetUses uses) => uses.Settings(this);
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
     public T? GetComponentInChildren<T>() where T : class => SceneObject.GetComponentInChildren<T>();
 

@@ -32,7 +32,7 @@ public sealed class LayoutContract
     }
 }
 
-/// <summary>Builds a layout in a scratch world and reports what its contract, its sprites and its sounds miss.</summary>
+/// <summary>Builds a layout in a scratch world and reports what its contract, its sprites and its sounds (its templates' too) miss.</summary>
 public static class LayoutValidator
 {
     public static List<string> Validate(string layoutName, ILayout layout, WorldOptions? options = null)
@@ -68,24 +68,17 @@ public static class LayoutValidator
             foreach (var ch in req.ChildNames)
                 if (obj.Transform.Find(ch) == null) errors.Add($"{layoutName}: object '{req.Name}' has no child '{ch}'");
         }
-        // Art and sounds named on the scene's objects, with the object that names them.
-        foreach (var r in world.Roots) CheckAssets(r, layoutName, world, errors);
+        // Art and sounds the scene names, its templates' included, with what names them.
+        foreach (var use in SceneAssets.Of(world).All)
+        {
+            if (use.Kind == AssetKind.Sprite && world.Sprites.TryGet(use.Name) == null)
+                errors.Add($"{layoutName}: {use.Where} shows missing sprite '{use.Name}'");
+            if (use.Kind == AssetKind.Sound && !world.Sounds.Exists(use.Name))
+                errors.Add($"{layoutName}: {use.Where} plays missing sound '{use.Name}'");
+        }
         foreach (var line in log.Lines)
             if (line.Level == LogLevel.Error) errors.Add($"{layoutName}: {line.Text}");
         return errors;
-    }
-
-    private static void CheckAssets(SceneObject o, string layoutName, World world, List<string> errors)
-    {
-        foreach (var c in o.Components)
-        {
-            var sprite = c switch { SpriteRenderer r => r.Sprite, Image i => i.Sprite, ParticleSystem p => p.Sprite, _ => null };
-            if (sprite != null && world.Sprites.TryGet(sprite.Name) == null)
-                errors.Add($"{layoutName}: object '{o.Name}' shows missing sprite '{sprite.Name}'");
-            if (c is AudioSource { Clip: { } clip } && !world.Sounds.Exists(clip.Name))
-                errors.Add($"{layoutName}: object '{o.Name}' plays missing sound '{clip.Name}'");
-        }
-        foreach (var ch in o.Children) CheckAssets(ch, layoutName, world, errors);
     }
 
     private static List<SceneObject> FindAll(World world, string name)

@@ -14,6 +14,17 @@ public sealed class SceneBuilder(World world)
     public Sprite Sprite(string name) => World.Sprites.Get(name);
     public AudioClip Sound(string name) => World.Sounds.Get(name);
 
+    /// <summary>
+    /// A recipe for objects the scene's code copies in later (a splash, a thrown tomato). Declared
+    /// here, it goes with the scene: the layout check builds it and its art loads with the scene.
+    /// </summary>
+    public SceneTemplate Template(string name, Action<ObjectBuilder> build)
+    {
+        var t = new SceneTemplate(name, build);
+        World.AddTemplate(t);
+        return t;
+    }
+
     /// <summary>A UI canvas root; its children are positioned in reference units.</summary>
     public ObjectBuilder Canvas(string name = "Canvas", int sortingOrder = 0) =>
         Add(name).With<Canvas>(c => c.SortingOrder = sortingOrder);

@@ -57,7 +57,7 @@ public sealed class SceneManager
         History.Add(index);
         world.BeginBuild();
         try { layout.Build(new SceneBuilder(world)); }
-        catch (Exception e) { world.Log.Error($"Layout of scene {index} failed: {e}"); }
+        catch (Exception e) { world.ReportFailure($"Layout of scene {index}", e); }
         finally { world.EndBuild(); }
         Loaded?.Invoke(index);
     }

@@ -40,8 +40,12 @@ public sealed class PlayDriver(World world)
         }
     }
 
-    public IEnumerable Scene(int index, float timeoutSeconds = 30f) =>
-        Until(() => World.Scenes.CurrentIndex == index && !World.Scenes.LoadPending, $"scene {index}", timeoutSeconds);
+    /// <summary>Waits for the scene and one frame of it, so its objects and components are in the world's lists.</summary>
+    public IEnumerable Scene(int index, float timeoutSeconds = 30f)
+    {
+        yield return Until(() => World.Scenes.CurrentIndex == index && !World.Scenes.LoadPending, $"scene {index}", timeoutSeconds);
+        yield return null;
+    }
 
     /// <summary>Waits until the scene is on its way out: its load of another scene is requested or done.</summary>
     public IEnumerable SceneEnds(int index, float timeoutSeconds = 30f) =>

@@ -20,12 +20,16 @@ public sealed class PlayerRunner
     private readonly Stack<IEnumerator> stack = new();
     private readonly World world;
 
-    public PlayerRunner(World world, ScriptedPlayer player)
+    private readonly bool announce;
+
+    /// <param name="announce">Whether start, end and a stuck script are logged (a monkey runs thousands of short ones and reports them itself).</param>
+    public PlayerRunner(World world, ScriptedPlayer player, bool announce = true)
     {
         this.world = world;
+        this.announce = announce;
         Player = player;
         stack.Push(player.Play(new PlayDriver(world)).GetEnumerator());
-        world.Log.Info($"Autoplay: {player.Name} starts");
+        if (announce) world.Log.Info($"Autoplay: {player.Name} starts");
     }
 
     public ScriptedPlayer Player { get; }
@@ -51,13 +55,13 @@ public sealed class PlayerRunner
                 }
             }
             Finished = true;
-            world.Log.Info($"Autoplay: {Player.Name} finished");
+            if (announce) world.Log.Info($"Autoplay: {Player.Name} finished");
         }
         catch (Exception e)
         {
             Finished = true;
             Failure = e.Message;
-            world.Log.Error($"Autoplay: {Player.Name} stuck: {e.Message}");
+            if (announce) world.Log.Error($"Autoplay: {Player.Name} stuck: {e.Message}");
         }
     }
 }

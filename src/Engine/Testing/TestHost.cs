@@ -11,8 +11,15 @@ public sealed class TestHost
 {
     public const float FrameSeconds = 1f / 60f;
 
+    /// <summary>
+    /// Run before every host is made: a game's tests hook the reset of its process-wide values
+    /// here once, so every test starts as a fresh launch does.
+    /// </summary>
+    public static Action? ResetProcess;
+
     public TestHost(ISceneCatalog? catalog = null, int seed = 1, IPrefs? prefs = null, IWebClient? web = null)
     {
+        ResetProcess?.Invoke();
         World = new World(new WorldOptions { Seed = seed, Prefs = prefs ?? new MemoryPrefs(), Catalog = catalog, Web = web });
         World.App.NetworkReachable = () => NetworkReachable;
         World.App.Opener = _ => { };

@@ -31,7 +31,7 @@ public abstract class Tween
     protected abstract void Apply(float easedProgress);
 
     /// <summary>Returns false once the tween is over (finished or killed).</summary>
-    internal bool Tick(double now, Log log)
+    internal bool Tick(double now, World world)
     {
         if (!IsActive) return false;
         if (Target.IsDestroyed || TargetComponent is { Destroyed: true }) { IsActive = false; return false; }
@@ -44,7 +44,7 @@ public abstract class Tween
         IsActive = false;
         IsComplete = true;
         try { Completed?.Invoke(); }
-        catch (Exception e) { log.Error($"Tween completion on {Target.Name} failed: {e}"); }
+        catch (Exception e) { world.ReportFailure($"Tween completion on {Target.Name}", e); }
         return false;
     }
 }

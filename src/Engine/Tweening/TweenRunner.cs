@@ -43,7 +43,7 @@ public sealed class TweenRunner
         for (int i = 0; i < tweens.Count; i++)
         {
             var t = tweens[i];
-            if (t.Tick(now, world.Log)) tweens[keep++] = t;
+            if (t.Tick(now, world)) tweens[keep++] = t;
         }
         if (keep < tweens.Count) tweens.RemoveRange(keep, tweens.Count - keep);
     }

@@ -33,7 +33,7 @@ public sealed class Button : Component
         foreach (var h in onClick.ToArray())
         {
             try { h(); }
-            catch (Exception e) { World.Log.Error($"Button {SceneObject.Name} failed: {e}"); }
+            catch (Exception e) { World.ReportFailure($"Button {SceneObject.Name}", e); }
         }
     }
 }

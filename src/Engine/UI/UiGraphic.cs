@@ -33,6 +33,13 @@ public sealed class Image : UiGraphic
     public FillMethod FillMethod = FillMethod.None;
     /// <summary>0..1 of the image drawn, from the left (or bottom, or clockwise from the top).</summary>
     public float FillAmount = 1f;
+
+    /// <summary>Shown at its size, never taken as smaller: a pop-in starts from nothing and ends at full size.</summary>
+    public override void NameAssets(AssetUses uses)
+    {
+        var scale = Transform.LossyScale;
+        uses.UiSprite(Sprite, new Vector2(Size.X * MathF.Max(1f, MathF.Abs(scale.X)), Size.Y * MathF.Max(1f, MathF.Abs(scale.Y))));
+    }
 }
 
 /// <summary>A picture that comes from pixels rather than the art set (a downloaded image, say).</summary>

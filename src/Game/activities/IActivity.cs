@@ -14,8 +14,17 @@ public interface IActivity
     /// <summary>The layout of each scene this activity builds, by build index.</summary>
     IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; }
 
+    /// <summary>
+    /// For each scene, the steps that finish it from whatever state it is in and leave it (the
+    /// scene's play); a monkey run uses them to tell a stuck scene from a busy one.
+    /// </summary>
+    IReadOnlyDictionary<int, Func<PlayDriver, System.Collections.IEnumerable>> ScenePlays => new Dictionary<int, Func<PlayDriver, System.Collections.IEnumerable>>();
+
     /// <summary>A player that plays the activity from the hub back to the hub.</summary>
     ScriptedPlayer Player();
+
+    /// <summary>Puts the activity's process-wide values (statics) back to a fresh launch's; see <see cref="ProcessState"/>.</summary>
+    void ResetProcessState() { }
 }
 
 /// <summary>Every activity built so far: each class implementing <see cref="IActivity"/> in the game.</summary>

@@ -185,8 +185,10 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
         return view;
     }
 
+    /// <summary>Banners are ads too: with ads removed (a purchase made during the run, say) none is asked for.</summary>
     public void ShowBanner()
     {
+        if (AdsRemoved) return;
         RequestBanner1();
         if (TwoBanners) RequestBanner2();
     }

@@ -29,4 +29,29 @@ public static class AdPieces
             a.TestAds = true;
             a.TwoBanners = false;
         });
+
+    public const string PromoManagerName = "CpManager";
+
+    /// <summary>The cross-promotion manager with the apps of this run's feed (none in the shipped game).</summary>
+    public static ObjectBuilder PromoManager(SceneBuilder s) =>
+        s.Add(PromoManagerName).With<cpManager>(m => m._links = PromoFeed.Records(PromoFeed.Address));
+
+    public const float PromoTileSize = 120f;
+
+    /// <summary>
+    /// One panel per promoted app, in a row from (<paramref name="x"/>, <paramref name="y"/>):
+    /// "CpPanel" + n holds the picture "CpImage" + n, whose first child is its frame.
+    /// </summary>
+    public static void PromoPanels(ObjectBuilder canvas, float x, float y, float spacing)
+    {
+        for (int id = 0; id < PromoFeed.AppCount; id++)
+        {
+            int n = id + 1;
+            var panel = canvas.AddChild("CpPanel" + n).At(x + id * spacing, y);
+            var picture = panel.AddChild("CpImage" + n).With<RawImage>(r => r.Size = new(PromoTileSize, PromoTileSize));
+            picture.AddChild("CpFrame" + n).Image("ui/promo_frame", PromoTileSize + 12, PromoTileSize + 12, raycast: false).Inactive();
+            var cp = panel.With<LoadCp>(c => { c.CpID = id; c.YourRawImage = picture.Get<RawImage>(); }).Get<LoadCp>();
+            SharedPieces.TapButton(picture, cp.OpenLink).Get<Button>().Interactable = false;
+        }
+    }
 }

@@ -4,5 +4,5 @@ namespace LittleHelpers.Game;
 public static class GameConstants
 {
     public static bool firstTimeCheck;
-    public static string removeAds = "removeads";
+    public static readonly string removeAds = "removeads";
 }

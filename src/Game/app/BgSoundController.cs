@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class BgSoundController : Component
 {
-    private static BgSoundController? instance;
+    internal static BgSoundController? instance;
 
     public static BgSoundController? Instance => instance;
 

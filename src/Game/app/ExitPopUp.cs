@@ -32,7 +32,9 @@ public sealed class ExitPopUp : Component
     public void YesButton()
     {
         Click();
-        World.App.Quit();
+        // Locked for little ones, only a grown-up ends the game.
+        if (World.App.Locked) GrownUpsGate.Ask(World, World.App.Quit);
+        else World.App.Quit();
     }
 
     public void NoButton()

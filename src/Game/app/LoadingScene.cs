@@ -12,7 +12,7 @@ public sealed class LoadingScene : Component
 
     // The pacing counter lives in GameManager, so this one and isOk stay untouched.
 #pragma warning disable CS0169
-    private static int currentaddnumber;
+    internal static int currentaddnumber;
     public Image? fillBar;
     public Image? loading;
     public Image? loadingAd;

@@ -51,7 +51,8 @@ public sealed class RateUsScript : Component
         World.Time.TimeScale = 1f;
         SetCameraControl(true);
         // Only a page the system really took counts as rated; otherwise the offer comes back.
-        if (World.App.OpenUrl(storePageUrl)) World.Prefs.SetInt("IsWeRated", 1);
+        // The store is outside the game, so a grown-up's check comes first.
+        GrownUpsGate.Ask(World, () => { if (World.App.OpenUrl(storePageUrl)) World.Prefs.SetInt("IsWeRated", 1); });
         HideRateUs();
     }
 

@@ -11,7 +11,7 @@ public sealed class SelectionEvent : Component
     public const int ActivityCount = 6;
     /// <summary>Only the first four activity buttons are greyed out by a choice; the rest keep their state.</summary>
     private const int ButtonsLockedByChoice = 4;
-    private const int ButtonsUnlockedByPrefs = 5;
+    public const int ButtonsUnlockedByPrefs = 5;
 
     /// <summary>First scene of activities 1 to 6.</summary>
     public static readonly IReadOnlyList<int> FirstScenes =

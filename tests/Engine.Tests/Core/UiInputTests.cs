@@ -140,4 +140,98 @@ public class PointerQueueTests
         Assert.Equal(new System.Numerics.Vector2(90, 10), w.Input.PointerPosition);
         Assert.Equal(new System.Numerics.Vector2(80, 0), w.Input.PointerDelta);
     }
+
+    [Fact]
+    public void A_key_tap_between_two_frames_is_held_for_one_frame_and_released_the_next()
+    {
+        var w = new World();
+        w.Input.SetKey(Key.Escape, true);
+        w.Input.SetKey(Key.Escape, false);
+        w.Input.SetKey(Key.M, true);
+        w.Step(0.016f);
+        Assert.True(w.Input.GetKey(Key.Escape) && w.Input.GetKeyDown(Key.Escape));
+        Assert.False(w.Input.GetKey(Key.M), "a later key waits, so the order holds");
+        w.Step(0.016f);
+        Assert.True(w.Input.GetKeyUp(Key.Escape) && !w.Input.GetKey(Key.Escape));
+        Assert.True(w.Input.GetKeyDown(Key.M));
+        w.Step(0.016f);
+        Assert.False(w.Input.GetKeyUp(Key.Escape) || w.Input.GetKeyDown(Key.M));
+        Assert.True(w.Input.GetKey(Key.M));
+    }
+
+    /// <summary>Finger events between frames: the phases each frame sees, finger by finger.</summary>
+    [Fact]
+    public void Finger_events_become_per_frame_touches_and_a_quick_tap_spans_two_frames()
+    {
+        var w = new World();
+        string Frame()
+        {
+            w.Step(0.016f);
+            return string.Join(" ", w.Input.Touches.Select(t => $"{t.FingerId}:{t.Phase}@{t.Position.X}"));
+        }
+        w.Input.TouchDown(0, new Vector2(10, 10));
+        w.Input.TouchMove(0, new Vector2(20, 10));
+        Assert.Equal("0:Began@20", Frame());
+        Assert.Equal("0:Stationary@20", Frame());
+        w.Input.TouchMove(0, new Vector2(30, 10));
+        w.Input.TouchMove(0, new Vector2(45, 10));
+        w.Input.TouchDown(1, new Vector2(500, 10));
+        w.Input.TouchUp(1, new Vector2(500, 10));
+        Assert.Equal("0:Moved@45 1:Began@500", Frame());
+        Assert.Equal(new Vector2(25, 0), w.Input.Touches[0].DeltaPosition);
+        w.Input.TouchUp(0, new Vector2(45, 10), canceled: true);
+        Assert.Equal("0:Canceled@45 1:Ended@500", Frame());
+        Assert.Equal("", Frame());
+    }
+
+    [Fact]
+    public void Scrolling_counts_for_one_frame()
+    {
+        var w = new World();
+        w.Input.Scroll(new Vector2(0, 1));
+        w.Input.Scroll(new Vector2(0, 2));
+        w.Step(0.016f);
+        Assert.Equal(new Vector2(0, 3), w.Input.ScrollDelta);
+        w.Step(0.016f);
+        Assert.Equal(Vector2.Zero, w.Input.ScrollDelta);
+    }
+}
+
+public class FixedStepTests
+{
+    [Theory]
+    [InlineData(60, 0.0)]
+    [InlineData(60, 0.0015)]
+    [InlineData(144, 0.0)]
+    [InlineData(240, 0.0005)]
+    [InlineData(30, 0.0)]
+    public void Sixty_steps_a_second_at_any_refresh_and_one_a_frame_on_a_jittery_sixty_hertz_display(int hertz, double jitter)
+    {
+        var clock = new FixedStep();
+        var rng = new Random(5);
+        int steps = 0, most = 0, fewest = int.MaxValue;
+        // Each frame arrives a little off its refresh tick, never drifting away from it.
+        double last = 0;
+        for (int frame = 1; frame <= hertz * 10; frame++)
+        {
+            double at = frame / (double)hertz + (rng.NextDouble() * 2 - 1) * jitter;
+            int n = clock.Advance(at - last);
+            last = at;
+            steps += n;
+            most = Math.Max(most, n);
+            fewest = Math.Min(fewest, n);
+        }
+        Assert.InRange(steps, 599, 601);
+        if (hertz == 60) Assert.Equal((1, 1), (fewest, most));
+        if (hertz > 60) Assert.Equal(1, most);
+        if (hertz == 30) Assert.Equal((2, 2), (fewest, most));
+    }
+
+    [Fact]
+    public void A_stall_runs_a_few_steps_and_is_then_forgotten()
+    {
+        var clock = new FixedStep();
+        Assert.Equal(FixedStep.MaxStepsPerFrame, clock.Advance(3.0));
+        Assert.Equal(1, clock.Advance(1.0 / 60));
+    }
 }

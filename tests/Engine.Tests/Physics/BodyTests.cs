@@ -21,6 +21,20 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_weightless_body_asleep_falls_once_it_is_given_weight()
+    {
+        var w = PhysicsFixture.NewWorld();
+        var cube = new SceneBuilder(w).Add("Cube").At(0, 0).Box(0.5f, 0.5f).Body(gravityScale: 0).Object;
+        var body = cube.GetComponent<RigidBody>()!;
+        w.Steps(100);
+        Assert.True(body.IsSleeping);
+
+        body.GravityScale = 0.5f;
+        w.Steps(50);
+        Assert.InRange(cube.Pos().Y, -2.6f, -2.3f);
+    }
+
+    [Fact]
     public void Circles_stay_in_an_edge_bowl_and_a_damped_one_comes_to_rest()
     {
         var w = PhysicsFixture.NewWorld();

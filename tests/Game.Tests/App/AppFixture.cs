@@ -2,34 +2,16 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game.Tests.App;
 
-/// <summary>A fresh process as far as the frame's statics go, and hosts on the game's catalog.</summary>
+/// <summary>Hosts on the game's catalog (every host starts from a fresh launch's statics).</summary>
 internal static class Fresh
 {
-    public static void Statics()
-    {
-        GameManager.instance = null;
-        SelectionEvent.currentaddnumber = 0;
-        RateUsScript.iterationCounter = 0;
-        RateUsScript.instance = null;
-        GameConstants.firstTimeCheck = false;
-        CameraController.stop = false;
-        AdCalls.instance = null;
-        cuttingVegies.countingnumber = 0;
-    }
-
     /// <summary>The real scenes, with a bare stand-in for every activity scene not built yet, so loads can be seen.</summary>
-    public static TestHost Host(bool online = false, IPrefs? prefs = null, Func<int, ILayout?>? extra = null)
-    {
-        Statics();
-        return new TestHost(new FrameCatalog(extra), prefs: prefs) { NetworkReachable = online };
-    }
+    public static TestHost Host(bool online = false, IPrefs? prefs = null, Func<int, ILayout?>? extra = null) =>
+        new(new FrameCatalog(extra), prefs: prefs) { NetworkReachable = online };
 
     /// <summary>The real scenes only, less one that stays missing whatever gets built: a missing scene sends the child to the hub.</summary>
-    public static TestHost RealHost(bool online = false, int? missing = null)
-    {
-        Statics();
-        return new TestHost(new Without(missing)) { NetworkReachable = online };
-    }
+    public static TestHost RealHost(bool online = false, int? missing = null) =>
+        new(new Without(missing)) { NetworkReachable = online };
 
     private sealed class Without(int? missing) : ISceneCatalog
     {
@@ -63,4 +45,21 @@ internal sealed class AdRequests : IDisposable
     public void Dispose() => WrenAdHandler.Forwarding -= Calls.Add;
     public int Count(string op) => Calls.Count(c => c == op);
     public int Interstitials => Count(nameof(AdCalls.showInterstitial));
+}
+
+/// <summary>What a grown-up does at the gate: reads the question and taps its numbers in order.</summary>
+internal static class GateSteps
+{
+    public static GrownUpsGate Gate(this TestHost h) =>
+        GrownUpsGate.Current(h.World) ?? throw new InvalidOperationException("no grown-ups' gate is open");
+
+    public static TestHost PassGate(this TestHost h)
+    {
+        var gate = h.Gate();
+        foreach (var digit in gate.Answer.ToArray()) h.Tap(KeyOf(gate, digit));
+        return h;
+    }
+
+    /// <summary>The name of the key that carries <paramref name="digit"/>.</summary>
+    public static string KeyOf(GrownUpsGate gate, int digit) => "GateKey" + (gate.KeyDigits.ToList().IndexOf(digit) + 1);
 }

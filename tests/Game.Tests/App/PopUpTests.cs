@@ -145,6 +145,8 @@ public class PopUpTests
         var h = RateScene(1, prefs: prefs);
         h.Load(5).Load(5).StepSeconds(0.55f);
         h.Get<RateUsScript>("RateUs").rateUsButton();
+        Assert.Empty(h.World.App.OpenedUrls); // not before a grown-up has answered
+        h.PassGate();
         Assert.Equal(1, prefs.GetInt("IsWeRated"));
         Assert.Equal(HubLayout.StorePage, Assert.Single(h.World.App.OpenedUrls).AbsoluteUri);
         Assert.Equal(1f, h.World.Time.TimeScale);
@@ -161,6 +163,7 @@ public class PopUpTests
         h.World.App.Opener = _ => throw new System.ComponentModel.Win32Exception("xdg-open: not found");
         h.Load(5).Load(5).StepSeconds(0.55f);
         h.Get<RateUsScript>("RateUs").rateUsButton();
+        h.PassGate();
         Assert.Equal(0, prefs.GetInt("IsWeRated"));
         Assert.Equal(1f, h.World.Time.TimeScale);
         Assert.Equal([1, 2], OfferedStarts(h, 2));

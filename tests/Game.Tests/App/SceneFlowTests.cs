@@ -131,7 +131,6 @@ public class SceneFlowTests
         var prefs = new MemoryPrefs();
         prefs.SetInt("Button3", 1);
         prefs.SetInt("Button4", 2);
-        Fresh.Statics();
         var h = new TestHost(new SceneCatalog(), prefs: prefs);
         h.World.Scenes.LoadNow(BuildIndex.Hub);
         foreach (var n in new[] { 2, 3, 4 }) h.World.Find("Button" + n)!.GetComponent<Button>()!.Enabled = false;

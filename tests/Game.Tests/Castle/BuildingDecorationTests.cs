@@ -10,7 +10,6 @@ public sealed class BuildingDecorationTests
 {
     private static TestHost Scene()
     {
-        Fresh.Statics();
         return new TestHost(new SceneCatalog()).Load(BuildIndex.BuildingDecoration);
     }
 

@@ -7,7 +7,6 @@ public sealed class DecorationTests
 {
     private static TestHost Scene()
     {
-        GameManager.instance = null;
         return new TestHost(new SceneCatalog()).Load(BuildIndex.FruitDecoration);
     }
 

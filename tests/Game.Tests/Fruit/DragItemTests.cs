@@ -20,8 +20,6 @@ public sealed class DragItemTests
 
     private static TestHost Table(Kind kind, bool allow = true)
     {
-        PlaceFruits.conter = 0;
-        GameManager.instance = null;
         var layout = new Fresh.Inline(s =>
         {
             SharedPieces.Camera(s);
@@ -224,8 +222,6 @@ public sealed class DragItemTests
     {
         // Two fruits that each lock the other while jumping: the first one's collider must stay
         // off after the second lands, or it would touch its own spot again.
-        PlaceFruits.conter = 0;
-        GameManager.instance = null;
         var layout = new Fresh.Inline(s =>
         {
             SharedPieces.Camera(s);

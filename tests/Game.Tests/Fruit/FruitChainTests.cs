@@ -9,7 +9,6 @@ public sealed class FruitChainTests
     [Fact]
     public void The_scripted_player_plays_the_fruit_salad_from_the_hub_back_to_the_hub()
     {
-        PlaceFruits.conter = 0;
         var h = Fresh.RealHost().Load(BuildIndex.Hub);
 
         h.Play(Autoplay.For(1)!);

@@ -8,7 +8,6 @@ public sealed class FruitCuttingTests
 {
     private static TestHost Scene()
     {
-        GameManager.instance = null;
         return new TestHost(new SceneCatalog()).Load(BuildIndex.FruitCutting);
     }
 

@@ -8,9 +8,9 @@ public sealed class MixingTests
 {
     private static TestHost Scene()
     {
-        GameManager.instance = null;
-        PlaceFruits.conter = 4;
-        var h = new TestHost(new SceneCatalog()).Load(BuildIndex.FruitMixing);
+        var h = new TestHost(new SceneCatalog());
+        PlaceFruits.conter = 4; // what the scene before left
+        h.Load(BuildIndex.FruitMixing);
         h.StepSeconds(1.1f); // the bowls slide in
         return h;
     }

@@ -8,9 +8,9 @@ public sealed class PlacementTests
 {
     private static TestHost Scene(int leftOver = 0)
     {
-        GameManager.instance = null;
-        PlaceFruits.conter = leftOver;
-        return new TestHost(new SceneCatalog()).Load(BuildIndex.FruitPlacement);
+        var h = new TestHost(new SceneCatalog());
+        PlaceFruits.conter = leftOver; // what the scene before left
+        return h.Load(BuildIndex.FruitPlacement);
     }
 
     private static void Place(TestHost h, (string Name, string Sprite, Vector3 Table, Vector3 InBowl, bool FrontRow, bool HintLeavesOnDrop) fruit)

@@ -8,7 +8,6 @@ public sealed class TomatoSlicingTests
 {
     private static TestHost Scene()
     {
-        GameManager.instance = null;
         return new TestHost(new SceneCatalog()).Load(BuildIndex.TomatoSlicing);
     }
 
@@ -107,6 +106,47 @@ public sealed class TomatoSlicingTests
         var at = h.Find("Blade").Transform.Position;
         h.MoveTo(new Vector3(3, 2, 0));
         Assert.Equal(at, h.Find("Blade").Transform.Position);
+    }
+
+    /// <summary>
+    /// A swipe across the screen on displays of 60, 144 and 240 Hz, the window's fixed 60 Hz step
+    /// in between: the blade cuts at the same speed on each, and a slow swipe cuts on none.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void The_blade_cuts_at_the_same_swipe_speed_whatever_the_display_refresh(int hertz)
+    {
+        // The cutting threshold is 0.001 unit-seconds a step: 0.06 units a 1/60 s step, 3.6 units/s.
+        // A step sees the pointer of the latest display frame, so on a fast display a step covers
+        // 2/3 to 4/3 of 1/60 s of the swipe: the speeds tried keep clear of that band.
+        Assert.Equal((false, 0), Swipe(hertz, unitsPerSecond: 2.5f));
+        var (cut, steps) = Swipe(hertz, unitsPerSecond: 4.5f);
+        Assert.True(cut, $"a 4.5 units/s swipe at {hertz} Hz");
+        Assert.InRange(steps, 59, 61);
+
+        static (bool Cut, int Steps) Swipe(int hertz, float unitsPerSecond)
+        {
+            var h = Scene();
+            var cir = h.Get<CircleCollider>("Blade");
+            var cam = h.World.MainCamera!;
+            var clock = new FixedStep();
+            h.Press(new Vector3(-4, 0, 0));
+            bool cut = false;
+            int steps = 0;
+            for (int frame = 1; frame <= hertz; frame++)
+            {
+                float x = -4 + unitsPerSecond * frame / hertz;
+                h.World.Input.PointerMove(cam.WorldToScreen(new Vector3(x, 0, 0)));
+                for (int n = clock.Advance(1.0 / hertz); n > 0; n--, steps++)
+                {
+                    h.Step(1, FixedStep.Seconds);
+                    cut |= cir.Enabled;
+                }
+            }
+            return (cut, cut ? steps : 0);
+        }
     }
 
     [Fact]

@@ -65,14 +65,17 @@ public sealed class IceCrushingTests
     [Fact]
     public void The_cubes_fall_into_the_tray_and_wait_for_the_bowl_six_and_a_half_seconds()
     {
-        var h = Crushed();
+        var h = Scene();
+        var behindTheBlock = LooseCubes(h).Select(c => c.Transform.Position.Y).ToList();
+        for (int i = 0; i < CrushScene.TapsToCrush; i++) h.Tap("IceBtn").StepSeconds(0.6f);
         h.StepSeconds(CrushScene.BowlDelay - 0.2f);
         var tray = h.Find("Tray").Transform.Position;
-        foreach (var cube in LooseCubes(h))
+        foreach (var (cube, startY) in LooseCubes(h).Zip(behindTheBlock))
         {
             var at = cube.Transform.Position;
             Assert.InRange(at.X, tray.X - 2.4f, tray.X + 2.4f);
             Assert.InRange(at.Y, tray.Y, tray.Y + IceCrushingLayout.TrayInside[0].Y);
+            Assert.True(at.Y < startY - 0.15f, $"{cube.Name} hangs at {at.Y}, it started at {startY}");
             Assert.False(cube.GetComponent<PlaceIceInBowl>()!.AllowToDrag);
         }
         // A cube pressed now stays where it is.

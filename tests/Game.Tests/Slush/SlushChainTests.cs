@@ -13,6 +13,6 @@ public sealed class SlushChainTests
 
         h.Play(Autoplay.For(SlushActivity.Activity)!);
 
-        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.IceCrushing, BuildIndex.Hub], h.World.Scenes.History);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.IceCrushing, BuildIndex.Juice, BuildIndex.SlushMachine, BuildIndex.Hub], h.World.Scenes.History);
     }
 }

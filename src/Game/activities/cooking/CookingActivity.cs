@@ -12,7 +12,10 @@ public sealed class CookingActivity : IActivity
     public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
     {
         [BuildIndex.VegetableCutting] = () => new VegetableCuttingLayout(),
+        [BuildIndex.MeatCooking] = () => new MeatCookingLayout(),
     };
 
     public ScriptedPlayer Player() => new CookingPlayer();
+
+    public void ResetProcessState() => cuttingVegies.countingnumber = 0;
 }

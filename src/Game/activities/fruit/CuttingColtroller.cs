@@ -6,7 +6,7 @@ namespace LittleHelpers.Game;
 /// <summary>Decoration: a random fruit from the templates every second, placed under <see cref="Fruits"/>.</summary>
 public sealed class CuttingColtroller : Component
 {
-    private static CuttingColtroller? instance;
+    internal static CuttingColtroller? instance;
 
     /// <summary>Only indices 0 to 4 are picked.</summary>
     public SceneTemplate[] allObjectOfFruits = new SceneTemplate[5];

@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
@@ -18,5 +19,20 @@ public sealed class FruitSaladActivity : IActivity
         [BuildIndex.FruitDecoration] = () => new FruitDecorationLayout(),
     };
 
+    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [BuildIndex.FruitPlacement] = FruitPlacementPlay.Play,
+        [BuildIndex.TomatoSlicing] = TomatoSlicingPlay.Play,
+        [BuildIndex.FruitCutting] = FruitCuttingPlay.Play,
+        [BuildIndex.FruitMixing] = FruitMixingPlay.Play,
+        [BuildIndex.FruitDecoration] = FruitDecorationPlay.Play,
+    };
+
     public ScriptedPlayer Player() => new FruitSaladPlayer();
+
+    public void ResetProcessState()
+    {
+        PlaceFruits.conter = 0;
+        CuttingColtroller.instance = null;
+    }
 }

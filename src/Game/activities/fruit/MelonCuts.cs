@@ -13,7 +13,7 @@ public sealed class MelonCuts : Component
 {
     public List<SceneObject> Zones = new();
     /// <summary>The melon once every zone is cut.</summary>
-    public string SlicedSprite = "";
+    [SpriteName] public string SlicedSprite = "";
     public SceneObject? Knife;
     public SceneObject? Hint;
     public float GuideFadeSeconds = 0.3f;

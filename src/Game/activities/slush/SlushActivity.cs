@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
@@ -12,6 +13,15 @@ public sealed class SlushActivity : IActivity
     public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
     {
         [BuildIndex.IceCrushing] = () => new IceCrushingLayout(),
+        [BuildIndex.Juice] = () => new JuiceLayout(),
+        [BuildIndex.SlushMachine] = () => new SlushMachineLayout(),
+    };
+
+    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [BuildIndex.IceCrushing] = IceCrushingPlay.Play,
+        [BuildIndex.Juice] = d => JuicePlay.Play(d, d.World.Random.Range(0, JuiceColour.JuiceCount)),
+        [BuildIndex.SlushMachine] = SlushMachinePlay.Play,
     };
 
     public ScriptedPlayer Player() => new SlushPlayer();

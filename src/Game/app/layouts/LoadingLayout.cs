@@ -5,10 +5,11 @@ namespace LittleHelpers.Game;
 /// <summary>Scene 17: a picture card and the progress bar that fills in two halves.</summary>
 public sealed class LoadingLayout : ILayout
 {
-    private const float CardY = 70f;
-    private const float BarY = -250f;
-    private const float BarWidth = 600f;
-    private const float BarHeight = 72f;
+    public const float CardY = 70f;
+    public const float CardWidth = 600f, CardHeight = 400f;
+    public const float BarY = -250f;
+    public const float BarWidth = 600f;
+    public const float BarHeight = 72f;
 
     public void Build(SceneBuilder s)
     {
@@ -17,9 +18,9 @@ public sealed class LoadingLayout : ILayout
         SharedPieces.Music(s);
 
         var canvas = s.Canvas();
-        var loading = canvas.AddChild("loading").At(0, CardY).Image("app/loading_pic", 600, 400, raycast: false);
+        var loading = canvas.AddChild("loading").At(0, CardY).Image("app/loading_pic", CardWidth, CardHeight, raycast: false);
         // Shown instead of the basket when a network is reachable.
-        var loadingAd = canvas.AddChild("loadingAd").At(0, CardY).Image("app/loading_ad_pic", 600, 400, raycast: false);
+        var loadingAd = canvas.AddChild("loadingAd").At(0, CardY).Image("app/loading_ad_pic", CardWidth, CardHeight, raycast: false);
         loadingAd.Get<Image>().Enabled = false;
         canvas.AddChild("LoadingText").At(0, BarY + 80).Text("Loading...", fontSize: 46, color: Color.Hex("#8A4B2A"));
         canvas.AddChild("BarTrack").At(0, BarY).Image("ui/progress_track", BarWidth, BarHeight, raycast: false);

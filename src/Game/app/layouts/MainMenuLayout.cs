@@ -20,6 +20,14 @@ public sealed class MainMenuLayout : ILayout
     private const float PrivacyY = -270f;
     private const float DialogButtonsX = 130f;
     private const float DialogButtonsY = -110f;
+    /// <summary>The promoted apps sit in a row at the bottom right, clear of play and of the bottom edge.</summary>
+    private const float PromoX = 240f;
+    private const float PromoY = -280f;
+    private const float PromoSpacing = 138f;
+    /// <summary>Small and tucked into the top right corner: for grown-ups, away from where children tap.</summary>
+    private const float GrownUpsX = 540f;
+    private const float GrownUpsY = 340f;
+    private const float GrownUpsSize = 96f;
     /// <summary>The buttons pop in as the opening logo finishes fading.</summary>
     private const float AppearAt = 1.6f;
     /// <summary>ui/pixel is 16 px, 0.16 world units.</summary>
@@ -31,6 +39,7 @@ public sealed class MainMenuLayout : ILayout
         SharedPieces.Background(s, "app/menu_bg");
         SharedPieces.Music(s);
         AdPieces.AdManager(s);
+        AdPieces.PromoManager(s);
 
         s.Add("Title").At(0, TitleY).Sprite("app/title_logo", order: 5)
             .AddChild("TitleText").At(0, TitleTextY).Text("Little Helpers", fontSize: TitleTextSize, color: Color.White, order: 6);
@@ -46,6 +55,9 @@ public sealed class MainMenuLayout : ILayout
             .With<Animator>(a => a.Add(AnimationClip.Pulse(1.06f, 1.2f)));
         var privacyBtn = Appearing(canvas, "PrivacyHolder", PrivacyX, PrivacyY)
             .AddChild("PrivacyBtn").Image("ui/btn_privacy", SmallButtonSize, SmallButtonSize);
+
+        AdPieces.PromoPanels(canvas, PromoX, PromoY, PromoSpacing);
+        SharedPieces.RoundButton(canvas, "GrownUpsBtn", "ui/btn_grownups", () => GrownUpsPanel.AskAndOpen(s.World), GrownUpsX, GrownUpsY, GrownUpsSize);
 
         var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
         PrivacyText(page);
@@ -96,6 +108,9 @@ public sealed class MainMenuLayout : ILayout
         c.Object("Splash").With<splash>();
         c.Object("BgMusic").With<BgSoundController>();
         c.Object(AdPieces.AdManagerName).With<AdCalls>();
+        c.Object(AdPieces.PromoManagerName).With<cpManager>();
+        for (int n = 1; n <= PromoFeed.AppCount; n++) c.Object("CpPanel" + n).With<LoadCp>().Child("CpImage" + n);
+        c.Object("GrownUpsBtn").With<Button>();
     }
 
     /// <summary>A holder that pops its button in when the opening logo has faded.</summary>

@@ -16,6 +16,7 @@ public sealed class CookingPlayer : ScriptedPlayer
     {
         yield return AppFramePlayer.EnterActivity(d, CookingActivity.Activity);
         yield return VegetableCuttingPlay.Play(d);
+        yield return MeatCookingPlay.Play(d);
         yield return d.Scene(BuildIndex.Hub);
     }
 }

@@ -7,7 +7,7 @@ namespace LittleHelpers.Game;
 /// A small bowl of cut fruit: slides in, is dragged over the mixing bowl, tilts there and drops
 /// its pieces (every child but the first), then rights itself and moves aside. Pours once.
 /// </summary>
-public sealed class DragFruitBowls : Component
+public sealed class DragFruitBowls : Component, IDragItem
 {
     private Vector3 pos;
     private Vector3 OffSet;
@@ -28,6 +28,10 @@ public sealed class DragFruitBowls : Component
     public const float PieceMass = 0.5f;
     /// <summary>Between the mixing bowl's back and its front layer, so poured pieces look inside.</summary>
     public const int PouredPieceSortingOrder = 5;
+
+    SceneObject? IDragItem.Target => SecondObject;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => isTouched;
 
     protected override void Start() => PlacementInBowl();
 

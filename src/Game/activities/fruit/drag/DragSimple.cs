@@ -7,7 +7,7 @@ namespace LittleHelpers.Game;
 /// A free-moving drag item (a knife, a tool): no target, no hint, no counting. It follows the
 /// finger and always goes back to where it was grabbed.
 /// </summary>
-public sealed class DragSimple : Component
+public sealed class DragSimple : Component, IDragItem
 {
     private Vector3 pos;
     private Vector3 OffSet;
@@ -18,6 +18,11 @@ public sealed class DragSimple : Component
     public SceneObject? SecondObject;
     public Vector3 PositionToMoveObjectInitialy;
     public Vector3 PositionToMoveObjectSecond;
+
+    /// <summary>It has no place: it is only ever carried about.</summary>
+    SceneObject? IDragItem.Target => null;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => false;
 
     protected override void OnPointerDown()
     {

@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// and jumps onto its place when it touches its target (recognised by the target's name only).
 /// A placed item counts in <see cref="PlaceFruits.conter"/> and cheers.
 /// </summary>
-public sealed class IndividualObject : Component
+public sealed class IndividualObject : Component, IDragItem
 {
     private Vector3 pos;
     private Vector3 OffSet;
@@ -22,13 +22,19 @@ public sealed class IndividualObject : Component
     public Vector3 PositionToMoveObjectSecond;
     public SceneObject? Bowl;
     private bool raised;
+    private bool reached;
     private readonly List<BoxCollider> switchedOff = new();
 
-    /// <summary>Hands the item to the child.</summary>
+    SceneObject? IDragItem.Target => SecondObject;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => reached;
+
+    /// <summary>Hands the item to the child; a placed item handed out again has a place still to reach.</summary>
     public void PlacementInBowl()
     {
         if (GetComponent<BoxCollider>() is { } box) box.Enabled = true;
         AllowToDrag = true;
+        reached = false;
     }
 
     public void CallingupToChangeSortingOrder()
@@ -70,6 +76,7 @@ public sealed class IndividualObject : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Name != SecondObject!.Name) return;
+        reached = true;
         Log.Info("Cheks");
         Indication!.Transform.Position = new Vector3(6, 5, 0);
         // Only a press raised the order; lowering an item that was never picked up would sink it.

@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// otherwise as <see cref="IndividualObject"/>, it follows the finger, goes back where it was
 /// grabbed, and jumps onto its place when it touches its target (known by name only).
 /// </summary>
-public sealed class IndividualObject2 : Component
+public sealed class IndividualObject2 : Component, IDragItem
 {
     private Vector3 pos;
     private Vector3 OffSet;
@@ -22,7 +22,12 @@ public sealed class IndividualObject2 : Component
     public Vector3 PositionToMoveObjectSecond;
     public SceneObject? Bowl;
     private bool raised;
+    private bool reached;
     private readonly List<BoxCollider> switchedOff = new();
+
+    SceneObject? IDragItem.Target => SecondObject;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => reached;
 
     /// <summary>Hands the item to the child.</summary>
     public void PlacementInBowl()
@@ -69,6 +74,7 @@ public sealed class IndividualObject2 : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Name != SecondObject!.Name) return;
+        reached = true;
         Log.Info("Cheks");
         Indication!.Transform.Position = new Vector3(6, 5, 0);
         // Only a press raised the order; lowering an item that was never picked up would sink it.

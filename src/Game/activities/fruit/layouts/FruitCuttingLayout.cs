@@ -57,7 +57,7 @@ public sealed class FruitCuttingLayout : ILayout
         for (int i = 0; i < templates.Length; i++)
         {
             var sprite = JumpingFruitSprites[i];
-            templates[i] = new SceneTemplate("JumpingFruit", b => b.Sprite(sprite, order: JumpingFruitOrder).With<GenerateFruits>());
+            templates[i] = s.Template("JumpingFruit", b => b.Sprite(sprite, order: JumpingFruitOrder).With<GenerateFruits>());
         }
         s.Add("FruitJumper").With<CuttingColtroller>(c =>
         {

@@ -62,15 +62,15 @@ public sealed class TomatoSlicingLayout : ILayout
             .Pivot(0f, 0.5f).Sized(_6TomatoCutting.FullBarWidth, BarHeight);
         s.Add("BarBadge").At(barLeft - BadgeGap, BarTrackAt.Y).Sprite("fruit/tomato_red", order: BarOrder + 2).Scale(0.5f);
 
-        var splash = SplashTemplate();
-        var sliced = SlicedTemplate();
+        var splash = SplashTemplate(s);
+        var sliced = SlicedTemplate(s);
         var templates = new List<SceneTemplate>();
-        for (int i = 0; i < TomatoSprites.Length; i++) templates.Add(TomatoTemplate(TomatoSprites[i], TomatoSpin[i], splash, sliced));
+        for (int i = 0; i < TomatoSprites.Length; i++) templates.Add(TomatoTemplate(s, TomatoSprites[i], TomatoSpin[i], splash, sliced));
 
         var blade = s.Add("Blade").Tag("Blade").At(BladeRestAt)
             .Body(BodyKind.Kinematic)
             .Circle(BladeRadius, trigger: true)
-            .With<Blade>(b => b.trail = TrailTemplate());
+            .With<Blade>(b => b.trail = TrailTemplate(s));
         blade.Get<CircleCollider>().Enabled = false;
 
         var spawner = s.Add("Spawner");
@@ -141,8 +141,8 @@ public sealed class TomatoSlicingLayout : ILayout
         for (int n = 1; n <= pick.Length; n++) SharedPieces.Celebration(cheer.AddChild("Particle" + n), pick[n - 1]);
     }
 
-    private static SceneTemplate TomatoTemplate(string sprite, float spin, SceneTemplate splash, SceneTemplate sliced) =>
-        new("Tomato", b =>
+    private static SceneTemplate TomatoTemplate(SceneBuilder s, string sprite, float spin, SceneTemplate splash, SceneTemplate sliced) =>
+        s.Template("Tomato", b =>
         {
             b.Sprite(sprite, order: TomatoOrder)
                 .Circle(TomatoRadius, trigger: true)
@@ -152,8 +152,8 @@ public sealed class TomatoSlicingLayout : ILayout
         });
 
     /// <summary>A juicy splat that swells, fades and removes itself, with its own sound.</summary>
-    private static SceneTemplate SplashTemplate() =>
-        new("Splash", b =>
+    private static SceneTemplate SplashTemplate(SceneBuilder s) =>
+        s.Template("Splash", b =>
         {
             b.Sprite("fruit/splash", order: SplashOrder).Audio("sfx/splash", volume: 0.8f, playOnAwake: true);
             var self = b.Object;
@@ -182,8 +182,8 @@ public sealed class TomatoSlicingLayout : ILayout
         });
 
     /// <summary>Two halves that fly apart and tumble down.</summary>
-    private static SceneTemplate SlicedTemplate() =>
-        new("SlicedTomato", b =>
+    private static SceneTemplate SlicedTemplate(SceneBuilder s) =>
+        s.Template("SlicedTomato", b =>
         {
             Half(b.AddChild("HalfLeft"), "fruit/tomato_half_left", -0.3f, new Vector2(-2.2f, 2.5f), 140f);
             Half(b.AddChild("HalfRight"), "fruit/tomato_half_right", 0.3f, new Vector2(2.2f, 2.5f), -140f);
@@ -199,8 +199,8 @@ public sealed class TomatoSlicingLayout : ILayout
     }
 
     /// <summary>The blade's streak: glowing dots along the last fraction of a second of the swipe, with a swish.</summary>
-    private static SceneTemplate TrailTemplate() =>
-        new("Trail", b =>
+    private static SceneTemplate TrailTemplate(SceneBuilder s) =>
+        s.Template("Trail", b =>
         {
             b.Audio("sfx/whoosh", volume: 0.5f, playOnAwake: true).With<BladeTrail>();
             for (int i = 1; i <= TrailDots; i++)

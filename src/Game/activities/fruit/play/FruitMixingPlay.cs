@@ -3,26 +3,26 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Plays the mixing scene: every small bowl is poured over the big bowl, the bowl hops three times, then the next button.</summary>
+/// <summary>
+/// Plays the mixing scene: every small bowl not yet poured is poured over the big bowl, the bowl
+/// hops until its button goes (three hops in all), then the next button.
+/// </summary>
 public static class FruitMixingPlay
 {
-    private const int DragSteps = 15;
-
     public static IEnumerable Play(PlayDriver d)
     {
         yield return d.Scene(BuildIndex.FruitMixing);
         var w = d.World;
-        yield return d.Until(() => w.AllComponents.Any(c => c is DragFruitBowls), "the small bowls of scene 6", 2f);
-        var bowls = w.AllComponents.OfType<DragFruitBowls>().ToList();
-        foreach (var bowl in bowls)
+        yield return DragItemPlay.PlaceAll(d);
+        // Both buttons appear with the last pour; hops made before leave fewer to do.
+        yield return d.Visible("NextBtn", 5f);
+        var giveUp = w.Time.UnscaledNow + 10;
+        while (w.Find("BowlBtn") is { } bowlBtn)
         {
-            yield return d.Until(() => bowl.AllowToDrag, $"{bowl.SceneObject.Name} to slide in", 5f);
-            var poured = PlaceFruits.conter;
-            yield return d.Drag(bowl.Transform.Position, bowl.SecondObject!.Transform.Position, DragSteps);
-            yield return d.Until(() => PlaceFruits.conter > poured, $"{bowl.SceneObject.Name} to pour", 5f);
+            if (w.Time.UnscaledNow > giveUp) throw new PlayerStuckException("the bowl button never went after its hops");
+            if (bowlBtn.GetComponent<Button>() is { CanPress: true }) yield return d.TapAt(d.ScreenOf(bowlBtn));
+            else yield return null;
         }
-        for (int hop = 0; hop < MixingOfFruit.HopsToMix; hop++) yield return d.Tap("BowlBtn");
-        yield return d.Until(() => w.Find("BowlBtn") == null, "the third hop", 5f);
         yield return d.Tap("NextBtn");
         yield return d.SceneEnds(BuildIndex.FruitMixing);
     }

@@ -83,7 +83,7 @@ public sealed class IceCrushingLayout : ILayout
             p.StartSpeedMin = 3f;
             p.StartSpeedMax = 6f;
             p.GravityModifier = 1f;
-            p.StartSize = 0.3f;
+            p.StartSize = 0.42f;
             p.AngularSpeed = 300f;
             p.StartLifetime = 0.9f;
             p.AlphaOverLifeEnd = 0f;

@@ -137,9 +137,11 @@ public sealed class BuildingSelection : Component
         }
     }
 
+    /// <summary>An item pressed before any castle was chosen (a child's quick taps as the grids slide) has nowhere to go.</summary>
     private static void Show(SpriteRenderer? place, Sprite picture)
     {
-        place!.Enabled = true;
+        if (place == null) return;
+        place.Enabled = true;
         place.Sprite = picture;
     }
 }

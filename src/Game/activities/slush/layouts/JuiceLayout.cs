@@ -1,0 +1,129 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Scene 9: five juices to choose from in a row of cards across the top, an empty glass on the
+/// counter and a bottle beside it. The bottle takes the chosen juice and pours it into the glass.
+/// </summary>
+public sealed class JuiceLayout : ILayout
+{
+    public static readonly Vector3 GlassAt = new(-1.0f, -1.45f, 0);
+    public const float GlassBoxWidth = 1.5f, GlassBoxHeight = 2.2f;
+    /// <summary>The juice layer stands on the glass's floor and grows upwards from it, so its pictures pivot at their bottom.</summary>
+    public static readonly Vector3 JuiceInGlass = new(0, -0.92f, 0);
+    public static readonly Vector2 JuicePivot = new(0.5f, 0f);
+    public const int GlassBackOrder = 2, JuiceOrder = 3, GlassFrontOrder = 5, BottleOrder = 6, StreamOrder = 4;
+
+    public static readonly Vector3 BottleAt = new(3.2f, -1.45f, 0);
+    public const float BottleBoxWidth = 1.0f, BottleBoxHeight = 2.2f;
+    /// <summary>The bottle's mouth, and the stream turned so that it points down once the bottle lies tilted.</summary>
+    public static readonly Vector3 BottleMouth = new(0, 1.05f, 0);
+    public const float StreamTurn = 90f;
+    /// <summary>Right of the glass and above it, so that the tilted bottle's mouth is just over the rim.</summary>
+    public static readonly Vector3 PourAt = GlassAt + new Vector3(1.3f, 1.47f, 0);
+
+    /// <summary>Strawberry, orange, lemon, kiwi, grape; the sixth is the second colour of strawberry's stream.</summary>
+    public static readonly Color[] JuiceColours =
+    [
+        Color.Hex("#E84A3C"), Color.Hex("#F9A03F"), Color.Hex("#FFD23F"), Color.Hex("#8BD17C"), Color.Hex("#9B5DE5"), Color.Hex("#F15BB5"),
+    ];
+
+    /// <summary>The row of cards, in reference units.</summary>
+    public const float RowY = 190f, CardSpacing = 180f, CardWidth = 140f, CardHeight = 170f;
+    public const float ShelfY = -CardHeight / 2 + 4f, ShelfWidth = 980f, ShelfHeight = 60f;
+    public const float NextX = 380f, NextY = -270f;
+    public const float CanvasUnitsPerWorldUnit = 1200f / SharedPieces.ViewWidth;
+
+    public static readonly Vector3 PointerDepth = new(0, 0, 10);
+
+    public static float CardX(int juice) => (juice - 2) * CardSpacing;
+
+    public void Build(SceneBuilder s)
+    {
+        var scene = ActivityScene.Build(s, "slush/bar_bg", backgroundName: "bg");
+        // The fingertip on the top of the first card.
+        var hint = scene.Hint.At(CardX(0) / CanvasUnitsPerWorldUnit, (RowY + CardHeight / 2) / CanvasUnitsPerWorldUnit);
+
+        var glass = s.Add("Glass").At(GlassAt).Sprite("slush/glass", order: GlassBackOrder).BoxTrigger(GlassBoxWidth, GlassBoxHeight);
+        glass.AddChild("GlassFront").Sprite("slush/glass_front", order: GlassFrontOrder);
+        glass.AddChild("JuiceLayer").At(JuiceInGlass).Sprite("slush/glass_juice_4", order: JuiceOrder).Pivot(JuicePivot.X, JuicePivot.Y)
+            .Scale(1f, 0f)
+            .With<Animator>(a =>
+            {
+                a.Add(new AnimationClip("fill").ScaleKey(0f, new Vector3(1, 0, 1)).ScaleKey(JuicePouring.PourSeconds, Vector3.One));
+                a.Enabled = false;
+            });
+
+        var bottle = s.Add("Bottle").At(BottleAt).Sprite("slush/bottle_empty", order: BottleOrder)
+            .Box(BottleBoxWidth, BottleBoxHeight)
+            .Audio("sfx/pour")
+            .With<Animator>(a =>
+            {
+                a.Add(new AnimationClip("hop") { Relative = true }
+                    .PositionKey(0f, Vector3.Zero).PositionKey(0.2f, new Vector3(0, 0.35f, 0)).PositionKey(0.4f, Vector3.Zero)
+                    .ScaleKey(0.4f, Vector3.One).ScaleKey(0.5f, new Vector3(1.08f, 0.92f, 1)).ScaleKey(0.6f, Vector3.One));
+                a.Enabled = false;
+            });
+        var stream = bottle.AddChild("Stream").At(BottleMouth).Rotation(StreamTurn).With<ParticleSystem>(p =>
+        {
+            p.Sprite = s.Sprite("fx/drop");
+            p.SortingOrder = StreamOrder;
+            p.PlayOnAwake = false;
+            p.Looping = true;
+            p.Duration = 1f;
+            p.EmissionRate = 45f;
+            p.ConeAngle = 6f;
+            p.StartSpeedMin = 1.5f;
+            p.StartSpeedMax = 2.2f;
+            p.GravityModifier = 0.8f;
+            p.StartSize = 0.22f;
+            p.StartLifetime = 0.55f;
+            p.StartColor = MinMaxColor.Single(JuiceColours[4]);
+        }).Get<ParticleSystem>();
+        bottle.With<JuicePouring>(d =>
+        {
+            d.screenPoint = PointerDepth;
+            d.AllowToDrag = false;
+            d.SecondObject = glass;
+            d.PositionToMoveObjectInitialy = PourAt;
+            d.Indication = hint;
+        });
+        bottle.Get<BoxCollider>().Enabled = false;
+
+        scene.Background.With(out JuiceSelection juice);
+        juice.Bottle = bottle;
+        juice.cup = glass;
+        juice.ParticleLAuncher = stream;
+        juice.ColorForPArticles = [.. JuiceColours];
+        for (int n = 0; n < JuiceColour.JuiceCount; n++)
+        {
+            juice.AllBottles.Add(s.Sprite($"slush/bottle_{n}"));
+            juice.Layers.Add(s.World.Sprites.Get($"slush/glass_juice_{n}", JuicePivot));
+        }
+
+        var row = scene.Canvas.AddChild("AllCups").At(0, RowY);
+        // The cards stand on a shelf of their own, drawn behind them.
+        row.AddChild("CardShelf").At(0, ShelfY).Image("slush/card_shelf", ShelfWidth, ShelfHeight, raycast: false);
+        for (int n = 0; n < JuiceColour.JuiceCount; n++)
+        {
+            int choice = n;
+            SharedPieces.TapButton(row.AddChild("Juice" + n).At(CardX(n), 0).Image($"slush/pick_{n}", CardWidth, CardHeight), () => juice.CAllingGalss(choice));
+        }
+        juice.NExtbtn = scene.NextButton("NextBtn", juice.NExtbtnCalling, NextX, NextY);
+    }
+
+    public void Declare(LayoutContract c)
+    {
+        ActivityScene.Declare(c, backgroundName: "bg");
+        c.Object("bg").With<JuiceSelection>();
+        c.Object("AllCups").Children(JuiceColour.JuiceCount);
+        for (int n = 0; n < JuiceColour.JuiceCount; n++) c.Object("Juice" + n).With<Button>();
+        c.Object("Glass").With<BoxCollider>().Child("JuiceLayer");
+        c.Object("JuiceLayer").With<SpriteRenderer>().With<Animator>();
+        c.Object("Bottle").With<SpriteRenderer>().With<Animator>().With<BoxCollider>().With<JuicePouring>().Child("Stream");
+        c.Object("Stream").With<ParticleSystem>();
+        c.Object("NextBtn").With<Button>().Inactive();
+    }
+}

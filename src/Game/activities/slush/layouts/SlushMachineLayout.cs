@@ -1,0 +1,212 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Scene 10: the slush machine on the counter with its empty jar "jug", the bowl of ice beside
+/// it and the cup of juice at the right; the cap and the second cup wait off the right edge
+/// until their step.
+/// </summary>
+public sealed class SlushMachineLayout : ILayout
+{
+    public static readonly Vector3 BaseAt = new(-2.5f, -2.2f, 0);
+    public static readonly Vector3 JugAt = new(-2.5f, 0f, 0);
+    public const float JugBoxWidth = 1.8f, JugBoxHeight = 2.0f, JugBoxX = 0.05f, JugBoxY = -0.1f;
+    /// <summary>Just above the jar's box, so that the jar never touches its own opening.</summary>
+    public static readonly Vector3 OpeningInJug = new(0.05f, 1.4f, 0);
+    public const float OpeningWidth = 1.6f, OpeningHeight = 0.5f;
+    /// <summary>Where the juice stands in the jar: its floor, in the jar's units.</summary>
+    public static readonly Vector3 JuiceInJug = new(0.05f, -1.05f, 0);
+    public static readonly Vector3 SpoutInJug = new(1.05f, 1.28f, 0);
+    /// <summary>The jar's stream points down once the jar lies tilted towards the second cup.</summary>
+    public const float JugStreamTurn = -80f, JugTilt = -100f;
+    /// <summary>Left of the second cup and above it, so the tilted spout is over its rim.</summary>
+    public static readonly Vector3 JugPourAt = new(0.64f, 0.42f, 0);
+
+    public static readonly Vector3 CapOnJug = JugAt + new Vector3(0.05f, 1.3f, 0);
+    public static readonly Vector3 ButtonAt = BaseAt + new Vector3(0, -0.1f, 0);
+    public const float ButtonBox = 0.8f;
+
+    public static readonly Vector3 IceBowlAt = new(-5.7f, -2.3f, 0);
+    public const float IceBowlScale = 0.55f;
+    public static readonly Vector3 HeapAt = IceBowlAt + new Vector3(0, 0.55f, 0);
+    public const float HeapBoxWidth = 1.5f, HeapBoxHeight = 1.2f, HeapCubeScale = 0.75f;
+    /// <summary>The six pieces of ice, a little heap three, two and one high.</summary>
+    public static readonly Vector3[] HeapPieces =
+    [
+        new(-0.4f, -0.25f, 0), new(0f, -0.25f, 0), new(0.4f, -0.25f, 0), new(-0.2f, 0.12f, 0), new(0.2f, 0.12f, 0), new(0f, 0.48f, 0),
+    ];
+    /// <summary>The heap lands on the jar's floor.</summary>
+    public static readonly Vector3 HeapInJug = JugAt + new Vector3(0.05f, -0.53f, 0);
+
+    /// <summary>The cups are the juice scene's glass, a little smaller.</summary>
+    public const float CupScale = 0.8f;
+    public const float CupBoxWidth = 1.3f, CupBoxHeight = 1.9f;
+    /// <summary>The cup of juice from the juice scene waits in sight at the right until it is wanted.</summary>
+    public static readonly Vector3 CupStart = new(5.4f, -2f, 0);
+    public static readonly Vector3 Cup2Start = new(9f, -2.08f, 0);
+    public static readonly Vector3 CapStart = new(9f, -2.17f, 0);
+    public const float CupTilt = 100f, CupStreamTurn = 90f;
+    public static readonly Vector3 CupRim = new(0, 1.06f, 0);
+    /// <summary>Right of the jar's opening and above it, so the tilted cup's rim is over it.</summary>
+    public static readonly Vector3 CupPourAt = new(-1.46f, 1.65f, 0);
+    public static readonly Vector3 EmptiedScale = new(1f, 0.04f, 1f);
+
+    public const int BaseOrder = 1, JugBackOrder = 2, JuiceOrder = 3, SlushOrder = 4, IceOrder = 5, JugFrontOrder = 6, StreamOrder = 7;
+    public const int CapOrder = 8, ButtonOrder = 3, CupBackOrder = 10, CupJuiceOrder = 11, CupFrontOrder = 12;
+
+    public const float NextX = 300f, NextY = -280f;
+    public static readonly Vector3 PointerDepth = new(0, 0, 10);
+    public static readonly Vector2 BottomPivot = new(0.5f, 0f);
+
+    public void Build(SceneBuilder s)
+    {
+        var scene = ActivityScene.Build(s, "slush/bar_bg");
+        var hint = scene.Hint.At(HeapAt + new Vector3(0, 0.9f, 0));
+
+        s.Add("MachineBase").At(BaseAt).Sprite("slush/machine_base", order: BaseOrder);
+        var button = s.Add("MAchinebtn").At(ButtonAt).Sprite("slush/machine_btn", order: ButtonOrder)
+            .Box(ButtonBox, ButtonBox)
+            .With<StartMachine>(m => m.btns = [s.Sprite("slush/machine_btn_on"), s.Sprite("slush/machine_btn_done")]);
+        button.Get<BoxCollider>().Enabled = false;
+        s.Add("GrinderSound").Audio("sfx/grinder", loop: true);
+        s.Add("IceSound").Audio("sfx/crunch");
+
+        // The jar: child 1 is what fills, child 2 its stream.
+        var jug = s.Add("jug").At(JugAt).Sprite("slush/jug", order: JugBackOrder)
+            .Box(JugBoxWidth, JugBoxHeight, offsetX: JugBoxX, offsetY: JugBoxY)
+            .Audio("sfx/pour");
+        jug.AddChild("JugFront").Sprite("slush/jug_front", order: JugFrontOrder);
+        var juice = jug.AddChild("juiceLayer").At(JuiceInJug).Sprite("slush/jug_juice_4", order: JuiceOrder).Pivot(BottomPivot.X, BottomPivot.Y)
+            .Scale(1f, 0f).With<Animator>(FillsIn);
+        juice.AddChild("JuiceFinalLayer").Sprite("slush/jug_slush_4", order: SlushOrder, color: Color.White.WithAlpha(0)).Pivot(BottomPivot.X, BottomPivot.Y)
+            .With<Animator>(a => a.Add(new AnimationClip("churn", loop: true) { Relative = true }
+                .ScaleKey(0f, Vector3.One).ScaleKey(0.15f, new Vector3(1.03f, 0.98f, 1)).ScaleKey(0.3f, Vector3.One)));
+        var jugStream = Stream(s, jug.AddChild("JugStream").At(SpoutInJug).Rotation(JugStreamTurn));
+        var opening = jug.AddChild("JugTop").At(OpeningInJug).BoxTrigger(OpeningWidth, OpeningHeight);
+        var capSpot = jug.AddChild("CapSpot").At(OpeningInJug + new Vector3(0, -0.1f, 0)).Sprite("slush/cap_spot", order: JugFrontOrder)
+            .BoxTrigger(OpeningWidth, OpeningHeight);
+
+        s.Add("IceBowl").At(IceBowlAt).Scale(IceBowlScale).Sprite("slush/ice_bowl", order: BowlOrder)
+            .AddChild("IceBowlFront").Sprite("slush/ice_bowl_front", order: BowlFrontOrder);
+        var heap = s.Add("IceHeap").At(HeapAt).Box(HeapBoxWidth, HeapBoxHeight);
+        for (int i = 0; i < HeapPieces.Length; i++)
+            heap.AddChild("Ice" + (i + 1)).At(HeapPieces[i]).Rotation(i * 17f - 40f).Scale(HeapCubeScale).Sprite("slush/ice_cube", order: IceOrder);
+        heap.With<IndividualObject>(d =>
+        {
+            d.screenPoint = PointerDepth;
+            d.AllowToDrag = true;
+            d.SecondObject = opening;
+            d.PositionToMoveObjectInitialy = HeapInJug;
+            d.Indication = hint;
+        });
+
+        var (cup, cupJuice) = Glass(s, "Cup", CupStart, "Layers", full: true);
+        var cupStream = Stream(s, cup.AddChild("CupStream").At(CupRim).Rotation(CupStreamTurn));
+        cup.Box(CupBoxWidth, CupBoxHeight).Audio("sfx/pour").With<PouringSlush>(d =>
+        {
+            d.screenPoint = PointerDepth;
+            d.SecondObject = opening;
+            d.PositionToMoveObjectInitialy = CupPourAt;
+            d.RotationAsNeeded = new Vector3(0, 0, CupTilt);
+            d.ScaleDownObj = EmptiedScale;
+            d.SCaledownOfObject = cupJuice;
+            d.Indication = hint;
+        });
+        cup.Get<BoxCollider>().Enabled = false;
+
+        var cup2 = Glass(s, "Cup2", Cup2Start, "LAyer", full: false).Glass.BoxTrigger(CupBoxWidth, CupBoxHeight);
+        jug.With<PouringSlush>(d =>
+        {
+            d.Enabled = false;
+            d.screenPoint = PointerDepth;
+            d.SecondObject = cup2;
+            d.PositionToMoveObjectInitialy = JugPourAt;
+            d.RotationAsNeeded = new Vector3(0, 0, JugTilt);
+            d.ScaleDownObj = EmptiedScale;
+            d.SCaledownOfObject = juice;
+            d.Indication = hint;
+        });
+        jug.Get<BoxCollider>().Enabled = false;
+
+        var cap = s.Add("Cap").At(CapStart).Sprite("slush/jug_cap", order: CapOrder).Box(1.8f, 0.6f).Audio("sfx/pop")
+            .With<IndividualObject>(d =>
+            {
+                d.screenPoint = PointerDepth;
+                d.AllowToDrag = false;
+                d.SecondObject = capSpot;
+                d.PositionToMoveObjectInitialy = CapOnJug;
+                d.Indication = hint;
+            });
+        cap.Get<BoxCollider>().Enabled = false;
+
+        s.Add("GameController").With(out SlushMaking making);
+        making.Cup = cup;
+        making.ParticleLAuncher = cupStream;
+        making.ParticleLAuncher2 = jugStream;
+        making.ColorForPArticles = [.. JuiceLayout.JuiceColours];
+        for (int n = 0; n < JuiceColour.JuiceCount; n++)
+        {
+            making.LayersAssign.Add(s.World.Sprites.Get($"slush/glass_juice_{n}", BottomPivot));
+            making.LayersAssignInJug.Add(s.World.Sprites.Get($"slush/jug_juice_{n}", BottomPivot));
+            making.LayersAssignInJugWwithAnim.Add(s.World.Sprites.Get($"slush/jug_slush_{n}", BottomPivot));
+        }
+        making.NextBtn = scene.NextButton("NextBtn", making.NextSceneCalling, NextX, NextY);
+    }
+
+    public const int BowlOrder = 2, BowlFrontOrder = 6;
+
+    /// <summary>A cup like the juice scene's glass: child 1 is its juice, full or waiting to be filled.</summary>
+    private static (ObjectBuilder Glass, ObjectBuilder Juice) Glass(SceneBuilder s, string name, Vector3 at, string juiceName, bool full)
+    {
+        var glass = s.Add(name).At(at).Scale(CupScale).Sprite("slush/glass", order: CupBackOrder);
+        glass.AddChild(name + "Front").Sprite("slush/glass_front", order: CupFrontOrder);
+        var juice = glass.AddChild(juiceName).At(JuiceLayout.JuiceInGlass).Sprite("slush/glass_juice_4", order: CupJuiceOrder)
+            .Pivot(BottomPivot.X, BottomPivot.Y);
+        if (!full) juice.Scale(1f, 0f).With<Animator>(FillsIn);
+        return (glass, juice);
+    }
+
+    /// <summary>Fills from empty while the pour lasts; switched on by the pour.</summary>
+    private static void FillsIn(Animator a)
+    {
+        a.Add(new AnimationClip("fill").ScaleKey(0f, new Vector3(1, 0, 1)).ScaleKey(PouringSlush.PourSeconds, Vector3.One));
+        a.Enabled = false;
+    }
+
+    private static ParticleSystem Stream(SceneBuilder s, ObjectBuilder at) =>
+        at.With<ParticleSystem>(p =>
+        {
+            p.Sprite = s.Sprite("fx/drop");
+            p.SortingOrder = StreamOrder;
+            p.PlayOnAwake = false;
+            p.Looping = true;
+            p.Duration = 1f;
+            p.EmissionRate = 45f;
+            p.ConeAngle = 6f;
+            p.StartSpeedMin = 1.5f;
+            p.StartSpeedMax = 2.2f;
+            p.GravityModifier = 0.8f;
+            p.StartSize = 0.22f;
+            p.StartLifetime = 0.6f;
+        }).Get<ParticleSystem>();
+
+    public void Declare(LayoutContract c)
+    {
+        ActivityScene.Declare(c);
+        c.Object("GameController").With<SlushMaking>();
+        c.Object("NextBtn").With<Button>().Inactive();
+        foreach (var name in new[] { "Layers", "LAyer", "juiceLayer", "JuiceFinalLayer" }) c.Object(name).With<SpriteRenderer>();
+        c.Object("JuiceFinalLayer").With<Animator>();
+        c.Object("IceSound").With<AudioSource>();
+        c.Object("GrinderSound").With<AudioSource>();
+        c.Object("Cap").With<IndividualObject>().With<BoxCollider>();
+        c.Object("MAchinebtn").With<SpriteRenderer>().With<BoxCollider>().With<StartMachine>();
+        for (int i = 1; i <= StartMachine.IcePieces; i++) c.Object("Ice" + i);
+        c.Object("Cup").With<PouringSlush>().With<BoxCollider>().Children(3);
+        c.Object("Cup2").With<BoxCollider>().Children(2);
+        c.Object("jug").With<PouringSlush>().With<BoxCollider>().Children(3);
+        c.Object("IceHeap").With<IndividualObject>();
+    }
+}

@@ -1,0 +1,70 @@
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// The panel's objects, built from its rows: a label (and note) on the left, the control on the
+/// right, named after the row ("Switch" + name, "Action" + name) so players and tests can press them.
+/// </summary>
+public static class GrownUpsPanelPieces
+{
+    public const string RootName = "GrownUpsPanel";
+    public const string SwitchOn = "ui/switch_on", SwitchOff = "ui/switch_off";
+    /// <summary>Below the gate, above every scene's canvas.</summary>
+    public const int SortingOrder = GrownUpsGatePieces.SortingOrder - 1;
+
+    private const float PanelWidth = 1040f, PanelHeight = 728f;
+    private const float TitleY = 262f;
+    private const float FirstRowY = 180f;
+    private const float LastRowLowestY = -270f;
+    private const float RowStep = 86f;
+    private const float LabelX = -420f;
+    private const float ControlX = 330f;
+    private const float SwitchWidth = 128f, SwitchHeight = 72f;
+    private const float ActionWidth = 210f, ActionHeight = 68f;
+    private static readonly Color Ink = Color.Hex("#6B3E1E");
+    private static readonly Color NoteInk = Color.Hex("#6B5B4E");
+
+    public static SceneTemplate Template(IReadOnlyList<GrownUpsRow> rows) => new(RootName, root => Build(root, rows));
+
+    private static void Build(ObjectBuilder root, IReadOnlyList<GrownUpsRow> rows)
+    {
+        root.With<Canvas>(c => c.SortingOrder = SortingOrder);
+        var panel = root.With<GrownUpsPanel>().Get<GrownUpsPanel>();
+        root.AddChild("PanelDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
+        var sheet = root.AddChild("PanelSheet").Image("ui/panel", PanelWidth, PanelHeight);
+        sheet.AddChild("PanelTitle").At(0, TitleY).Text("For grown-ups", fontSize: 48, color: Color.Hex("#2F6B3A"));
+        SharedPieces.TapButton(sheet.AddChild("PanelClose").At(PanelWidth / 2 - 70, PanelHeight / 2 - 70).Image("ui/btn_close", 100, 100), panel.Close);
+
+        // Rows close up when there are many, so all of them fit on the sheet.
+        float step = rows.Count > 1 ? MathF.Min(RowStep, (FirstRowY - LastRowLowestY) / (rows.Count - 1)) : RowStep;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            float y = FirstRowY - i * step;
+            var line = sheet.AddChild("Row" + row.Name).At(0, y);
+            bool noted = row.Note != null || row is ActionRow { Status: not null };
+            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Text(row.Label, fontSize: 36, color: Ink));
+            TextLabel? note = noted ? Left(line.AddChild("Note" + row.Name).At(LabelX, -24).Text(row.Note ?? "", fontSize: 24, color: NoteInk)) : null;
+            Image? toggle = null;
+            switch (row)
+            {
+                case SwitchRow:
+                    toggle = SharedPieces.TapButton(line.AddChild("Switch" + row.Name).At(ControlX, 0).Image(SwitchOff, SwitchWidth, SwitchHeight), () => panel.Pressed(row)).Get<Image>();
+                    break;
+                case ActionRow a:
+                    var button = SharedPieces.TapButton(line.AddChild("Action" + row.Name).At(ControlX, 0).Image("ui/btn_wide", ActionWidth, ActionHeight), () => panel.Pressed(row));
+                    button.AddChild("ActionText" + row.Name).At(0, 2).Text(a.ButtonText, fontSize: 32, color: Ink);
+                    break;
+            }
+            panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, note));
+        }
+    }
+
+    private static TextLabel Left(ObjectBuilder text)
+    {
+        var label = text.Get<TextLabel>();
+        label.Align = TextAlign.Left;
+        return label;
+    }
+}

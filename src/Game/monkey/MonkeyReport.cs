@@ -1,0 +1,38 @@
+using System.Text;
+
+namespace LittleHelpers.Game;
+
+/// <summary>What a monkey run did and found; every finding names the seed and the event number, so it can be replayed.</summary>
+public sealed class MonkeyReport(int seed)
+{
+    public int Seed { get; } = seed;
+    public long EventsSent { get; internal set; }
+    public SortedDictionary<int, long> EventsPerScene { get; } = new();
+    public List<string> Exceptions { get; } = new();
+    /// <summary>Scenes their scripted player could no longer finish after the random input before it.</summary>
+    public List<string> StuckStates { get; } = new();
+    /// <summary>Scenes the player finished after a burst: evidence that the check really ran.</summary>
+    public long ScenesFinished { get; internal set; }
+    /// <summary>Presses of the exit dialog's "yes", which a monkey run answers by going on.</summary>
+    public int QuitsIgnored { get; internal set; }
+
+    public bool Clean => Exceptions.Count == 0 && StuckStates.Count == 0;
+
+    internal void Count(int scene)
+    {
+        EventsSent++;
+        EventsPerScene[scene] = EventsPerScene.GetValueOrDefault(scene) + 1;
+    }
+
+    public override string ToString()
+    {
+        var s = new StringBuilder();
+        s.Append($"Monkey (seed {Seed}): {EventsSent} events over scenes ");
+        s.Append(string.Join(", ", EventsPerScene.Select(kv => $"{kv.Key} ({kv.Value})")));
+        s.Append($"; {ScenesFinished} scenes finished by their players after random input");
+        s.Append($"; {Exceptions.Count} exceptions, {StuckStates.Count} stuck states, {QuitsIgnored} quits ignored");
+        foreach (var e in Exceptions) s.Append("\n  exception: ").Append(e);
+        foreach (var e in StuckStates) s.Append("\n  stuck: ").Append(e);
+        return s.ToString();
+    }
+}

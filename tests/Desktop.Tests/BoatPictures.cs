@@ -1,0 +1,40 @@
+using LittleHelpers.Game;
+using static LittleHelpers.Desktop.Tests.Colours;
+
+namespace LittleHelpers.Desktop.Tests;
+
+/// <summary>What the boat workshop's scenes must show where their layouts put things (window 1200 × 800, 80 px a unit).</summary>
+internal static class BoatPictures
+{
+    private static int X(float worldX) => (int)(600 + worldX * 80);
+    private static int Y(float worldY) => (int)(400 - worldY * 80);
+    private static int CanvasX(float x) => (int)(600 + x);
+    private static int CanvasY(float y) => (int)(400 - y);
+
+    private static readonly Func<(int R, int G, int B), bool> Moss = Hue(80, 140, 0.3, 0.3);
+    private static readonly Func<(int R, int G, int B), bool> Sky = Hue(180, 215, 0.1, 0.75);
+
+    /// <summary>Rectangle of a box of world size around a world point.</summary>
+    private static (int, int, int, int) Around(float x, float y, float w, float h) => (X(x - w / 2), Y(y + h / 2), X(x + w / 2), Y(y - h / 2));
+
+    public static Expect[] Cleaning(Picture _)
+    {
+        var boat = BoatPieces.BoatAt;
+        var (hx0, hy0, hx1, hy1) = Around(boat.X - 0.4f, boat.Y - 0.2f, 5.5f, 1.4f);
+        var cabin = boat + BoatPieces.CabinInBoat;
+        var (cx0, cy0, cx1, cy1) = Around(cabin.X - 1.4f, cabin.Y - 0.3f, 1.6f, 1.2f);
+        var bench = BoatCleaningLayout.BenchAt;
+        var (bx0, by0, bx1, by1) = Around(bench.X, bench.Y, 2.4f, 0.6f);
+        int bx = CanvasX(BoatCleaningLayout.ToolButtonsX), r = (int)(SharedPieces.RoundButtonSize / 2);
+        return
+        [
+            new("sky along the top", 0, 0, 1200, 100, Sky, 0.5),
+            new("green dirt all over the hull", hx0, hy0, hx1, hy1, Moss, 0.8, X(boat.X - 0.4f), Y(boat.Y - 0.2f), 40),
+            new("white cabin on the deck", cx0, cy0, cx1, cy1, White, 0.35),
+            new("workbench for the tools", bx0, by0, bx1, by1, Wood, 0.3),
+            new("scraper button, yellow", bx - r, CanvasY(BoatCleaningLayout.ScraperBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.ScraperBtnY) + r, Yellow, 0.3, bx, CanvasY(BoatCleaningLayout.ScraperBtnY), 20),
+            new("grinder button, orange", bx - r, CanvasY(BoatCleaningLayout.GrinderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.GrinderBtnY) + r, Hue(10, 30, 0.5, 0.7), 0.25, bx, CanvasY(BoatCleaningLayout.GrinderBtnY), 20),
+            new("welder button, blue", bx - r, CanvasY(BoatCleaningLayout.WelderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.WelderBtnY) + r, Blue, 0.15, bx, CanvasY(BoatCleaningLayout.WelderBtnY), 20),
+        ];
+    }
+}

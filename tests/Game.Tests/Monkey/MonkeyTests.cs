@@ -1,0 +1,96 @@
+using System.Collections;
+using LittleHelpers.Engine;
+using LittleHelpers.Game.Tests.App;
+
+namespace LittleHelpers.Game.Tests.Monkey;
+
+/// <summary>The monkey on two small fixture scenes whose faults are planted, so what it must find is known.</summary>
+public sealed class MonkeyTests
+{
+    private const int Start = 5, Other = 6;
+
+    /// <summary>Throws on a press, the way a component with a bug would.</summary>
+    private sealed class Brittle : Component
+    {
+        protected override void OnPointerDown() => throw new InvalidOperationException("planted fault");
+    }
+
+    /// <summary>
+    /// Scene 5: "Next" leads to scene 6; "Trap" hides "Next" for good, so after it no player can
+    /// leave. Scene 6: "Back" leads to scene 5, and, when asked for, a brittle box.
+    /// </summary>
+    private static TestHost Host(bool brittle) => Fresh.Host(extra: i => i switch
+    {
+        Start => new Fresh.Inline(s =>
+        {
+            SharedPieces.Camera(s);
+            var canvas = s.Canvas();
+            var next = SharedPieces.RoundButton(canvas, "Next", "ui/btn_next", () => s.World.Scenes.Load(Other), 300, 0);
+            SharedPieces.RoundButton(canvas, "Trap", "ui/btn_next", () => next.Object.SetActive(false), -300, 0);
+        }),
+        Other => new Fresh.Inline(s =>
+        {
+            SharedPieces.Camera(s);
+            SharedPieces.RoundButton(s.Canvas(), "Back", "ui/btn_next", () => s.World.Scenes.Load(Start), 300, 0);
+            if (brittle) s.Add("Box").At(-3, 0).Box(2, 2).With<Brittle>();
+        }),
+        _ => null,
+    });
+
+    private static readonly IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> Finishers = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [Start] = d => Leave(d, Start, "Next"),
+        [Other] = d => Leave(d, Other, "Back"),
+    };
+
+    private static IEnumerable Leave(PlayDriver d, int scene, string button)
+    {
+        yield return d.Scene(scene);
+        yield return d.Tap(button);
+        yield return d.SceneEnds(scene, 2f);
+    }
+
+    private static MonkeyReport Run(bool brittle, int seed, long events = 3000)
+    {
+        var h = Host(brittle).Load(Start);
+        var monkey = new Game.Monkey(h.World, seed, events, Finishers, [Start, Other]);
+        for (int frame = 0; !monkey.Done; frame++)
+        {
+            Assert.True(frame < 2_000_000, "the monkey never finished");
+            monkey.BeforeStep();
+            h.Step();
+        }
+        return monkey.Report;
+    }
+
+    [Fact]
+    public void A_scene_left_unfinishable_is_a_stuck_state_and_the_run_goes_on_over_both_scenes()
+    {
+        var report = Run(brittle: false, seed: 3);
+        Assert.Equal(3000, report.EventsSent);
+        Assert.Empty(report.Exceptions);
+        Assert.NotEmpty(report.StuckStates);
+        Assert.All(report.StuckStates, s => Assert.StartsWith($"scene {Start} after event", s));
+        Assert.All(report.StuckStates, s => Assert.Contains("(seed 3)", s));
+        Assert.True(report.ScenesFinished > 0);
+        Assert.True(report.EventsPerScene[Start] > 0 && report.EventsPerScene[Other] > 0);
+    }
+
+    [Fact]
+    public void The_first_exception_ends_the_run_and_names_its_event_and_seed()
+    {
+        var report = Run(brittle: true, seed: 4);
+        var failure = Assert.Single(report.Exceptions);
+        Assert.Contains("(seed 4)", failure);
+        Assert.Contains("planted fault", failure);
+        Assert.True(report.EventsSent < 3000);
+        Assert.Contains($"at event {report.EventsSent} ", failure);
+    }
+
+    [Fact]
+    public void A_seed_replays_the_same_run()
+    {
+        Assert.Equal(Run(false, 9, 800).ToString(), Run(false, 9, 800).ToString());
+        Assert.NotEqual(Run(false, 9, 800).ToString(), Run(false, 10, 800).ToString());
+    }
+}
