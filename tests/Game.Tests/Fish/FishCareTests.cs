@@ -10,8 +10,6 @@ public sealed class FishCareTests
 {
     private static TestHost Scene()
     {
-        Fresh.Statics();
-        PlaceFruits.conter = 0;
         return new TestHost(new SceneCatalog()).Load(BuildIndex.FishCare).Step();
     }
 
@@ -231,7 +229,6 @@ public sealed class FishCareTests
     [Fact]
     public void The_scripted_player_plays_fish_care_from_the_hub_back_to_the_hub()
     {
-        PlaceFruits.conter = 0;
         var h = Fresh.RealHost().Load(BuildIndex.Hub);
 
         h.Play(Autoplay.For(FishActivity.Activity)!);

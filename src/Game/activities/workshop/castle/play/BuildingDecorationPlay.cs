@@ -15,7 +15,10 @@ public static class BuildingDecorationPlay
     {
         yield return d.Scene(BuildIndex.BuildingDecoration);
         var w = d.World;
-        if (w.Find("Gird1") == null)
+        var grid = d.Find("CastleGrid").Transform;
+        bool Leaving() => grid.LocalPosition.X > BuildingSelection.GridShownX + 1f && w.Find("NextForDecorItems") == null
+            && BuildingDecorationLayout.CastleNames.Any(n => w.Find(n) != null);
+        if (w.Find("Gird1") == null && !Leaving())
         {
             if (w.Find("NextForDecorItems") == null)
             {
@@ -25,8 +28,8 @@ public static class BuildingDecorationPlay
                 yield return d.Tap(BuildingDecorationLayout.CastleButtonName(Castle));
             }
             yield return d.Tap("NextForDecorItems");
-            yield return d.Visible("Gird1", BuildingSelection.GridSeconds + 2f);
         }
+        yield return d.Visible("Gird1", BuildingSelection.GridSeconds + 2f);
         // The categories pop in; a child waits for them to stand still.
         var pop = d.Find("Gird1").GetComponent<Animator>()!;
         yield return d.Until(() => pop.IsFinished, "the categories to pop in", 5f);
