@@ -37,4 +37,24 @@ internal static class BoatPictures
             new("welder button, blue", bx - r, CanvasY(BoatCleaningLayout.WelderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.WelderBtnY) + r, Blue, 0.15, bx, CanvasY(BoatCleaningLayout.WelderBtnY), 20),
         ];
     }
+
+    private static readonly Func<(int R, int G, int B), bool> Primer = c => { var (_, sat, v) = Hsv(c); return sat < 0.15 && v is > 0.6 and < 0.92; };
+
+    public static Expect[] Colouring(Picture _)
+    {
+        var boat = BoatPieces.BoatAt;
+        var (px0, py0, px1, py1) = Around(boat.X - 0.4f, boat.Y - 0.5f, 5.5f, 1.0f);
+        int r = (int)(SharedPieces.RoundButtonSize / 2);
+        int brushX = CanvasX(BoatColouringLayout.BrushBtnX), brushY = CanvasY(BoatColouringLayout.BrushBtnY);
+        int grinderX = CanvasX(BoatColouringLayout.GrinderBtnX), grinderY = CanvasY(BoatColouringLayout.GrinderBtnY);
+        return
+        [
+            new("sky along the top", 0, 0, 1200, 100, Sky, 0.5),
+            new("grey primer over the hull", px0, py0, px1, py1, Primer, 0.7, X(boat.X - 0.4f), Y(boat.Y - 0.5f), 40),
+            new("brush button, pink", brushX - r, brushY - r, brushX + r, brushY + r, Pink, 0.12, brushX, brushY, 20),
+            new("grinder button, orange", grinderX - r, grinderY - r, grinderX + r, grinderY + r, Hue(10, 30, 0.5, 0.7), 0.25, grinderX, grinderY, 20),
+            // The colour grid waits past the right edge until the brush button brings it: open sea there.
+            new("sea where the colour grid will come", 800, 420, 1000, 490, Hue(180, 205, 0.2, 0.6), 0.6),
+        ];
+    }
 }

@@ -23,7 +23,7 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
     {
         [0] = Settled(0, 120), [1] = Settled(1, 30), [2] = Settled(2, 30), [4] = Settled(4, 60),
         [5] = Settled(5, 30), [6] = Settled(6, 60), [7] = Settled(7, 30), [17] = ScenePictures.HalfLoaded,
-        [12] = Settled(12, 30),
+        [12] = Settled(12, 30), [14] = Settled(14, 30),
     };
 
     private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene](p)));
@@ -38,6 +38,7 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
     private static readonly Dictionary<int, Func<Picture, Expect[]>> Expected = new()
     {
         [12] = BoatPictures.Cleaning,
+        [14] = BoatPictures.Colouring,
         [0] = _ =>
         [
             new("sky along the top", 0, 0, 1200, 120, Sky, 0.5),
@@ -157,6 +158,9 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
 
     [WindowFact]
     public void Boat_cleaning_shows_the_boat_under_green_dirt_the_workbench_and_the_three_tool_buttons() => Shows(12);
+
+    [WindowFact]
+    public void Boat_colouring_shows_the_boat_in_primer_with_the_brush_and_grinder_buttons() => Shows(14);
 
     [WindowFact]
     public void Decoration_shows_the_salad_in_its_bowl_and_the_option_panel_on_the_right() => Shows(7);

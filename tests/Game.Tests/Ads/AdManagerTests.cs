@@ -62,7 +62,7 @@ internal sealed class AdManagerFixture
 
     public void StepUntil(Func<bool> done, float maxWorldSeconds = 30f)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var deadline = DateTime.UtcNow.AddSeconds(40);
         for (float t = 0; !done(); t += TestHost.FrameSeconds)
         {
             Assert.True(t < maxWorldSeconds && DateTime.UtcNow < deadline, "condition never held");

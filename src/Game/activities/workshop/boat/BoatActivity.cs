@@ -13,11 +13,13 @@ public sealed class BoatActivity : IActivity
     public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
     {
         [BuildIndex.BoatCleaning] = () => new BoatCleaningLayout(),
+        [BuildIndex.BoatColouring] = () => new BoatColouringLayout(),
     };
 
     public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
     {
         [BuildIndex.BoatCleaning] = BoatCleaningPlay.Play,
+        [BuildIndex.BoatColouring] = BoatColouringPlay.Play,
     };
 
     public ScriptedPlayer Player() => new BoatPlayer();

@@ -18,8 +18,6 @@ public sealed class BoatCleaningLayout : ILayout
     public static readonly Vector3 CrackInBoat = new(1.0f, -0.45f, 0);
     public static readonly Vector2 CrackBox = new(1.2f, 0.6f);
 
-    /// <summary>The finger holds a tool by its working end; this box around it is what rubs.</summary>
-    public const float ToolHeadBox = 1f;
     /// <summary>The rod is held anywhere from its tip half-way down.</summary>
     public static readonly Vector2 RodBox = new(0.7f, 1.2f), RodBoxOffset = new(0, 0.55f);
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
@@ -61,12 +59,8 @@ public sealed class BoatCleaningLayout : ILayout
         var grinderSound = s.Add("GrinderSound").Audio("sfx/grinder", loop: true).Get<AudioSource>();
 
         var scraper = s.Add("Scrapper").At(ToolsWaitAt).Sprite("workshop/boat/scraper", order: ToolOrder).Pivot(0.33f, 0.82f)
-            .Box(ToolHeadBox, ToolHeadBox).Audio("sfx/brush", loop: true);
-        var grinder = s.Add("Grinder").At(ToolsWaitAt).Sprite("workshop/boat/grinder", order: ToolOrder).Pivot(0.26f, 0.755f)
-            .Box(ToolHeadBox, ToolHeadBox);
-        grinder.AddChild("Guard").At(0, 0.08f).Sprite("workshop/boat/grinder_guard", order: ToolOrder + 2);
-        grinder.AddChild("Disc").Sprite("workshop/boat/grinder_disc", order: ToolOrder + 1)
-            .With<Animator>(a => { a.Add(Spin()); a.Enabled = false; });
+            .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/brush", loop: true);
+        var grinder = BoatPieces.Grinder(s, ToolsWaitAt, ToolOrder);
 
         var rod = s.Add("WeldingRod").At(RodWaitsAt).Sprite("workshop/boat/welder", order: ToolOrder).Pivot(0.333f, 0.45f)
             .Box(RodBox.X, RodBox.Y, offsetX: RodBoxOffset.X, offsetY: RodBoxOffset.Y).Audio("sfx/sizzle");
@@ -105,10 +99,6 @@ public sealed class BoatCleaningLayout : ILayout
             t.ToolSound = sound;
         }
     }
-
-    /// <summary>The grinder's disc turning while the tool is held.</summary>
-    private static AnimationClip Spin() =>
-        new AnimationClip("spin", loop: true) { Relative = true }.RotationKey(0, 0).RotationKey(0.25f, -360);
 
     /// <summary>The rod trembling at the crack, sizzling each time round.</summary>
     private static AnimationClip Welding(AudioSource sizzle)

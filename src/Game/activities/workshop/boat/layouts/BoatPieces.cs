@@ -24,6 +24,19 @@ public static class BoatPieces
         new(-0.71f, -1.38f), new(-2.00f, -1.34f), new(-2.80f, -1.19f), new(-3.36f, -0.91f),
     ];
 
+    /// <summary>The hull below its rail, and the rail: the two parts the colouring scene paints.</summary>
+    public static readonly Vector2[] BodyOutline =
+    [
+        new(-3.76f, 0.32f), new(-1.88f, 0.27f), new(0.00f, 0.33f), new(1.89f, 0.50f), new(3.77f, 0.78f), new(3.42f, 0.02f),
+        new(2.72f, -0.65f), new(1.60f, -1.18f), new(0.49f, -1.32f), new(-0.71f, -1.38f), new(-2.00f, -1.34f), new(-2.80f, -1.19f),
+        new(-3.36f, -0.91f),
+    ];
+    public static readonly Vector2[] RailOutline =
+    [
+        new(-3.80f, 0.78f), new(-1.89f, 0.71f), new(0.03f, 0.77f), new(1.96f, 0.97f), new(3.90f, 1.30f), new(3.77f, 0.78f),
+        new(1.89f, 0.50f), new(0.00f, 0.33f), new(-1.88f, 0.27f),
+    ];
+
     /// <summary>Where a scrubbing tool counts as working on a layer: the hull's middle, clear of the places the tools wait at.</summary>
     public static readonly Vector3 WorkAreaInBoat = new(-0.1f, -0.2f, 0);
     public static readonly Vector2 WorkAreaSize = new(6.6f, 1.7f);
@@ -49,8 +62,9 @@ public static class BoatPieces
     /// the trigger a tool rubs, tagged as a layer to remove.
     /// </summary>
     public static ObjectBuilder Layer(ObjectBuilder boat, string name, string sprite, int order, string workArea,
-        bool locked, bool touchable, bool workAreaOn, Vector2[]? outline = null)
+        bool locked, bool touchable, bool workAreaOn, Vector2[]? outline = null, Vector3? workAreaAt = null, Vector2? workAreaSize = null)
     {
+        var areaSize = workAreaSize ?? WorkAreaSize;
         var layer = boat.AddChild(name).Sprite(sprite, order: order).Mesh(outline ?? HullOutline)
             .With<PaintCanvas>(c =>
             {
@@ -59,9 +73,24 @@ public static class BoatPieces
                 c.TouchLocked = locked;
             });
         layer.Get<MeshCollider>().Enabled = touchable;
-        layer.AddChild(workArea).At(WorkAreaInBoat).Tag(ToolDrag.LayerTag).BoxTrigger(WorkAreaSize.X, WorkAreaSize.Y)
+        layer.AddChild(workArea).At(workAreaAt ?? WorkAreaInBoat).Tag(ToolDrag.LayerTag).BoxTrigger(areaSize.X, areaSize.Y)
             .Get<BoxCollider>().Enabled = workAreaOn;
         return layer;
+    }
+
+    /// <summary>
+    /// A layer whose finished look is nothing at all: it starts drawn in full, and restoring it
+    /// from its clearing image uncovers everything below.
+    /// </summary>
+    public static void ClearsToNothing(ObjectBuilder layer)
+    {
+        var canvas = layer.Get<PaintCanvas>();
+        var size = layer.Get<SpriteRenderer>().DrawnSize;
+        int w = Math.Max(1, (int)MathF.Ceiling(size.X * canvas.PixelsPerUnit)), h = Math.Max(1, (int)MathF.Ceiling(size.Y * canvas.PixelsPerUnit));
+        var drawn = new byte[w * h * 4];
+        Array.Fill(drawn, (byte)255);
+        canvas.Drawing = new Texture(w, h, drawn);
+        canvas.ClearingImage = new Texture(w, h);
     }
 
     /// <summary>The bar at the top: its background (the object tools show) holds the fill that grows from its left end.</summary>
@@ -73,6 +102,23 @@ public static class BoatPieces
         bg.Inactive();
         return (bg, fill);
     }
+
+    /// <summary>The finger holds a tool by its working end; this box around it is what rubs.</summary>
+    public const float ToolHeadBox = 1f;
+
+    /// <summary>The grinder, held by its disc, which its second child spins while it is held.</summary>
+    public static ObjectBuilder Grinder(SceneBuilder s, Vector3 at, int order)
+    {
+        var grinder = s.Add("Grinder").At(at).Sprite("workshop/boat/grinder", order: order).Pivot(0.26f, 0.755f)
+            .Box(ToolHeadBox, ToolHeadBox);
+        grinder.AddChild("Guard").At(0, 0.08f).Sprite("workshop/boat/grinder_guard", order: order + 2);
+        grinder.AddChild("Disc").Sprite("workshop/boat/grinder_disc", order: order + 1)
+            .With<Animator>(a => { a.Add(Spin()); a.Enabled = false; });
+        return grinder;
+    }
+
+    private static AnimationClip Spin() =>
+        new AnimationClip("spin", loop: true) { Relative = true }.RotationKey(0, 0).RotationKey(0.25f, -360);
 
     /// <summary>A button that brings a tool: round, the tool as its icon, pulsing while it waits.</summary>
     public static ObjectBuilder ToolButton(ObjectBuilder canvas, string name, string icon, Action onClick, float x, float y, bool waiting)

@@ -15,6 +15,7 @@ public sealed class BoatPlayer : ScriptedPlayer
     {
         yield return AppFramePlayer.EnterActivity(d, BoatActivity.Activity);
         yield return BoatCleaningPlay.Play(d);
+        yield return BoatColouringPlay.Play(d);
         yield return d.Scene(BuildIndex.Hub);
     }
 }
