@@ -49,11 +49,13 @@ public sealed class DecorSceneSlush : Component
     public void CallingGrid2(int temp)
     {
         Choice = temp;
-        Grid1!.Transform.LocalMoveXTo(HiddenX, SlideSeconds).OnComplete(() =>
-        {
-            var items = Grid2!.Transform;
-            for (int i = 0; i < items.ChildCount; i++) items.GetChild(i).SceneObject.SetActive(i == temp);
-            items.LocalMoveXTo(ShownX, SlideSeconds).OnComplete(() =>
+        GridSwap.Swap(Grid1!, Grid2!, ShownX, HiddenX, SlideSeconds,
+            between: () =>
+            {
+                var items = Grid2!.Transform;
+                for (int i = 0; i < items.ChildCount; i++) items.GetChild(i).SceneObject.SetActive(i == temp);
+            },
+            arrived: () =>
             {
                 Spoon = Part("Spoon");
                 Fork = Part("fork");
@@ -61,7 +63,6 @@ public sealed class DecorSceneSlush : Component
                 Fork1 = Part("fork1");
                 Mat = Part("Mat");
             });
-        });
     }
 
     /// <summary>An item of the second grid; its own picture is what the bowl gets. The argument is not used.</summary>
@@ -102,8 +103,7 @@ public sealed class DecorSceneSlush : Component
     public void NextGridCalling()
     {
         NextBtn!.SetActive(false);
-        Grid2!.Transform.LocalMoveXTo(HiddenX, SlideSeconds)
-            .OnComplete(() => Grid1!.Transform.LocalMoveXTo(ShownX, SlideSeconds));
+        GridSwap.Swap(Grid2!, Grid1!, ShownX, HiddenX, SlideSeconds);
     }
 
     public void NExtSCeneCAllling() => Scenes.Load(BuildIndex.Hub);
