@@ -112,6 +112,8 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Sprites asked for but not drawable yet (the density being drawn).</summary>
     public int Pending => active.Outstanding;
     public bool Rebuilding => next != null;
+    /// <summary>Counts every change of the pages' pixels, so a frame drawn from them knows when it would look different.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Nearby densities share pictures (and cache files); a few percent of sharpness is not worth a redraw.</summary>
     public static float Quantize(float scale) => Math.Clamp(MathF.Round(scale * 20f) / 20f, 0.25f, 4f);
@@ -346,6 +348,7 @@ public sealed class SpriteAtlas : IDisposable
         var tex = slot.Page.Texture!;
         int x = slot.X, y = slot.Y;
         Upload(tex, x, y, image);
+        Version++;
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
         bool full = gen.Fractions.GetValueOrDefault(name, 1f) >= 1f;
         gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + image.Width) * iw, (y + image.Height) * ih), image.IsPlaceholder, image.Width, image.Height, full);
