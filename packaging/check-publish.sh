@@ -6,11 +6,10 @@
 # program, the .NET runtime, the native SDL, OpenAL, Skia and HarfBuzz libraries built for
 # 64-bit Windows, and every sprite and sound).
 #
-#   packaging/check-publish.sh [work folder]
+#   packaging/check-publish.sh [work folder, kept afterwards; default a temporary one]
 set -euo pipefail
 repo="$(cd "$(dirname "$0")/.." && pwd)"
-work="${1:-$(mktemp -d)}"
-mkdir -p "$work"
+if [ $# -gt 0 ]; then work="$1"; mkdir -p "$work"; else work="$(mktemp -d)"; trap 'rm -rf "$work"' EXIT; fi
 fail=0
 bad() { echo "FAIL: $*"; fail=1; }
 

@@ -74,13 +74,44 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
         ];
     }
 
+    /// <summary>The bowl of slush of the chosen juice, and the category grid on the right.</summary>
+    private static Expect[] Decoration(int juice)
+    {
+        var slush = Px(SlushDecorationLayout.BowlAt + SlushDecorationLayout.SlushInBowl + new Vector3(0, -0.2f, 0));
+        var bowl = Px(SlushDecorationLayout.BowlAt);
+        var grid = Ui(DecorSceneSlush.ShownX, 0);
+        return
+        [
+            new($"juice {juice} slush heaped on the bowl", slush.X - 90, slush.Y - 40, slush.X + 90, slush.Y + 40, JuiceFamilies[juice], 0.6, slush.X, slush.Y),
+            new("glass bowl under it", bowl.X - 100, bowl.Y - 50, bowl.X + 100, bowl.Y + 10, Hue(185, 215, 0.04, 0.85), 0.5),
+            new("wooden grid on the right", grid.X - 95, grid.Y - 320, grid.X + 95, grid.Y + 320, Wood, 0.1, grid.X, grid.Y),
+            .. SlushDecorationLayout.RowY.Select((y, i) =>
+            {
+                var tile = Ui(DecorSceneSlush.ShownX, y);
+                return new Expect($"category {i}", tile.X - 60, tile.Y - 60, tile.X + 60, tile.Y + 60, White, 0.3, tile.X, tile.Y, 15);
+            }),
+        ];
+    }
+
     private static readonly int[] ShownJuices = [0, 3];
+    private static Func<int, Expect[]> Juiced(int scene) => scene == BuildIndex.SlushMachine ? Machine : Decoration;
 
     private static readonly Dictionary<int, ScenePictures.Plan> Plans = Expected.Keys
         .ToDictionary(s => s, s => ScenePictures.Settles(30, p => Expect.Check(p, Expected[s](p))))
-        .Concat(ShownJuices.Select(j => KeyValuePair.Create(Key(BuildIndex.SlushMachine, j),
-            ScenePictures.Settles(30, p => Expect.Check(p, Machine(j))) with { Scene = BuildIndex.SlushMachine, Options = ["--juice", j.ToString()] })))
+        .Concat(from scene in new[] { BuildIndex.SlushMachine, BuildIndex.SlushDecoration }
+                from j in ShownJuices
+                select KeyValuePair.Create(Key(scene, j), ScenePictures.Settles(30, p => Expect.Check(p, Juiced(scene)(j)))
+                    with { Scene = scene, Options = ["--juice", j.ToString()] }))
         .ToDictionary();
+
+    private void ShowsEachJuice(int scene)
+    {
+        foreach (var juice in ShownJuices)
+        {
+            var shot = ScenePictures.Get(screen, Key(scene, juice), Plans);
+            Expect.All(shot, output, Juiced(scene)(juice));
+        }
+    }
 
     private void Shows(int scene)
     {
@@ -92,14 +123,10 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
     public void Ice_crushing_shows_the_block_in_its_tray_and_the_ice_button_beside_it() => Shows(3);
 
     [WindowFact]
-    public void Slush_machine_shows_the_machine_the_ice_and_a_cup_of_the_chosen_juice()
-    {
-        foreach (var juice in ShownJuices)
-        {
-            var shot = ScenePictures.Get(screen, Key(BuildIndex.SlushMachine, juice), Plans);
-            Expect.All(shot, output, Machine(juice));
-        }
-    }
+    public void Slush_machine_shows_the_machine_the_ice_and_a_cup_of_the_chosen_juice() => ShowsEachJuice(BuildIndex.SlushMachine);
+
+    [WindowFact]
+    public void Slush_decoration_shows_the_bowl_of_the_chosen_juice_and_the_category_grid() => ShowsEachJuice(BuildIndex.SlushDecoration);
 
     [WindowFact]
     public void Juice_choice_shows_five_juice_cards_over_the_empty_glass_and_the_bottle() => Shows(9);

@@ -413,7 +413,8 @@ public sealed class SpriteAtlas : IDisposable
                 if (job == null || job.Target is { Retired: true }) continue;
                 if (job.Target == null)
                 {
-                    if (!rasterizer.IsCached(job.Path, job.Width, job.Height))
+                    // Drawing ahead is only for the disk cache: pointless once it cannot be written.
+                    if (!rasterizer.CacheFailed && !rasterizer.IsCached(job.Path, job.Width, job.Height))
                     {
                         Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
                         prefetchDrawn++;
@@ -421,7 +422,7 @@ public sealed class SpriteAtlas : IDisposable
                     // The bench waits for this line before it measures a warm start.
                     if (Interlocked.Decrement(ref prefetching) == 0)
                         log.Info(rasterizer.CacheFailed
-                            ? "Sprites: every picture drawn, but the disk cache could not keep them"
+                            ? "Sprites: the disk cache cannot be written; pictures are drawn as the scenes need them"
                             : $"Sprites: every picture is in the disk cache ({prefetchDrawn} added by this run)");
                     continue;
                 }

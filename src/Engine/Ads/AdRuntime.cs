@@ -22,6 +22,7 @@ internal sealed class AdRuntime
     internal const double Slack = 1e-5;
 
     private readonly List<(double Due, Action Work)> jobs = new();
+    private readonly List<Action> due = new();
     private SceneObject? clockObject;
 
     private AdRuntime(World world)
@@ -62,15 +63,27 @@ internal sealed class AdRuntime
         for (int i = 0; i < jobs.Count;)
         {
             if (jobs[i].Due > Now + Slack) { i++; continue; }
-            var work = jobs[i].Work;
+            due.Add(jobs[i].Work);
             jobs.RemoveAt(i);
-            // The answer still comes from a worker thread, but the frame waits for it, so the
-            // state change and whatever the game marshals in reply both run at the next frame
-            // start; otherwise a slow worker lets a banner the game hides on load flash for a frame.
-            if (!Task.Run(work).Wait(TimeSpan.FromSeconds(1)))
-                World.Log.Error("Ad network answer took longer than a second");
         }
+        if (due.Count > 0) Answer();
         Display.Tick(Now);
+    }
+
+    /// <summary>
+    /// The answers due this frame, one after another on a worker thread of their own. The frame
+    /// waits for them, so the state change and whatever the game marshals in reply both run at
+    /// the next frame start; otherwise a slow worker lets a banner the game hides on load flash
+    /// for a frame. A thread of its own, not the pool's: a busy pool would hold up the frame.
+    /// </summary>
+    private void Answer()
+    {
+        var batch = due.ToArray();
+        due.Clear();
+        var worker = Task.Factory.StartNew(() => { foreach (var work in batch) work(); },
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        if (!worker.Wait(TimeSpan.FromSeconds(1)))
+            World.Log.Error("Ad network answer took longer than a second");
     }
 
     /// <summary>Whether a random draw of the world's source falls within the fill rate.</summary>

@@ -13,7 +13,8 @@ public enum AdSizes { Banner = 0, SmartBanner = 1 }
 /// a scene loaded again removes itself.
 ///
 /// Every answer of a network arrives on a worker thread and is handed to the main thread
-/// (<see cref="OnMain"/>) before it touches anything of the game.
+/// (<see cref="OnMain"/>) before it touches anything of the game. An ad that does not load (no
+/// fill, no connection) is routine for an ad network: it goes to the log file, not the console.
 /// </summary>
 public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadListener, IPlacementShowListener
 {
@@ -53,22 +54,12 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
 
     protected override void Awake()
     {
-        // A manager of another world (an earlier test host) is not this game's.
-        if (instance != null && instance != this && !instance.SceneObject.IsDestroyed && instance.World == World)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Persist(SceneObject);
+        if (!Surviving.Claim(ref instance, this)) return;
         first = MobileAdNetwork.Of(World);
         second = PlacementAdNetwork.Of(World);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Surviving.Release(ref instance, this);
 
     protected override void Start()
     {
@@ -125,7 +116,7 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
         {
             if (ad == null || error != null)
             {
-                Log.Error($"interstitial ad{n} failed to load an ad with error : {error?.Message ?? "no ad"}");
+                Log.Info($"interstitial ad{n} failed to load an ad with error : {error?.Message ?? "no ad"}");
                 return;
             }
             if (request != slotRequest[slot]) { ad.Destroy(); return; }
@@ -180,7 +171,7 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
         replaced?.Destroy();
         var size = _bannerType != AdSizes.Banner ? AdSize.SmartBanner : AdSize.Banner;
         var view = first.CreateBanner(unitId, size, position);
-        view.OnBannerAdLoadFailed += e => OnMain(() => Log.Error($"Banner Ad {n} failed to load : {e.Message}"));
+        view.OnBannerAdLoadFailed += e => OnMain(() => Log.Info($"Banner Ad {n} failed to load : {e.Message}"));
         view.LoadAd();
         return view;
     }
@@ -212,7 +203,7 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
         var view = first.CreateBanner(BigBannerUnitAndroid, AdSize.MediumRectangle, AdPosition.BottomLeft);
         BigBannerView = view;
         view.OnBannerAdLoaded += () => OnMain(BigBannerAdLoaded);
-        view.OnBannerAdLoadFailed += e => OnMain(() => Log.Error($"Big Banner Ad failed to load : {e.Message}"));
+        view.OnBannerAdLoadFailed += e => OnMain(() => Log.Info($"Big Banner Ad failed to load : {e.Message}"));
         view.LoadAd();
     }
 
@@ -255,7 +246,7 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
                 });
                 return;
             }
-            Log.Error($"Rewarded ad failed to load an ad with error : {error?.Message ?? "no ad"}");
+            Log.Info($"Rewarded ad failed to load an ad with error : {error?.Message ?? "no ad"}");
             isRewardedAdLoaded = false;
         }));
     }
@@ -335,13 +326,13 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
     });
 
     void IPlacementInitListener.OnInitializationFailed(string message) =>
-        OnMain(() => Log.Error($"{PlacementAdNetwork.Label} initialisation failed: {message}"));
+        OnMain(() => Log.Info($"{PlacementAdNetwork.Label} initialisation failed: {message}"));
 
     void IPlacementLoadListener.OnPlacementLoaded(string placementId) =>
         OnMain(() => Log.Info($"{PlacementAdNetwork.Label} loaded {placementId}"));
 
     void IPlacementLoadListener.OnPlacementLoadFailed(string placementId, string message) =>
-        OnMain(() => Log.Error($"{PlacementAdNetwork.Label} failed to load {placementId}: {message}"));
+        OnMain(() => Log.Info($"{PlacementAdNetwork.Label} failed to load {placementId}: {message}"));
 
     void IPlacementShowListener.OnShowFailure(string placementId, string message) => OnMain(() =>
     {

@@ -42,14 +42,29 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
             $"scene {first} after the loading bar", 20f);
     }
 
-    /// <summary>Waits for the menu's buttons to pop in, then presses play.</summary>
+    /// <summary>Waits for the menu's buttons to pop in, closes whatever was left open over them, then presses play.</summary>
     public static IEnumerable MenuToHub(PlayDriver d)
     {
         yield return MenuReady(d);
+        yield return CloseWhatIsOpen(d);
         // The buttons pop in just after the logo has gone.
         yield return d.Seconds(0.6f);
         yield return d.Tap("PlayBtn");
         yield return d.Scene(BuildIndex.Hub);
+    }
+
+    /// <summary>How a child closes each pop-up of the menu and the hub, topmost first.</summary>
+    private static readonly string[] CloseButtons = ["GateClose", "PanelClose", "PrivacyClose", "NoBtn", "Later"];
+
+    /// <summary>Closes the grown-ups' gate and panel, the privacy page, the exit dialog and the rate-us offer, whichever are open.</summary>
+    public static IEnumerable CloseWhatIsOpen(PlayDriver d)
+    {
+        foreach (var name in CloseButtons)
+        {
+            if (d.World.Find(name) == null) continue;
+            yield return d.Tap(name);
+            yield return d.Until(() => d.World.Find(name) == null, $"'{name}' to close its pop-up", 5f);
+        }
     }
 
     /// <summary>In the menu: the back key opens the exit dialog, "No" closes it.</summary>
@@ -74,7 +89,7 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         yield return d.Scene(BuildIndex.Hub);
         // The pop-up, when due, fades in over half a second after the hub starts.
         yield return d.Seconds(0.7f);
-        if (d.World.Find("RateUsPopUp") != null) yield return d.Tap("Later");
+        yield return CloseWhatIsOpen(d);
     }
 
     /// <summary>Swipes the panorama to the right-hand end and half-way back.</summary>

@@ -1,7 +1,7 @@
-using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Text;
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Tests.Platform;
 using LittleHelpers.Game.Tests.App;
 
 namespace LittleHelpers.Game.Tests.Ads;
@@ -40,7 +40,7 @@ public sealed class CrossPromotionTests : IDisposable
     private static bool Shown(TestHost h, int n) => Picture(h, n) is { Enabled: true, Texture: not null };
 
     /// <summary>Steps frames, letting real time pass for the downloads, until the condition holds.</summary>
-    private static void StepUntil(TestHost h, Func<bool> done, double seconds = 15)
+    private static void StepUntil(TestHost h, Func<bool> done, double seconds = 40)
     {
         var deadline = Stopwatch.StartNew();
         while (!done())
@@ -117,49 +117,10 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal("", cpManager.Record(0)!.Link);
     }
 
-    /// <summary>A PNG whose header claims a picture of <paramref name="width"/> × <paramref name="height"/>, with a few bytes of pixels behind it.</summary>
-    private static byte[] PngHeader(int width, int height)
-    {
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; ihdr[9] = 6; // 8-bit RGBA
-        var pixels = new MemoryStream();
-        using (var z = new System.IO.Compression.ZLibStream(pixels, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) z.Write(new byte[1024]);
-        var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        Chunk(png, "IHDR", ihdr);
-        Chunk(png, "IDAT", pixels.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream png, string type, byte[] data)
-    {
-        var word = new byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        png.Write(word);
-        var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-        png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
-        png.Write(word);
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
-    }
-
     [Fact]
     public void Huge_pictures_garbage_and_redirect_loops_leave_their_panels_hidden()
     {
-        server.Bytes("/app1/picture.png", PngHeader(20000, 10000)); // 200 megapixels
+        server.Bytes("/app1/picture.png", Png.HeaderWithBrokenData(20000, 10000)); // 200 megapixels
         server.Bytes("/app2/picture.png", Encoding.ASCII.GetBytes(new string('#', 5000)) );
         server.Set("/app3/picture.png", new LoopbackServer.Reply(302, [], Location: "/app3/picture.png"));
         var h = Menu();

@@ -33,6 +33,22 @@ public class CameraTests
         Assert.Equal(-7.5f, Cam(h).Transform.Position.X, 3);
     }
 
+    [Fact]
+    public void After_a_swipe_the_hub_no_longer_follows_the_mouse()
+    {
+        var h = Hub();
+        Swipe(h, 0.8f, 0.5f);
+        var x = Cam(h).Transform.Position.X;
+        Assert.True(x > -7f);
+        var s = h.World.Screen;
+        for (int i = 1; i <= 10; i++)
+        {
+            h.World.Input.PointerMove(new Vector2(s.Width * (0.5f - i * 0.04f), s.Height * 0.55f));
+            h.Step();
+        }
+        Assert.Equal(x, Cam(h).Transform.Position.X, 4);
+    }
+
     /// <summary>One frame with a single touch at a fraction of the screen width, mid-height.</summary>
     private static void Touch(TestHost h, int finger, TouchPhase phase, float fx)
     {
@@ -117,6 +133,10 @@ public class CameraTests
         Assert.True(cc.MinimumX > cc.MaximumX);
         Swipe(h, 0.5f, 0.2f);
         Assert.Equal(cc.MaximumX, Cam(h).Transform.Position.X, 3);
+        // A pan ending between the two limits: the left one is tested first, so it wins.
+        Swipe(h, 0.5f, 0.4f);
+        Assert.Equal(cc.MinimumX, Cam(h).Transform.Position.X, 3);
+        Swipe(h, 0.5f, 0.2f);
         Swipe(h, 0.2f, 0.9f);
         Assert.Equal(cc.MinimumX, Cam(h).Transform.Position.X, 3);
     }

@@ -37,6 +37,19 @@ public class PopUpTests
     }
 
     [Fact]
+    public void A_back_key_still_held_when_no_is_pressed_opens_the_dialog_again()
+    {
+        var h = Menu();
+        h.World.Input.SetKey(Key.Escape, true);
+        h.Step(2);
+        h.Get<ExitPopUp>("ExitPopUp").NoButton();
+        Assert.Null(h.World.Find("ExitPopBg"));
+        h.Step();
+        Assert.NotNull(h.World.Find("ExitPopBg"));
+        Assert.Equal(2, ExitLines(h));
+    }
+
+    [Fact]
     public void Yes_quits_the_game()
     {
         var h = Menu();
@@ -169,8 +182,10 @@ public class PopUpTests
         Assert.Equal([1, 2], OfferedStarts(h, 2));
     }
 
-    [Fact]
-    public void While_the_hubs_rate_us_is_open_there_is_no_pan_and_no_back_key()
+    [Theory]
+    [InlineData("Later")]
+    [InlineData("Rate")]
+    public void While_the_hubs_rate_us_is_open_there_is_no_pan_and_no_back_key_and_either_answer_gives_them_back(string answer)
     {
         var h = Fresh.Host(online: true).Load(BuildIndex.Hub);
         h.Get<RateUsScript>("RateUs").ShowRateUsPopUp();
@@ -185,8 +200,9 @@ public class PopUpTests
         h.Key(Key.Escape).Step(2);
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
 
-        h.Tap("Later");
-        h.Run(h.Driver.DragScreen(from, to)); // this press clears the "Later" selection
+        h.Tap(answer);
+        if (answer == "Rate") h.PassGate();
+        h.Run(h.Driver.DragScreen(from, to)); // this press clears the answer's selection
         h.Run(h.Driver.DragScreen(from, to));
         Assert.True(cam.Position.X > 0f);
         h.Key(Key.Escape).Step(2);

@@ -131,15 +131,18 @@ public class SceneFlowTests
         var prefs = new MemoryPrefs();
         prefs.SetInt("Button3", 1);
         prefs.SetInt("Button4", 2);
+        prefs.SetInt("Button5", 1);
+        prefs.SetInt("Button6", 1); // there are five keys; the sixth button is not one of them
         var h = new TestHost(new SceneCatalog(), prefs: prefs);
         h.World.Scenes.LoadNow(BuildIndex.Hub);
-        foreach (var n in new[] { 2, 3, 4 }) h.World.Find("Button" + n)!.GetComponent<Button>()!.Enabled = false;
+        foreach (var n in new[] { 2, 3, 4, 5, 6 }) h.World.Find("Button" + n)!.GetComponent<Button>()!.Enabled = false;
         h.Step();
         Assert.Equal(1, prefs.GetInt("Button1"));
         Assert.False(h.Get<Button>("Button2").Enabled);
         Assert.True(h.Get<Button>("Button3").Enabled);
         Assert.False(h.Get<Button>("Button4").Enabled);
-        Assert.True(h.Get<Button>("Button6").Enabled);
+        Assert.True(h.Get<Button>("Button5").Enabled);
+        Assert.False(h.Get<Button>("Button6").Enabled);
     }
 
     [Fact]

@@ -70,6 +70,21 @@ public class SoundTests
     }
 
     [Fact]
+    public void A_later_copy_of_the_music_never_starts_not_even_for_the_frame_it_lives()
+    {
+        var h = Fresh.Host().Load(BuildIndex.MainMenu);
+        var music = h.Get<AudioSource>("BgMusic");
+        var heard = new List<AudioEvent>();
+        foreach (var next in new[] { BuildIndex.Hub, BuildIndex.Loading })
+        {
+            h.World.Scenes.Load(next);
+            h.Step(); // the copy is made and removed while the scene loads at the end of this frame
+            h.World.Audio.Drain(heard);
+        }
+        Assert.DoesNotContain(heard, e => e.Kind == AudioEventKind.Play && e.Clip == music.Clip);
+    }
+
+    [Fact]
     public void A_blinking_sprite_starts_hidden_and_shows_within_a_second()
     {
         var h = Fresh.Host(extra: i => i == 5 ? new Fresh.Inline(s =>

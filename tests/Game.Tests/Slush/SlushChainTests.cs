@@ -13,6 +13,7 @@ public sealed class SlushChainTests
 
         h.Play(Autoplay.For(SlushActivity.Activity)!);
 
-        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.IceCrushing, BuildIndex.Juice, BuildIndex.SlushMachine, BuildIndex.Hub], h.World.Scenes.History);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.IceCrushing, BuildIndex.Juice, BuildIndex.SlushMachine, BuildIndex.SlushDecoration, BuildIndex.Hub], h.World.Scenes.History);
     }
 }

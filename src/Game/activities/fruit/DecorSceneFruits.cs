@@ -48,11 +48,13 @@ public sealed class DecorSceneFruits : Component
     public void CallingGrid2(int category)
     {
         Choice = category;
-        Grid1!.Transform.LocalMoveXTo(HiddenX, PanelSeconds).OnComplete(() =>
-        {
-            var options = Grid2!.Transform;
-            for (int i = 0; i < options.ChildCount; i++) options.GetChild(i).SceneObject.SetActive(i == category);
-            options.LocalMoveXTo(ShownX, PanelSeconds).OnComplete(() =>
+        GridSwap.Swap(Grid1!, Grid2!, ShownX, HiddenX, PanelSeconds,
+            between: () =>
+            {
+                var options = Grid2!.Transform;
+                for (int i = 0; i < options.ChildCount; i++) options.GetChild(i).SceneObject.SetActive(i == category);
+            },
+            arrived: () =>
             {
                 var bowl = Bowl!.Transform;
                 Spoon = bowl.Find("Spoon")?.SceneObject.GetComponent<SpriteRenderer>();
@@ -60,7 +62,6 @@ public sealed class DecorSceneFruits : Component
                 Mat = bowl.Find("Mat")?.SceneObject.GetComponent<SpriteRenderer>();
                 BowlFront = bowl.Find("Bowl")?.SceneObject.GetComponent<SpriteRenderer>();
             });
-        });
     }
 
     /// <summary>An option button of the shown category; its own picture is what the bowl gets.</summary>
@@ -103,8 +104,7 @@ public sealed class DecorSceneFruits : Component
     public void NextGridCalling()
     {
         NextBtn!.SetActive(false);
-        Grid2!.Transform.LocalMoveXTo(HiddenX, PanelSeconds)
-            .OnComplete(() => Grid1!.Transform.LocalMoveXTo(ShownX, PanelSeconds));
+        GridSwap.Swap(Grid2!, Grid1!, ShownX, HiddenX, PanelSeconds);
     }
 
     public void NExtSceneCalling() => Scenes.Load(BuildIndex.Hub);

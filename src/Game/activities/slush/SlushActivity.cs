@@ -15,6 +15,7 @@ public sealed class SlushActivity : IActivity
         [BuildIndex.IceCrushing] = () => new IceCrushingLayout(),
         [BuildIndex.Juice] = () => new JuiceLayout(),
         [BuildIndex.SlushMachine] = () => new SlushMachineLayout(),
+        [BuildIndex.SlushDecoration] = () => new SlushDecorationLayout(),
     };
 
     public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
@@ -22,6 +23,7 @@ public sealed class SlushActivity : IActivity
         [BuildIndex.IceCrushing] = IceCrushingPlay.Play,
         [BuildIndex.Juice] = d => JuicePlay.Play(d, d.World.Random.Range(0, JuiceColour.JuiceCount)),
         [BuildIndex.SlushMachine] = SlushMachinePlay.Play,
+        [BuildIndex.SlushDecoration] = SlushDecorationPlay.Play,
     };
 
     public ScriptedPlayer Player() => new SlushPlayer();

@@ -24,22 +24,9 @@ public sealed class cpManager : Component
     public static cpManager? instance;
     public Links[] _links = [];
 
-    protected override void Awake()
-    {
-        // A manager of another world (an earlier test host) is not this game's.
-        if (instance != null && instance != this && !instance.SceneObject.IsDestroyed && instance.World == World)
-        {
-            World.Destroy(SceneObject);
-            return;
-        }
-        instance = this;
-        World.Persist(SceneObject);
-    }
+    protected override void Awake() => Surviving.Claim(ref instance, this);
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Surviving.Release(ref instance, this);
 
     /// <summary>Three walks over the apps side by side, each one request at a time.</summary>
     protected override void Start()

@@ -11,9 +11,8 @@ public sealed class JuiceLayout : ILayout
 {
     public static readonly Vector3 GlassAt = new(-1.0f, -1.45f, 0);
     public const float GlassBoxWidth = 1.5f, GlassBoxHeight = 2.2f;
-    /// <summary>The juice layer stands on the glass's floor and grows upwards from it, so its pictures pivot at their bottom.</summary>
+    /// <summary>The juice layer stands on the glass's floor.</summary>
     public static readonly Vector3 JuiceInGlass = new(0, -0.92f, 0);
-    public static readonly Vector2 JuicePivot = new(0.5f, 0f);
     public const int GlassBackOrder = 2, JuiceOrder = 3, GlassFrontOrder = 5, BottleOrder = 6, StreamOrder = 4;
 
     public static readonly Vector3 BottleAt = new(3.2f, -1.45f, 0);
@@ -48,13 +47,8 @@ public sealed class JuiceLayout : ILayout
 
         var glass = s.Add("Glass").At(GlassAt).Sprite("slush/glass", order: GlassBackOrder).BoxTrigger(GlassBoxWidth, GlassBoxHeight);
         glass.AddChild("GlassFront").Sprite("slush/glass_front", order: GlassFrontOrder);
-        glass.AddChild("JuiceLayer").At(JuiceInGlass).Sprite("slush/glass_juice_4", order: JuiceOrder).Pivot(JuicePivot.X, JuicePivot.Y)
-            .Scale(1f, 0f)
-            .With<Animator>(a =>
-            {
-                a.Add(new AnimationClip("fill").ScaleKey(0f, new Vector3(1, 0, 1)).ScaleKey(JuicePouring.PourSeconds, Vector3.One));
-                a.Enabled = false;
-            });
+        SlushPieces.FillsIn(glass.AddChild("JuiceLayer").At(JuiceInGlass).Sprite("slush/glass_juice_4", order: JuiceOrder)
+            .Pivot(SlushPieces.BottomPivot.X, SlushPieces.BottomPivot.Y), JuicePouring.PourSeconds);
 
         var bottle = s.Add("Bottle").At(BottleAt).Sprite("slush/bottle_empty", order: BottleOrder)
             .Box(BottleBoxWidth, BottleBoxHeight)
@@ -66,22 +60,8 @@ public sealed class JuiceLayout : ILayout
                     .ScaleKey(0.4f, Vector3.One).ScaleKey(0.5f, new Vector3(1.08f, 0.92f, 1)).ScaleKey(0.6f, Vector3.One));
                 a.Enabled = false;
             });
-        var stream = bottle.AddChild("Stream").At(BottleMouth).Rotation(StreamTurn).With<ParticleSystem>(p =>
-        {
-            p.Sprite = s.Sprite("fx/drop");
-            p.SortingOrder = StreamOrder;
-            p.PlayOnAwake = false;
-            p.Looping = true;
-            p.Duration = 1f;
-            p.EmissionRate = 45f;
-            p.ConeAngle = 6f;
-            p.StartSpeedMin = 1.5f;
-            p.StartSpeedMax = 2.2f;
-            p.GravityModifier = 0.8f;
-            p.StartSize = 0.22f;
-            p.StartLifetime = 0.55f;
-            p.StartColor = MinMaxColor.Single(JuiceColours[4]);
-        }).Get<ParticleSystem>();
+        var stream = SlushPieces.Stream(s, bottle.AddChild("Stream").At(BottleMouth).Rotation(StreamTurn), StreamOrder);
+        stream.StartColor = MinMaxColor.Single(JuiceColours[4]);
         bottle.With<JuicePouring>(d =>
         {
             d.screenPoint = PointerDepth;
@@ -100,7 +80,7 @@ public sealed class JuiceLayout : ILayout
         for (int n = 0; n < JuiceColour.JuiceCount; n++)
         {
             juice.AllBottles.Add(s.Sprite($"slush/bottle_{n}"));
-            juice.Layers.Add(s.World.Sprites.Get($"slush/glass_juice_{n}", JuicePivot));
+            juice.Layers.Add(s.World.Sprites.Get($"slush/glass_juice_{n}", SlushPieces.BottomPivot));
         }
 
         var row = scene.Canvas.AddChild("AllCups").At(0, RowY);

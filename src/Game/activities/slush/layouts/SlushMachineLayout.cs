@@ -55,10 +55,11 @@ public sealed class SlushMachineLayout : ILayout
 
     public const int BaseOrder = 1, JugBackOrder = 2, JuiceOrder = 3, SlushOrder = 4, IceOrder = 5, JugFrontOrder = 6, StreamOrder = 7;
     public const int CapOrder = 8, ButtonOrder = 3, CupBackOrder = 10, CupJuiceOrder = 11, CupFrontOrder = 12;
+    public const int BowlOrder = 2, BowlFrontOrder = 6;
 
     public const float NextX = 300f, NextY = -280f;
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
-    public static readonly Vector2 BottomPivot = new(0.5f, 0f);
+    private static readonly Vector2 BottomPivot = SlushPieces.BottomPivot;
 
     public void Build(SceneBuilder s)
     {
@@ -75,15 +76,14 @@ public sealed class SlushMachineLayout : ILayout
 
         // The jar: child 1 is what fills, child 2 its stream.
         var jug = s.Add("jug").At(JugAt).Sprite("slush/jug", order: JugBackOrder)
-            .Box(JugBoxWidth, JugBoxHeight, offsetX: JugBoxX, offsetY: JugBoxY)
-            .Audio("sfx/pour");
+            .Box(JugBoxWidth, JugBoxHeight, offsetX: JugBoxX, offsetY: JugBoxY);
         jug.AddChild("JugFront").Sprite("slush/jug_front", order: JugFrontOrder);
-        var juice = jug.AddChild("juiceLayer").At(JuiceInJug).Sprite("slush/jug_juice_4", order: JuiceOrder).Pivot(BottomPivot.X, BottomPivot.Y)
-            .Scale(1f, 0f).With<Animator>(FillsIn);
+        var juice = SlushPieces.FillsIn(jug.AddChild("juiceLayer").At(JuiceInJug).Sprite("slush/jug_juice_4", order: JuiceOrder)
+            .Pivot(BottomPivot.X, BottomPivot.Y), PouringSlush.PourSeconds);
         juice.AddChild("JuiceFinalLayer").Sprite("slush/jug_slush_4", order: SlushOrder, color: Color.White.WithAlpha(0)).Pivot(BottomPivot.X, BottomPivot.Y)
             .With<Animator>(a => a.Add(new AnimationClip("churn", loop: true) { Relative = true }
                 .ScaleKey(0f, Vector3.One).ScaleKey(0.15f, new Vector3(1.03f, 0.98f, 1)).ScaleKey(0.3f, Vector3.One)));
-        var jugStream = Stream(s, jug.AddChild("JugStream").At(SpoutInJug).Rotation(JugStreamTurn));
+        var jugStream = SlushPieces.Stream(s, jug.AddChild("JugStream").At(SpoutInJug).Rotation(JugStreamTurn), StreamOrder);
         var opening = jug.AddChild("JugTop").At(OpeningInJug).BoxTrigger(OpeningWidth, OpeningHeight);
         var capSpot = jug.AddChild("CapSpot").At(OpeningInJug + new Vector3(0, -0.1f, 0)).Sprite("slush/cap_spot", order: JugFrontOrder)
             .BoxTrigger(OpeningWidth, OpeningHeight);
@@ -103,32 +103,12 @@ public sealed class SlushMachineLayout : ILayout
         });
 
         var (cup, cupJuice) = Glass(s, "Cup", CupStart, "Layers", full: true);
-        var cupStream = Stream(s, cup.AddChild("CupStream").At(CupRim).Rotation(CupStreamTurn));
-        cup.Box(CupBoxWidth, CupBoxHeight).Audio("sfx/pour").With<PouringSlush>(d =>
-        {
-            d.screenPoint = PointerDepth;
-            d.SecondObject = opening;
-            d.PositionToMoveObjectInitialy = CupPourAt;
-            d.RotationAsNeeded = new Vector3(0, 0, CupTilt);
-            d.ScaleDownObj = EmptiedScale;
-            d.SCaledownOfObject = cupJuice;
-            d.Indication = hint;
-        });
-        cup.Get<BoxCollider>().Enabled = false;
+        var cupStream = SlushPieces.Stream(s, cup.AddChild("CupStream").At(CupRim).Rotation(CupStreamTurn), StreamOrder);
+        Pours(cup.Box(CupBoxWidth, CupBoxHeight), opening, CupPourAt, CupTilt, cupJuice, hint);
 
         var cup2 = Glass(s, "Cup2", Cup2Start, "LAyer", full: false).Glass.BoxTrigger(CupBoxWidth, CupBoxHeight);
-        jug.With<PouringSlush>(d =>
-        {
-            d.Enabled = false;
-            d.screenPoint = PointerDepth;
-            d.SecondObject = cup2;
-            d.PositionToMoveObjectInitialy = JugPourAt;
-            d.RotationAsNeeded = new Vector3(0, 0, JugTilt);
-            d.ScaleDownObj = EmptiedScale;
-            d.SCaledownOfObject = juice;
-            d.Indication = hint;
-        });
-        jug.Get<BoxCollider>().Enabled = false;
+        // The jar pours only once the machine is done with it.
+        Pours(jug, cup2, JugPourAt, JugTilt, juice, hint).Enabled = false;
 
         var cap = s.Add("Cap").At(CapStart).Sprite("slush/jug_cap", order: CapOrder).Box(1.8f, 0.6f).Audio("sfx/pop")
             .With<IndividualObject>(d =>
@@ -155,8 +135,6 @@ public sealed class SlushMachineLayout : ILayout
         making.NextBtn = scene.NextButton("NextBtn", making.NextSceneCalling, NextX, NextY);
     }
 
-    public const int BowlOrder = 2, BowlFrontOrder = 6;
-
     /// <summary>A cup like the juice scene's glass: child 1 is its juice, full or waiting to be filled.</summary>
     private static (ObjectBuilder Glass, ObjectBuilder Juice) Glass(SceneBuilder s, string name, Vector3 at, string juiceName, bool full)
     {
@@ -164,33 +142,26 @@ public sealed class SlushMachineLayout : ILayout
         glass.AddChild(name + "Front").Sprite("slush/glass_front", order: CupFrontOrder);
         var juice = glass.AddChild(juiceName).At(JuiceLayout.JuiceInGlass).Sprite("slush/glass_juice_4", order: CupJuiceOrder)
             .Pivot(BottomPivot.X, BottomPivot.Y);
-        if (!full) juice.Scale(1f, 0f).With<Animator>(FillsIn);
+        if (!full) SlushPieces.FillsIn(juice, PouringSlush.PourSeconds);
         return (glass, juice);
     }
 
-    /// <summary>Fills from empty while the pour lasts; switched on by the pour.</summary>
-    private static void FillsIn(Animator a)
+    /// <summary>Makes an item (with its box, off until handed over) pour into a target from a place over it, emptying its juice as it pours.</summary>
+    private static PouringSlush Pours(ObjectBuilder item, SceneObject target, Vector3 pourAt, float tilt, SceneObject emptying, SceneObject hint)
     {
-        a.Add(new AnimationClip("fill").ScaleKey(0f, new Vector3(1, 0, 1)).ScaleKey(PouringSlush.PourSeconds, Vector3.One));
-        a.Enabled = false;
-    }
-
-    private static ParticleSystem Stream(SceneBuilder s, ObjectBuilder at) =>
-        at.With<ParticleSystem>(p =>
+        item.Audio("sfx/pour").With<PouringSlush>(d =>
         {
-            p.Sprite = s.Sprite("fx/drop");
-            p.SortingOrder = StreamOrder;
-            p.PlayOnAwake = false;
-            p.Looping = true;
-            p.Duration = 1f;
-            p.EmissionRate = 45f;
-            p.ConeAngle = 6f;
-            p.StartSpeedMin = 1.5f;
-            p.StartSpeedMax = 2.2f;
-            p.GravityModifier = 0.8f;
-            p.StartSize = 0.22f;
-            p.StartLifetime = 0.6f;
-        }).Get<ParticleSystem>();
+            d.screenPoint = PointerDepth;
+            d.SecondObject = target;
+            d.PositionToMoveObjectInitialy = pourAt;
+            d.RotationAsNeeded = new Vector3(0, 0, tilt);
+            d.ScaleDownObj = EmptiedScale;
+            d.SCaledownOfObject = emptying;
+            d.Indication = hint;
+        });
+        item.Get<BoxCollider>().Enabled = false;
+        return item.Get<PouringSlush>();
+    }
 
     public void Declare(LayoutContract c)
     {

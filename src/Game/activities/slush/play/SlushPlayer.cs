@@ -20,6 +20,7 @@ public sealed class SlushPlayer(int? juice = null) : ScriptedPlayer
         int chosen = juice ?? d.World.Random.Range(0, JuiceColour.JuiceCount);
         yield return JuicePlay.Play(d, chosen);
         yield return SlushMachinePlay.Play(d);
+        yield return SlushDecorationPlay.Play(d);
         yield return d.Scene(BuildIndex.Hub);
     }
 }
