@@ -157,9 +157,10 @@ public sealed class FishCareLayout : ILayout
         fish.With<Animator>(a =>
         {
             a.Speed = SwimSpeeds[n - 1];
+            // The fish rests at its spot, facing the room, a moment before "swim" takes over from that pose.
             a.Add(new AnimationClip("out")
-                .PositionKey(0f, CaveAt).PositionKey(SwimOutSeconds, spot)
-                .ScaleKey(0f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds - 0.25f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds, Vector3.One)
+                .PositionKey(0f, CaveAt).PositionKey(SwimOutSeconds - 0.1f, spot)
+                .ScaleKey(0f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds - 0.35f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds - 0.1f, Vector3.One)
                 .Event(SwimOutSeconds, () => { mouth.Object.SetActive(true); a.Play("swim"); }));
             a.Add(Swim());
         });
