@@ -95,7 +95,10 @@ public sealed class FishCareLayout : ILayout
             .With<Animator>(a => a.Add(Snip(s)));
         cutter.Get<BoxCollider>().Enabled = false;
         cutter.Get<Animator>().Enabled = false;
-        cutter.Get<Animator>().Clips[0].Event(0.1f, cutter.Get<AudioSource>().Play).Event(0.34f, cutter.Get<AudioSource>().Play);
+        // Two snaps, then the cut wire whooshes down (it starts falling half a second after the cutter arrives).
+        var fall = cutter.AddChild("FallSound").Audio("sfx/whoosh").Get<AudioSource>();
+        cutter.Get<Animator>().Clips[0].Event(0.1f, cutter.Get<AudioSource>().Play).Event(0.34f, cutter.Get<AudioSource>().Play)
+            .Event(FishScene.WireFallDelay, fall.Play);
 
         var brush = s.Add("Brush").At(FishScene.ToolRest).Box(BrushBox.X, BrushBox.Y).Audio("sfx/brush", loop: true);
         brush.AddChild("Handle").Sprite("fish/brush_handle", order: ToolOrder);
