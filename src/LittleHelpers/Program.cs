@@ -33,6 +33,13 @@ namespace LittleHelpers
             }
 
             using var log = new Log { Console = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+            // A second window start leaves before it opens the log, which is the running game's.
+            using var only = options.Headless ? null : SingleInstance.TryAcquire(RunningLockPath(), log);
+            if (!options.Headless && only == null)
+            {
+                Console.WriteLine("Little Helpers is already running.");
+                return 0;
+            }
             log.OpenFile(options.LogFile ?? DefaultLogPath());
             log.Info(BuildInfo.LogHeader());
             // Without its art the game would show nothing but placeholders.
@@ -73,12 +80,6 @@ namespace LittleHelpers
             try
             {
                 if (options.Headless) return RunHeadless(MakeWorld(), options, session);
-                using var only = SingleInstance.TryAcquire(RunningLockPath(), log);
-                if (only == null)
-                {
-                    Console.WriteLine("Little Helpers is already running.");
-                    return 0;
-                }
                 // The world is made on a worker while the window opens; the session is set by then.
                 return RunWindow(MakeWorld, prefs, options, () => session);
             }

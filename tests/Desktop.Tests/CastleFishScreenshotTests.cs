@@ -2,6 +2,7 @@ using LittleHelpers.Game;
 using static LittleHelpers.Desktop.Tests.Colours;
 using Xunit.Abstractions;
 using Castle = LittleHelpers.Game.BuildingDecorationLayout;
+using Fish = LittleHelpers.Game.FishCareLayout;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -21,6 +22,7 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
     private static readonly Dictionary<int, ScenePictures.Plan> Plans = new()
     {
         [BuildIndex.BuildingDecoration] = Settled(BuildIndex.BuildingDecoration, 60),
+        [BuildIndex.FishCare] = Settled(BuildIndex.FishCare, 30),
     };
 
     private static ScenePictures.Plan Settled(int scene, int frames) => ScenePictures.Settles(frames, p => Expect.Check(p, Expected[scene](p)));
@@ -56,11 +58,47 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
         ];
     }
 
+    /// <summary>Dull and greyish: what the water looks like through the dust (clean water is bright blue).</summary>
+    private static readonly Func<(int R, int G, int B), bool> Dust = c => { var (_, s, v) = Hsv(c); return s < 0.3 && v is > 0.4 and < 0.85; };
+    private static readonly Func<(int R, int G, int B), bool> Wire = c => { var (_, s, v) = Hsv(c); return s < 0.15 && v is > 0.35 and < 0.85 && c.B >= c.R; };
+    private static readonly Func<(int R, int G, int B), bool> Terracotta = Hue(10, 30, 0.35, 0.7);
+
+    /// <summary>The dusty tank tied with three wires, the step buttons on the left, the tool pot and the food.</summary>
+    private static Expect[] Aquarium()
+    {
+        int left = WorldX(Fish.TankAt.X - Fish.GlassSize.X / 2), right = WorldX(Fish.TankAt.X + Fish.GlassSize.X / 2);
+        int top = WorldY(Fish.TankAt.Y + Fish.GlassSize.Y / 2), bottom = WorldY(Fish.TankAt.Y - Fish.GlassSize.Y / 2);
+        Expect Step(string what, int row, Func<(int R, int G, int B), bool> colour) =>
+            new(what, X(Fish.StepX) - 55, Y(Fish.StepY[row]) - 55, X(Fish.StepX) + 55, Y(Fish.StepY[row]) + 55, colour, 0.3, X(Fish.StepX), Y(Fish.StepY[row]), 15);
+        Expect WireAt(int n) =>
+            new($"wire {n + 1} across the glass", left + 40, WorldY(Fish.WireY[n]) - 6, right - 40, WorldY(Fish.WireY[n]) + 6, Wire, 0.35);
+        var pot = (X: WorldX(Fish.PotAt.X), Y: WorldY(Fish.PotAt.Y));
+        var saucer = (X: WorldX(Fish.SaucerAt.X), Y: WorldY(Fish.SaucerAt.Y));
+        return
+        [
+            new("dust over the tank's glass", left + 10, top + 10, right - 10, bottom - 10, Dust, 0.5),
+            new("blue lid of the tank", left, top - 24, right, top, Blue, 0.3),
+            WireAt(0), WireAt(1), WireAt(2),
+            Step("red cutter button", 0, Red),
+            Step("blue brush button", 1, Blue),
+            Step("orange food button", 2, Orange),
+            new("terracotta tool pot on the shelf", pot.X - 45, pot.Y - 30, pot.X + 45, pot.Y + 40, Terracotta, 0.3),
+            new("food on the saucer", saucer.X - 60, saucer.Y - 40, saucer.X + 60, saucer.Y, Vivid, 0.1),
+            new("wooden table along the bottom", 0, 720, 1200, 800, Wood, 0.5),
+        ];
+    }
+
+    private static readonly Func<(int R, int G, int B), bool> Vivid = c => { var (_, s, v) = Hsv(c); return s >= 0.45 && v >= 0.5; };
+
     private static readonly Dictionary<int, Func<Picture, Expect[]>> Expected = new()
     {
         [BuildIndex.BuildingDecoration] = _ => CastleChoice(),
+        [BuildIndex.FishCare] = _ => Aquarium(),
     };
 
     [WindowFact]
     public void Castle_decoration_opens_with_the_castle_grid_at_the_right_edge_and_the_plot_on_the_meadow() => Shows(BuildIndex.BuildingDecoration);
+
+    [WindowFact]
+    public void Fish_care_opens_on_the_dusty_tank_tied_with_three_wires_beside_the_buttons_the_pot_and_the_food() => Shows(BuildIndex.FishCare);
 }

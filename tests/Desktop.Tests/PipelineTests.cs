@@ -101,8 +101,9 @@ public sealed class RasterizerTests
             Assert.False(r.Rasterize(svg, 40, 20).IsPlaceholder);
         }
         Assert.True(r.CacheFailed);
-        Assert.Single(log.Lines, l => l.Level != LogLevel.Info);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the sprite cache"));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith("Cannot write the sprite cache", line.Text);
     }
 
     [Theory]

@@ -20,6 +20,7 @@ public sealed class SingleInstanceWindowTests(VirtualScreen screen)
         var second = Apps.Start(Apps.Game, ["--frames", "30"], home, env, timeoutSeconds: 30);
         Assert.Equal(0, second.ExitCode);
         Assert.Contains("already running", second.Output);
+        Assert.Contains("Loading scene 0", File.ReadAllText(log)); // the running game's log is left alone
 
         first.Kill();
         first.WaitForExit();

@@ -41,6 +41,7 @@ var effects = new (string Name, Func<double[]> Make)[]
     ("ding", Sfx.Ding),
     ("oops", Sfx.Oops),
     ("drop", Sfx.Drop),
+    ("snip", Sfx.Snip),
 };
 
 foreach (var (name, make) in effects)
@@ -305,6 +306,17 @@ static class Dsp
 static class Sfx
 {
     const double Tau = Dsp.Tau;
+
+    // Wire cutter: two blades meet with a bright metallic snap and a short ring.
+    public static double[] Snip()
+    {
+        var rng = new Rng(23);
+        var b = Dsp.Buf(0.22);
+        Dsp.Mix(b, Dsp.Noise(0.05, rng, t => 5200 - 20000 * t, 2.5, Pass.Band, t => Dsp.Perc(t, 0.0005, 0.006)), 0, 1.0);
+        Dsp.Mix(b, Dsp.Tone(0.2, _ => 2900, t => Dsp.Perc(t, 0.0005, 0.05), 1, 0.15), 0.004, 0.35);
+        Dsp.Mix(b, Dsp.Tone(0.2, _ => 4350, t => Dsp.Perc(t, 0.0005, 0.035), 1, 0.1), 0.004, 0.2);
+        return b;
+    }
 
     // Pick-up: a tiny wooden tick, rounder than a UI click.
     public static double[] Click()

@@ -68,7 +68,8 @@ public sealed class SvgRasterizer
         {
             Draw(content, width, height, pixels);
             var image = new RasterImage(width, height, pixels);
-            if (cached != null) SavePng(cached, image);
+            // After one failed write the disk is taken as full or read-only for the rest of the run.
+            if (cached != null && !CacheFailed) SavePng(cached, image);
             return image;
         }
         catch (Exception e)

@@ -81,11 +81,13 @@ public sealed class Animator : Component
         var clip = CurrentClip;
         if (clip == null || IsFinished) return;
         float from = time, to = time + dt;
+        bool finished = false;
         if (to >= clip.Length)
         {
             if (clip.Loop)
             {
                 FireEvents(clip, from, clip.Length);
+                if (current != clip) return;
                 to %= clip.Length;
                 FireEvents(clip, -1f, to);
             }
@@ -93,10 +95,14 @@ public sealed class Animator : Component
             {
                 to = clip.Length;
                 FireEvents(clip, from, to);
-                IsFinished = true;
+                finished = true;
             }
         }
         else FireEvents(clip, from, to);
+        // An event that started another clip (a walk-in handing over to a loop) has posed the
+        // object for it; this clip's clock and end no longer apply.
+        if (current != clip) return;
+        IsFinished = finished;
         time = to;
         Apply(time);
     }

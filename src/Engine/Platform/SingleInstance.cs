@@ -29,7 +29,7 @@ public sealed class SingleInstance : IDisposable
         }
         catch (Exception e)
         {
-            log.Error($"Cannot make the lock {path} ({e.Message}); not checking for a second copy of the game");
+            log.Warning($"Cannot make the lock {path} ({e.Message}); not checking for a second copy of the game");
             return new SingleInstance(null);
         }
     }

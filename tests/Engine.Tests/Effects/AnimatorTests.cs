@@ -132,4 +132,26 @@ public class AnimatorTests
         Run(w, 2.6f);
         Assert.Equal(3, hits);
     }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    public void An_event_that_plays_another_clip_hands_over_to_it_from_its_start(float eventTime)
+    {
+        var w = new World(new WorldOptions { Seed = 1 });
+        var o = w.Create("fish");
+        var an = o.AddComponent<Animator>();
+        an.Add(new AnimationClip("out").PositionKey(0, Vector3.Zero).PositionKey(1, new Vector3(3, 0, 0)).Event(eventTime, () => an.Play("swim")));
+        an.Add(new AnimationClip("swim", loop: true).PositionKey(0, new Vector3(0, 5, 0)).PositionKey(2, new Vector3(0, 7, 0)));
+
+        Run(w, eventTime + Frame);
+
+        // At most one frame into the loop, wherever the event fell within its frame.
+        Assert.Equal("swim", an.CurrentClip!.Name);
+        Assert.False(an.IsFinished);
+        Assert.InRange(an.Time, 0f, Frame + 1e-4f);
+        Assert.InRange(o.Transform.LocalPosition.Y, 5f, 5.06f);
+        Run(w, 1f);
+        Assert.InRange(o.Transform.LocalPosition.Y, 6f, 6.06f);
+    }
 }

@@ -251,3 +251,47 @@ public class AdManagerTests
         Assert.Equal(loads, f.First.LoadRequests);
     }
 }
+
+public class AdFlowTests
+{
+    /// <summary>Frames with real time passing between them, for answers that come from worker threads.</summary>
+    private static void StepSeconds(TestHost h, float seconds)
+    {
+        var until = h.World.Time.UnscaledNow + seconds - 1e-6;
+        while (h.World.Time.UnscaledNow < until) { h.Step(); Thread.Sleep(1); }
+    }
+
+    [Fact]
+    public void The_loading_scene_shows_its_medium_rectangle_and_banner_and_every_second_pass_an_interstitial()
+    {
+        var h = Fresh.RealHost();
+        h.Load(BuildIndex.MainMenu);
+        MobileAdNetwork.Of(h.World).MinLatency = MobileAdNetwork.Of(h.World).MaxLatency = 0.1f;
+        StepSeconds(h, 2.2f); // the networks start with the menu; its buttons pop in
+        var display = AdDisplay.Of(h.World);
+        // The start-up's banner is up in the menu; the medium rectangle hid itself as it loaded.
+        Assert.Equal([AdSize.Banner], display.Banners.Select(b => b.Size));
+
+        h.Tap("PlayBtn").Step(2).Tap("Button1");
+        Assert.Equal(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
+        StepSeconds(h, 1f);
+        Assert.Contains(display.Banners, b => b.Size == AdSize.MediumRectangle);
+        Assert.Contains(display.Banners, b => b.Size == AdSize.Banner && b.Position == AdPosition.Top);
+        StepSeconds(h, 1.5f);
+        Assert.Null(display.FullScreen); // the first pass shows none
+
+        StepSeconds(h, 2f);
+        Assert.Equal(BuildIndex.FruitPlacement, h.World.Scenes.CurrentIndex);
+        Assert.DoesNotContain(display.Banners, b => b.Size == AdSize.MediumRectangle);
+        Assert.Contains(display.Banners, b => b.Size == AdSize.Banner); // the banner stays into the activity
+
+        h.World.Scenes.Load(BuildIndex.Hub);
+        h.Step(2).Tap("Button1");
+        StepSeconds(h, 2.05f);
+        Assert.Equal(FullScreenKind.Interstitial, display.FullScreen?.Kind);
+        Assert.Equal(MobileAdNetwork.Label, display.FullScreen!.Network);
+        StepSeconds(h, 1.1f); // headless, a test ad closes by itself
+        Assert.Null(display.FullScreen);
+        Assert.Contains("Interstitial ad1 full screen content closed.", h.Log.Texts);
+    }
+}

@@ -78,6 +78,22 @@ public sealed class BuildingDecorationTests
     }
 
     [Fact]
+    public void A_castle_tapped_while_the_grid_slides_away_changes_nothing_and_next_stays_hidden()
+    {
+        var h = Scene().StepSeconds(BuildingSelection.GridSeconds + 0.1f);
+        h.Tap(L.CastleButtonName(0)).Tap("NextForDecorItems");
+
+        h.Tap(L.CastleButtonName(2));
+
+        Assert.Null(h.World.Find("NextForDecorItems"));
+        Assert.NotNull(h.World.Find(L.CastleNames[0]));
+        Assert.Null(h.World.Find(L.CastleNames[2]));
+        h.StepSeconds(BuildingSelection.GridSeconds);
+        Assert.NotNull(h.World.Find("Gird1"));
+        Assert.Equal(BuildIndex.BuildingDecoration, h.World.Scenes.CurrentIndex);
+    }
+
+    [Fact]
     public void A_category_shows_only_its_panel_and_drops_the_item_column_in_afresh()
     {
         var h = Decorating();

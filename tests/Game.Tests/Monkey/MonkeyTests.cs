@@ -34,7 +34,9 @@ public sealed class MonkeyTests
             SharedPieces.RoundButton(s.Canvas(), "Back", "ui/btn_next", () => s.World.Scenes.Load(Start), 300, 0);
             if (brittle) s.Add("Box").At(-3, 0).Box(2, 2).With<Brittle>();
         }),
-        _ => null,
+        // Every other scene, the hub a stuck state returns to included, is bare: the run stays on
+        // the two fixtures whatever activities the game has built.
+        _ => new Fresh.Inline(s => SharedPieces.Camera(s)),
     });
 
     private static readonly IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> Finishers = new Dictionary<int, Func<PlayDriver, IEnumerable>>
@@ -66,12 +68,12 @@ public sealed class MonkeyTests
     [Fact]
     public void A_scene_left_unfinishable_is_a_stuck_state_and_the_run_goes_on_over_both_scenes()
     {
-        var report = Run(brittle: false, seed: 3);
+        var report = Run(brittle: false, seed: 4);
         Assert.Equal(3000, report.EventsSent);
         Assert.Empty(report.Exceptions);
         Assert.NotEmpty(report.StuckStates);
         Assert.All(report.StuckStates, s => Assert.StartsWith($"scene {Start} after event", s));
-        Assert.All(report.StuckStates, s => Assert.Contains("(seed 3)", s));
+        Assert.All(report.StuckStates, s => Assert.Contains("(seed 4)", s));
         Assert.True(report.ScenesFinished > 0);
         Assert.True(report.EventsPerScene[Start] > 0 && report.EventsPerScene[Other] > 0);
     }

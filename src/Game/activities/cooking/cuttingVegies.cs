@@ -38,10 +38,6 @@ public sealed class cuttingVegies : Component
     /// <summary>Where the knife goes when a vegetable is chopped.</summary>
     public Vector3 KnifeRest = new(0.15f, -4.92f, 0);
 
-    /// <summary>The vegetable in play, or null before the first.</summary>
-    public SceneObject? Vegetable => veg1;
-    /// <summary>The sliced version of the vegetable in play, once it is on the board.</summary>
-    public SceneObject? SlicedVegetable => veg1a;
     /// <summary>Index of the slice the chopping knife stands on.</summary>
     public int Slice => counter;
 

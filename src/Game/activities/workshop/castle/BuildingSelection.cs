@@ -59,6 +59,9 @@ public sealed class BuildingSelection : Component
     /// <summary>A castle button: 0, 1 or 2. The last castle picked before "next" is the one decorated.</summary>
     public void SelectionOfCastle(int temp)
     {
+        // The grid is sliding away after "next": a castle tapped now would show "next" again,
+        // and that second press would leave the scene before anything was decorated.
+        if (counter > 0) return;
         saveNumbertoCastle = temp;
         NextForDecorItems!.SetActive(true);
         for (int i = 0; i < Castles.Length; i++) Castles[i]!.SetActive(i == temp);

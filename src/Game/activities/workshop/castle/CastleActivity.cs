@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
@@ -12,6 +13,11 @@ public sealed class CastleActivity : IActivity
     public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
     {
         [BuildIndex.BuildingDecoration] = () => new BuildingDecorationLayout(),
+    };
+
+    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [BuildIndex.BuildingDecoration] = BuildingDecorationPlay.Play,
     };
 
     public ScriptedPlayer Player() => new CastlePlayer();

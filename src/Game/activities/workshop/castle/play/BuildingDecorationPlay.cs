@@ -15,7 +15,10 @@ public static class BuildingDecorationPlay
     {
         yield return d.Scene(BuildIndex.BuildingDecoration);
         var w = d.World;
-        if (w.Find("Gird1") == null)
+        var grid = d.Find("CastleGrid").Transform;
+        bool Leaving() => grid.LocalPosition.X > BuildingSelection.GridShownX + 1f && w.Find("NextForDecorItems") == null
+            && BuildingDecorationLayout.CastleNames.Any(n => w.Find(n) != null);
+        if (w.Find("Gird1") == null && !Leaving())
         {
             if (w.Find("NextForDecorItems") == null)
             {
@@ -25,8 +28,11 @@ public static class BuildingDecorationPlay
                 yield return d.Tap(BuildingDecorationLayout.CastleButtonName(Castle));
             }
             yield return d.Tap("NextForDecorItems");
-            yield return d.Visible("Gird1", BuildingSelection.GridSeconds + 2f);
         }
+        yield return d.Visible("Gird1", BuildingSelection.GridSeconds + 2f);
+        // The categories pop in; a child waits for them to stand still.
+        var pop = d.Find("Gird1").GetComponent<Animator>()!;
+        yield return d.Until(() => pop.IsFinished, "the categories to pop in", 5f);
         // Flag, banners and a door: the three that show the final button.
         foreach (int category in new[] { 0, 1, 2 })
         {
@@ -35,7 +41,7 @@ public static class BuildingDecorationPlay
             var item = BuildingDecorationLayout.ItemName(category, (category + 1) % BuildingDecorationLayout.ItemCount);
             yield return d.Visible(item);
             var drop = d.Find("Gird2").GetComponent<Animator>()!;
-            yield return d.Until(() => drop.IsFinished, "the item panel to drop in", 3f);
+            yield return d.Until(() => drop.IsFinished, "the item panel to drop in", 5f);
             yield return d.Tap(item);
         }
         yield return d.Tap("NextbtnItem");

@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Plays fish care from whatever state it is in: the cutter onto the wires until all three have
+/// fallen, the brush over the glass until "next" shows, then each bite of food to its fish once
+/// that fish has swum out, and the final button.
+/// </summary>
+public static class FishCarePlay
+{
+    private const int DragSteps = 15;
+    /// <summary>Frames of one brushing stroke across the glass, held all the way.</summary>
+    private const int StrokeFrames = 90;
+
+    public static IEnumerable Play(PlayDriver d)
+    {
+        yield return d.Scene(BuildIndex.FishCare);
+        yield return CutWires(d);
+        yield return BrushGlass(d);
+        yield return Feed(d);
+        yield return d.Tap("NextSceneBtn");
+        yield return d.SceneEnds(BuildIndex.FishCare);
+    }
+
+    private static bool Pressable(PlayDriver d, string name) => d.World.Find(name)?.GetComponent<Button>() is { CanPress: true };
+
+    private static IEnumerable CutWires(PlayDriver d)
+    {
+        var cutter = d.Find("Cutter").GetComponent<cutterDrag>()!;
+        bool AllDown() => Enumerable.Range(1, FishScene.WireCount).All(n => d.Find("wire" + n).Transform.Position.Y <= FishScene.WireGoneY + 0.01f);
+        var until = d.World.Time.UnscaledNow + 60f;
+        while (!AllDown())
+        {
+            if (d.World.Time.UnscaledNow > until) throw new PlayerStuckException("Timed out cutting the wires");
+            if (Pressable(d, "CutterBtn")) yield return d.Tap("CutterBtn");
+            else if (cutter.AllowToDrag) yield return d.DragOnto("Cutter", "Wires", DragSteps);
+            else yield return null;
+        }
+    }
+
+    private static IEnumerable BrushGlass(PlayDriver d)
+    {
+        var brush = d.Find("Brush").GetComponent<ToolDrag>()!;
+        var fishBtn = d.Find("FishBtn").GetComponent<Button>()!;
+        var until = d.World.Time.UnscaledNow + 60f;
+        // Over once the fish button is on, or feeding has begun.
+        while (!fishBtn.CanPress && fishBtn.Interactable)
+        {
+            if (d.World.Time.UnscaledNow > until) throw new PlayerStuckException("Timed out brushing the dust");
+            if (d.World.Find("NextBtnOFDustLayer") != null) yield return d.Tap("NextBtnOFDustLayer");
+            else if (Pressable(d, "BrushBtn")) yield return d.Tap("BrushBtn");
+            else if (brush.AllowToDrag) yield return Stroke(d, brush.Transform.Position);
+            else yield return null;
+        }
+    }
+
+    /// <summary>Picks the brush up and scrubs to and fro across the glass, then lets go.</summary>
+    private static IEnumerable Stroke(PlayDriver d, Vector3 brushAt)
+    {
+        var input = d.World.Input;
+        var glass = FishCareLayout.TankAt;
+        var half = FishCareLayout.GlassSize / 2f * 0.8f;
+        var start = d.ScreenOfWorld(brushAt);
+        input.PointerMove(start);
+        input.PointerDown(start);
+        yield return null;
+        for (int i = 1; i <= StrokeFrames; i++)
+        {
+            float t = i / (float)StrokeFrames;
+            // A zigzag over the glass: left and right four times while going down once.
+            float x = glass.X + half.X * MathF.Sin(t * MathF.PI * 8f);
+            float y = glass.Y + half.Y * (1f - 2f * t);
+            var at = new Vector3(x, y, 0);
+            if (i < 10) at = Vector3.Lerp(brushAt, at, i / 10f);
+            input.PointerMove(d.ScreenOfWorld(at));
+            yield return null;
+        }
+        input.PointerUp(input.PointerPosition);
+        yield return null;
+    }
+
+    private static IEnumerable Feed(PlayDriver d)
+    {
+        if (Pressable(d, "FishBtn")) yield return d.Tap("FishBtn");
+        for (int n = 1; n <= FishScene.FishCount; n++)
+        {
+            var food = d.Find("Food" + n).GetComponent<FishEating>()!;
+            if (!food.AllowToDrag) continue;
+            yield return d.Visible("FishMouth" + n, 10f);
+            int eaten = PlaceFruits.conter;
+            yield return DragToMoving(d, food.SceneObject, food.SecondObject!);
+            yield return d.Until(() => PlaceFruits.conter > eaten, $"fish {n} to eat", 5f);
+        }
+    }
+
+    /// <summary>Carries an item to a target that swims, aiming at where it is each frame.</summary>
+    private static IEnumerable DragToMoving(PlayDriver d, SceneObject item, SceneObject target)
+    {
+        var input = d.World.Input;
+        var from = d.ScreenOfWorld(item.Transform.Position);
+        input.PointerMove(from);
+        input.PointerDown(from);
+        yield return null;
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            input.PointerMove(Vector2.Lerp(from, d.ScreenOfWorld(target.Transform.Position), i / (float)DragSteps));
+            yield return null;
+        }
+        yield return null;
+        input.PointerUp(input.PointerPosition);
+        yield return null;
+    }
+}
