@@ -27,7 +27,7 @@ if [ -z "$from" ]; then
   from="$(mktemp -d)"
   trap 'rm -rf "$from"' EXIT
   echo "Building the game for $rid (a minute or two the first time)..."
-  dotnet publish "$repo/src/LittleHelpers" -c Release -r "$rid" --self-contained -o "$from" -v quiet -nologo
+  dotnet publish "$repo/src/LittleHelpers" -c Release -r "$rid" --self-contained -o "$from" -v quiet -nologo -clp:ErrorsOnly
 fi
 [ -x "$from/LittleHelpers" ] && [ -d "$from/assets/sprites" ] || { echo "$from holds no published game (LittleHelpers and assets/)." >&2; exit 1; }
 

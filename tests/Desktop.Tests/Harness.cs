@@ -53,6 +53,67 @@ internal static class Apps
         return new Run(p.ExitCode, stdout.Result, stderr.Result, sw.Elapsed);
     }
 
+    /// <summary>Starts a program and leaves it running, its console lines gathered as they come.</summary>
+    public static Running Launch(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
+        return new Running(Process.Start(psi)!);
+    }
+
+    /// <summary>A program still running: what it has said so far, waits for a line, and its end.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly System.Text.StringBuilder said = new();
+        private readonly Stopwatch watch = Stopwatch.StartNew();
+
+        public Running(Process p)
+        {
+            process = p;
+            p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (said) said.AppendLine(e.Data); };
+            p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (said) said.AppendLine(e.Data); };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+        }
+
+        public int Id => process.Id;
+
+        public string Said { get { lock (said) return said.ToString(); } }
+
+        /// <summary>Waits until the program has said <paramref name="text"/>; fails with what it said instead.</summary>
+        public void WaitFor(string text, double seconds = 30)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(seconds);
+            while (!Said.Contains(text))
+            {
+                if (process.HasExited || DateTime.UtcNow > deadline)
+                    throw new Xunit.Sdk.XunitException($"waited {seconds} s for \"{text}\"{(process.HasExited ? $", but it ended with {process.ExitCode}" : "")}:\n{Said}");
+                Thread.Sleep(20);
+            }
+        }
+
+        /// <summary>Waits for the program to end by itself.</summary>
+        public Run Finish(int timeoutSeconds = 60)
+        {
+            if (!process.WaitForExit(timeoutSeconds * 1000)) throw new TimeoutException($"did not finish in {timeoutSeconds} s:\n{Said}");
+            process.WaitForExit();
+            return new Run(process.ExitCode, Said, "", watch.Elapsed);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) { process.Kill(entireProcessTree: true); process.WaitForExit(5000); }
+            process.Dispose();
+        }
+    }
+
     public static string TempHome()
     {
         var dir = Path.Combine(Path.GetTempPath(), "lh-desktop-tests", Guid.NewGuid().ToString("N")[..10]);
@@ -147,26 +208,33 @@ internal sealed class Picture
 /// Where there is none, the window tests are skipped with the reason, except in CI (CI=true),
 /// where they run and fail.
 /// </summary>
-public sealed class VirtualScreen : IDisposable
+public class VirtualScreen : IDisposable
 {
     private readonly Process? server;
 
-    public VirtualScreen()
+    public VirtualScreen() : this(1920, 1080) { }
+
+    protected VirtualScreen(int width, int height)
     {
+        Width = width;
+        Height = height;
         var xvfb = Xvfb;
         if (xvfb == null) { Problem = "Xvfb is not installed"; return; }
         for (int n = 91; n < 160; n++)
         {
             if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < deadline && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
+            // Ours once the socket is there and the lock names our server: two screens starting at
+            // once may both try the same display, and the one that lost must not take the other's.
+            bool Ours() => File.Exists($"/tmp/.X11-unix/X{n}") && LockHolder(n) == p.Id;
+            while (DateTime.UtcNow < deadline && !p.HasExited && !Ours()) Thread.Sleep(50);
+            if (!p.HasExited && Ours())
             {
                 server = p;
                 Display = $":{n}";
@@ -178,23 +246,27 @@ public sealed class VirtualScreen : IDisposable
         Problem = "Xvfb did not start on any display";
     }
 
-    public string? Display { get; }
-    public string? Problem { get; }
-
     /// <summary>
-    /// A display whose lock names a live process. Test runs that were killed leave their lock and
-    /// socket behind; Xvfb clears those itself, so such a display counts as free.
+    /// Whether an X server holds display <paramref name="n"/>. A lock whose server is gone (one
+    /// killed outright) is no hold: Xvfb takes such a display over.
     /// </summary>
     private static bool InUse(int n)
     {
-        var lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
-        try
-        {
-            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
-        }
-        catch (IOException) { return true; }
+        if (!File.Exists($"/tmp/.X{n}-lock")) return File.Exists($"/tmp/.X11-unix/X{n}");
+        return LockHolder(n) is not { } pid || Directory.Exists($"/proc/{pid}");
     }
+
+    /// <summary>The process named in the display's lock file, or null while it cannot be read.</summary>
+    private static int? LockHolder(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null; }
+        catch (IOException) { return null; }
+    }
+
+    public string? Display { get; }
+    public string? Problem { get; }
+    public int Width { get; }
+    public int Height { get; }
 
     /// <summary>The display, or a failed test saying why there is none.</summary>
     public string Require() => Display ?? throw new Xunit.Sdk.XunitException($"No virtual screen: {Problem}");
@@ -204,13 +276,79 @@ public sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        if (server is { HasExited: false }) { server.Kill(); server.WaitForExit(5000); }
+        if (server is { HasExited: false })
+        {
+            // Asked to stop, Xvfb removes its lock and socket; killed outright it would leave them behind.
+            using (var stop = Process.Start("kill", ["-TERM", server.Id.ToString()])) stop.WaitForExit();
+            if (!server.WaitForExit(3000)) server.Kill();
+        }
         server?.Dispose();
     }
 }
 
 [CollectionDefinition("window")]
 public sealed class WindowCollection : ICollectionFixture<VirtualScreen>;
+
+/// <summary>A screen of its own for tests that move the real pointer, so no other test's window is in the way.</summary>
+public sealed class PointerScreen : VirtualScreen;
+
+[CollectionDefinition("pointer")]
+public sealed class PointerCollection : ICollectionFixture<PointerScreen>;
+
+/// <summary>A 5K screen (5120 × 2880), for fullscreen on the largest displays.</summary>
+public sealed class LargeScreen() : VirtualScreen(5120, 2880);
+
+/// <summary>
+/// Three 5K screens: a fullscreen window takes a whole screen (and with no window manager two of
+/// them on one screen fight over it), so windows that run side by side each get their own.
+/// </summary>
+public sealed class LargeScreens : IDisposable
+{
+    public LargeScreen[] Screens { get; } = [new(), new(), new()];
+
+    public void Dispose()
+    {
+        foreach (var s in Screens) s.Dispose();
+    }
+}
+
+/// <summary>Drawing five-megapixel frames in software takes the machine: these run alone, after the rest.</summary>
+[CollectionDefinition("large screen", DisableParallelization = true)]
+public sealed class LargeScreenCollection : ICollectionFixture<LargeScreens>;
+
+/// <summary>The X server's own input, as a person gives it: xdotool moves the real pointer and presses real keys.</summary>
+internal static class XInput
+{
+    public static string Run(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = display;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new Xunit.Sdk.XunitException("xdotool is not installed (apt-get install xdotool)");
+        var output = p.StandardOutput.ReadToEnd();
+        var error = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)}: {error}");
+        return output;
+    }
+
+    /// <summary>The game's window: its X id and where its inside is on the screen.</summary>
+    public static (string Id, int X, int Y, int Width, int Height) WindowOf(string display, int pid)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try
+            {
+                var id = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+                var shell = Run(display, "getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                    .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
+                return (id, int.Parse(shell["X"]), int.Parse(shell["Y"]), int.Parse(shell["WIDTH"]), int.Parse(shell["HEIGHT"]));
+            }
+            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline) { Thread.Sleep(100); }
+        }
+    }
+}
 
 /// <summary>A test that needs a screen: skipped (with the reason) only outside CI when there is no Xvfb.</summary>
 public sealed class WindowFactAttribute : FactAttribute
@@ -237,4 +375,16 @@ public sealed class WindowFactAttribute : FactAttribute
 
     public static string? Tool(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+}
+
+/// <summary>A window test that drives the X server's pointer and keys: it needs xdotool as well.</summary>
+public sealed class PointerFactAttribute : FactAttribute
+{
+    public PointerFactAttribute()
+    {
+        if (Environment.GetEnvironmentVariable("CI") == "true") return;
+        if (VirtualScreen.Xvfb == null) Skip = "needs Xvfb for a virtual screen (apt-get install xvfb); CI runs it for real";
+        else if (!(Environment.GetEnvironmentVariable("PATH") ?? "/usr/bin").Split(':').Any(d => File.Exists(Path.Combine(d, "xdotool"))))
+            Skip = "needs xdotool to drive the pointer (apt-get install xdotool); CI runs it for real";
+    }
 }

@@ -40,6 +40,11 @@ public sealed class InstallTests(VirtualScreen screen)
         Assert.True(install.ExitCode == 0, install.All);
 
         var entry = Path.Combine(home, "data", "applications", "little-helpers.desktop");
+        if (WindowFactAttribute.Tool("desktop-file-validate") is { } validate)
+        {
+            var valid = Script(validate, env, entry);
+            Assert.True(valid.ExitCode == 0 && valid.All.Trim() == "", valid.All);
+        }
         var fields = File.ReadLines(entry).Where(l => l.Contains('=')).ToDictionary(l => l[..l.IndexOf('=')], l => l[(l.IndexOf('=') + 1)..]);
         Assert.Equal(WindowIdentity.Class, fields["StartupWMClass"]);
         Assert.Contains("Game", fields["Categories"].Split(';'));

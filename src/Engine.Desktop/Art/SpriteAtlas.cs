@@ -294,9 +294,9 @@ public sealed class SpriteAtlas : IDisposable
     {
         foreach (var page in gen.Pages)
             if (page.Packer.TryPack(w, h, out int x, out int y)) return (page, x, y, w, h);
-        var packer = new ShelfPacker(PageSize, PageSize);
+        var packer = new ShelfPacker(PageSize, PageSize, Padding);
         // A small white block in the corner of every page draws plain rectangles without a texture switch.
-        packer.TryPack(4, 4, out _, out _);
+        packer.TryPack(WhiteBlock, WhiteBlock, out _, out _);
         var fresh = new Page(packer);
         gen.Pages.Add(fresh);
         if (!packer.TryPack(w, h, out int fx, out int fy)) log.Error($"A sprite of {w}x{h} does not fit an atlas page");
@@ -320,12 +320,19 @@ public sealed class SpriteAtlas : IDisposable
 
     private static int RoundUp(int v) => (v + PageStep - 1) / PageStep * PageStep;
 
+    /// <summary>
+    /// The largest picture a fresh page holds: the page less the packer's gap on both sides and
+    /// the shelf of the white block. A larger one is drawn at this size and scaled up when shown.
+    /// </summary>
+    public const int LargestPiece = PageSize - 2 * Padding - (WhiteBlock + 2 * Padding);
+    private const int Padding = 2, WhiteBlock = 4;
+
     private (int W, int H) PixelSize(string name, float scale, float fraction)
     {
         var size = library.Get(name).Size * SpriteLibrary.PixelsPerUnit * scale * fraction;
-        float limit = PageSize - 8;
+        float limit = LargestPiece;
         float fit = MathF.Min(1f, MathF.Min(limit / MathF.Max(1f, size.X), limit / MathF.Max(1f, size.Y)));
-        return (Math.Max(1, (int)MathF.Ceiling(size.X * fit)), Math.Max(1, (int)MathF.Ceiling(size.Y * fit)));
+        return (Math.Clamp((int)MathF.Ceiling(size.X * fit), 1, LargestPiece), Math.Clamp((int)MathF.Ceiling(size.Y * fit), 1, LargestPiece));
     }
 
     private void Place(Generation gen, string name, RasterImage image)

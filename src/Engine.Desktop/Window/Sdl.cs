@@ -49,6 +49,8 @@ internal static unsafe class Sdl
     private static readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void> delEventWatch =
         (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)Export("SDL_DelEventWatch");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowMinimumSize = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export("SDL_SetWindowMinimumSize");
+    private static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowPosition = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export("SDL_SetWindowPosition");
+    private static readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> getWindowPosition = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)Export("SDL_GetWindowPosition");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export("SDL_GetWindowFlags");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, int> getWindowDisplayIndex = (delegate* unmanaged[Cdecl]<IntPtr, int>)Export("SDL_GetWindowDisplayIndex");
     private static readonly delegate* unmanaged[Cdecl]<int, Rect*, int> getDisplayUsableBounds = (delegate* unmanaged[Cdecl]<int, Rect*, int>)Export("SDL_GetDisplayUsableBounds");
@@ -73,6 +75,19 @@ internal static unsafe class Sdl
         if (Available && setWindowMinimumSize != null) setWindowMinimumSize(window, w, h);
     }
 
+    public static (int X, int Y)? WindowPosition(IntPtr window)
+    {
+        if (!Available || getWindowPosition == null) return null;
+        int x, y;
+        getWindowPosition(window, &x, &y);
+        return (x, y);
+    }
+
+    public static void SetWindowPosition(IntPtr window, int x, int y)
+    {
+        if (Available && setWindowPosition != null) setWindowPosition(window, x, y);
+    }
+
     public static uint WindowFlags(IntPtr window) => Available && getWindowFlags != null ? getWindowFlags(window) : 0;
 
     /// <summary>The part of the window's screen not taken by panels and docks, or null where SDL cannot tell.</summary>
@@ -84,6 +99,15 @@ internal static unsafe class Sdl
         if (getDisplayUsableBounds(display, &r) == 0 && r.W > 0 && r.H > 0) return r;
         if (getDisplayBounds != null && getDisplayBounds(display, &r) == 0 && r.W > 0 && r.H > 0) return r;
         return null;
+    }
+
+    /// <summary>The whole of the window's screen, or null where SDL cannot tell.</summary>
+    public static Rect? DisplayBounds(IntPtr window)
+    {
+        if (!Available || getDisplayBounds == null) return null;
+        int display = getWindowDisplayIndex != null ? Math.Max(0, getWindowDisplayIndex(window)) : 0;
+        Rect r;
+        return getDisplayBounds(display, &r) == 0 && r.W > 0 && r.H > 0 ? r : null;
     }
 
     /// <summary>Refresh rate of the window's screen in Hz, 0 where unknown.</summary>

@@ -29,6 +29,9 @@ internal sealed class WindowSettings
     /// <summary>A size given on the command line is for that run only.</summary>
     private readonly bool sizeGiven;
     private int windowedWidth, windowedHeight;
+    /// <summary>Fullscreen as a borderless window over the whole screen, where the system's fullscreen did not take.</summary>
+    private bool covering;
+    private bool? windowManager;
     private double resizedAt = -1;
     /// <summary>Said once the log is there (the world is still being made when the window opens).</summary>
     private string? startNote;
@@ -43,22 +46,31 @@ internal sealed class WindowSettings
         var asked = options.WindowSize ?? (prefs.GetInt(PrefWidth, DefaultWidth), prefs.GetInt(PrefHeight, DefaultHeight));
         (windowedWidth, windowedHeight) = Fit(asked.Item1, asked.Item2);
         if ((windowedWidth, windowedHeight) != asked)
-            startNote = $"Window size {asked.Item1}x{asked.Item2} {(sizeGiven ? "given" : "stored")} does not fit the screen; opened at {windowedWidth}x{windowedHeight}";
+            startNote = $"Window size {asked.Item1}x{asked.Item2} ({(sizeGiven ? "given" : "stored")}) is not between {MinWidth}x{MinHeight} and the screen; opened at {windowedWidth}x{windowedHeight}";
         graphics.PreferredBackBufferWidth = windowedWidth;
         graphics.PreferredBackBufferHeight = windowedHeight;
         graphics.IsFullScreen = options.Fullscreen || (!sizeGiven && prefs.GetInt(PrefFullscreen) != 0);
         graphics.HardwareModeSwitch = false;
         if (graphics.IsFullScreen) (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = DesktopSize();
         window.AllowUserResizing = true;
-        window.ClientSizeChanged += (_, _) => resizedAt = clock.Now;
+        window.ClientSizeChanged += (_, _) => Resized();
+    }
+
+    /// <summary>A size beyond the screen is held back at once, before a frame of that size is ever drawn.</summary>
+    private void Resized()
+    {
+        var b = window.ClientBounds;
+        resizedAt = Fit(b.Width, b.Height) == (b.Width, b.Height) ? clock.Now : clock.Now - SettleSeconds;
     }
 
     /// <summary>Once the window has opened and the log is there.</summary>
     public void Opened(Log log)
     {
         Sdl.SetWindowMinimumSize(window.Handle, MinWidth, MinHeight);
-        if (startNote != null) log.Error(startNote);
+        if (startNote != null) log.Warning(startNote);
         startNote = null;
+        // Checked once the window has settled: without a window manager the system's fullscreen may not take.
+        if (graphics.IsFullScreen) resizedAt = clock.Now;
     }
 
     /// <summary>The size held to the minimum and to the screen's usable area.</summary>
@@ -66,6 +78,14 @@ internal sealed class WindowSettings
     {
         var (maxW, maxH) = Sdl.UsableBounds(window.Handle) is { } r ? (r.W, r.H) : (FallbackMaxWidth, FallbackMaxHeight);
         return (Math.Clamp(w, MinWidth, Math.Max(MinWidth, maxW)), Math.Clamp(h, MinHeight, Math.Max(MinHeight, maxH)));
+    }
+
+    /// <summary>A window shrunk back from beyond the screen may have been moved off it; it comes back inside.</summary>
+    private void KeepOnScreen(int w, int h)
+    {
+        if (Sdl.UsableBounds(window.Handle) is not { } r || Sdl.WindowPosition(window.Handle) is not var (x, y)) return;
+        int nx = Math.Clamp(x, r.X, Math.Max(r.X, r.X + r.W - w)), ny = Math.Clamp(y, r.Y, Math.Max(r.Y, r.Y + r.H - h));
+        if ((nx, ny) != (x, y)) Sdl.SetWindowPosition(window.Handle, nx, ny);
     }
 
     private static (int W, int H) DesktopSize()
@@ -79,7 +99,8 @@ internal sealed class WindowSettings
     {
         if (resizedAt < 0 || clock.Now - resizedAt < SettleSeconds) return false;
         resizedAt = -1;
-        if (!graphics.IsFullScreen)
+        if (IsFullscreen) Cover(log);
+        else
         {
             var b = window.ClientBounds;
             var (w, h) = Fit(b.Width, b.Height);
@@ -89,6 +110,7 @@ internal sealed class WindowSettings
                 graphics.PreferredBackBufferWidth = w;
                 graphics.PreferredBackBufferHeight = h;
                 graphics.ApplyChanges();
+                KeepOnScreen(w, h);
             }
             windowedWidth = w;
             windowedHeight = h;
@@ -101,14 +123,37 @@ internal sealed class WindowSettings
         return true;
     }
 
-    public bool IsFullscreen => graphics.IsFullScreen;
+    public bool IsFullscreen => graphics.IsFullScreen || covering;
+
+    /// <summary>
+    /// A fullscreen window smaller than its screen (no window manager to make it fullscreen, as on
+    /// a bare virtual screen or some kiosks) becomes a borderless window over the whole screen.
+    /// </summary>
+    private void Cover(Log log)
+    {
+        var (w, h) = DesktopSize();
+        var b = window.ClientBounds;
+        if (covering ? (b.Width, b.Height) == (w, h) : (b.Width, b.Height) == (w, h) && (windowManager ??= WindowManager.Present())) return;
+        log.Info($"Fullscreen as a borderless window over the screen ({(windowManager == false ? "no window manager" : $"{b.Width}x{b.Height} of {w}x{h}")})");
+        covering = true;
+        graphics.IsFullScreen = false;
+        window.IsBorderless = true;
+        (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = (w, h);
+        graphics.ApplyChanges();
+        var r = Sdl.DisplayBounds(window.Handle);
+        Sdl.SetWindowPosition(window.Handle, r?.X ?? 0, r?.Y ?? 0);
+    }
 
     public void ToggleFullscreen(Log log)
     {
-        bool full = !graphics.IsFullScreen;
+        bool full = !IsFullscreen;
         (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = full ? DesktopSize() : (windowedWidth, windowedHeight);
+        if (covering) window.IsBorderless = false;
+        covering = false;
         graphics.IsFullScreen = full;
         graphics.ApplyChanges();
+        if (!full) KeepOnScreen(windowedWidth, windowedHeight);
+        else Cover(log);
         prefs.SetInt(PrefFullscreen, full ? 1 : 0);
         log.Info(full ? "Fullscreen" : "Windowed");
         resizedAt = clock.Now;

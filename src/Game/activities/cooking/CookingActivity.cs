@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
@@ -13,6 +14,12 @@ public sealed class CookingActivity : IActivity
     {
         [BuildIndex.VegetableCutting] = () => new VegetableCuttingLayout(),
         [BuildIndex.MeatCooking] = () => new MeatCookingLayout(),
+    };
+
+    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+    {
+        [BuildIndex.VegetableCutting] = VegetableCuttingPlay.Play,
+        [BuildIndex.MeatCooking] = MeatCookingPlay.Play,
     };
 
     public ScriptedPlayer Player() => new CookingPlayer();

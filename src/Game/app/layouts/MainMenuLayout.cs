@@ -5,7 +5,7 @@ namespace LittleHelpers.Game;
 /// <summary>Scene 0: title, play, privacy page, the exit dialog on the back key and the opening logo.</summary>
 public sealed class MainMenuLayout : ILayout
 {
-    private const float TitleY = 2.3f;
+    public const float TitleY = 2.3f;
     /// <summary>
     /// The ribbon arches while the text runs straight, so the text is sized to fit the band that
     /// is free between the stitched lines at both its ends and its middle.
@@ -13,11 +13,11 @@ public sealed class MainMenuLayout : ILayout
     private const float TitleTextY = -0.22f;
     private const float TitleTextSize = 0.72f;
     /// <summary>On the meadow below the town, clear of the houses and of the bottom edge.</summary>
-    private const float PlayY = -220f;
-    private const float PlaySize = 224f;
-    private const float SmallButtonSize = 120f;
-    private const float PrivacyX = -500f;
-    private const float PrivacyY = -270f;
+    public const float PlayY = -220f;
+    public const float PlaySize = 224f;
+    public const float SmallButtonSize = 120f;
+    public const float PrivacyX = -500f;
+    public const float PrivacyY = -270f;
     private const float DialogButtonsX = 130f;
     private const float DialogButtonsY = -110f;
     /// <summary>The promoted apps sit in a row at the bottom right, clear of play and of the bottom edge.</summary>
@@ -29,7 +29,7 @@ public sealed class MainMenuLayout : ILayout
     private const float GrownUpsY = 340f;
     private const float GrownUpsSize = 96f;
     /// <summary>The buttons pop in as the opening logo finishes fading.</summary>
-    private const float AppearAt = 1.6f;
+    public const float AppearAt = 1.6f;
     /// <summary>ui/pixel is 16 px, 0.16 world units.</summary>
     private const float PixelSpriteSize = 0.16f;
 

@@ -40,6 +40,11 @@ public sealed class MeatCookingLayout : ILayout
     public const float DishScale = 0.85f;
     /// <summary>Dishes sit a little under what rests on them.</summary>
     public static readonly Vector3 DishUnder = new(0, -0.2f, 0);
+    public const float BreadBoardScale = 0.5f;
+    public static readonly Vector3 BreadBoardUnder = new(0.15f, -0.15f, 0);
+    /// <summary>The olives heap in the bowl's opening.</summary>
+    public const float OliveBowlScale = 1f;
+    public static readonly Vector3 OliveBowlUnder = new(0, -0.05f, 0);
 
     public static readonly Vector3 BunAt = new(-5.3f, 0.25f, 0);
     public static readonly Vector3 MeatAt = new(-2.5f, 0.35f, 0);
@@ -98,9 +103,14 @@ public sealed class MeatCookingLayout : ILayout
         var cutter = s.Add("Cutter").At(BurgerAt).BoxTrigger(BurgerWidth, BurgerHeight);
         s.Add("BunTop").At(BunTopAt).Sprite("cooking/bun_top", order: BunOrder).Rotation(-8);
 
+        // The bun waits on a small board, the olives in a bowl, the rest on plates.
+        s.Add("BreadBoard").At(BunAt + BreadBoardUnder).Sprite("cooking/cutting_board", order: DishOrder).Scale(BreadBoardScale);
         s.Add("MeatPlate").At(MeatAt + DishUnder).Sprite("cooking/plate", order: DishOrder).Scale(DishScale);
         foreach (var t in Toppings)
-            s.Add(t.Name + "Plate").At(t.Table + DishUnder).Sprite("cooking/plate", order: DishOrder).Scale(DishScale);
+            if (t.Name == "Olives")
+                s.Add("OliveBowl").At(t.Table + OliveBowlUnder).Sprite("cooking/bowl_blue", order: DishOrder).Pivot(0.5f, 0.613f).Scale(OliveBowlScale);
+            else
+                s.Add(t.Name + "Plate").At(t.Table + DishUnder).Sprite("cooking/plate", order: DishOrder).Scale(DishScale);
 
         var bun = Item(s, "Bun", "cooking/bun_bottom", BunAt, BunOrder, 2.5f, 0.8f, bunSpot, BunOnPlate, hint);
         bun.AddChild("Lettuce").At(LettuceInBun).Sprite("cooking/lettuce", order: LettuceOrder).Scale(LettuceScale);
@@ -137,7 +147,7 @@ public sealed class MeatCookingLayout : ILayout
             bottles[i].GetComponent<BoxCollider>()!.Enabled = false;
         }
 
-        s.Add("GameController").With(out CookingScene controller);
+        s.Add("GameController").Audio("sfx/ding").With(out CookingScene controller);
         controller.Indication = hint;
         controller.Bun = bun;
         controller.Meat = meat;
