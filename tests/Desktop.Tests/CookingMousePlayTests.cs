@@ -4,9 +4,8 @@ using LittleHelpers.Game;
 namespace LittleHelpers.Desktop.Tests;
 
 /// <summary>
-/// The first vegetable of the cutting scene played in the real window with the X server's pointer,
-/// as a person plays it: absolute-motion drags of the cucumber, the knife and the pile, and plain
-/// clicks on the chopping knife. The game's log lines say what arrived where.
+/// The cooking scenes played in the real window with the X server's pointer, as a person plays
+/// them: absolute-motion drags and plain clicks. The game's log lines say what arrived where.
 /// </summary>
 [Collection("pointer")]
 public sealed class CookingMousePlayTests(PointerScreen screen)
@@ -40,6 +39,30 @@ public sealed class CookingMousePlayTests(PointerScreen screen)
         Said(game, "CallForCuttingVegies");
     }
 
+    [PointerFact]
+    public void The_burger_gets_its_bun_and_its_meat_cooked_with_the_mouse()
+    {
+        var home = Apps.TempHome();
+        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.MeatCooking.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+            home, new Dictionary<string, string?> { ["DISPLAY"] = Display });
+        game.WaitFor("Scene shown");
+        var window = XInput.WindowOf(Display, game.Id);
+        Thread.Sleep(900); // the bun is handed out after half a second
+
+        // Each landing of an ingredient logs "Cheks".
+        Drag(window, MeatCookingLayout.BunAt, MeatCookingLayout.BunOnPlate);
+        Said(game, "Cheks", times: 1);
+        Thread.Sleep(300);
+        Drag(window, MeatCookingLayout.MeatAt, MeatCookingLayout.PanFloor);
+        Said(game, "Cheks", times: 2);
+        Thread.Sleep(300);
+        Drag(window, MeatCookingLayout.SpatulaAt, MeatCookingLayout.PanFloor);
+        Said(game, "Cheks", times: 3);
+        Thread.Sleep(2000); // the spatula slides under the meat and goes aside; the meat is done
+        Drag(window, MeatCookingLayout.PanFloor, MeatCookingLayout.BurgerAt);
+        Said(game, "Cheks", times: 4);
+    }
+
     private static string[] On((string Id, int X, int Y, int Width, int Height) window, Vector3 world)
     {
         var (x, y) = View.World(world);
@@ -64,13 +87,13 @@ public sealed class CookingMousePlayTests(PointerScreen screen)
         XInput.Run(Display, [.. args]);
     }
 
-    /// <summary>Waits for a log line that is exactly this text (the chops log bare numbers).</summary>
-    private static void Said(Apps.Running game, string line, double seconds = 10)
+    /// <summary>Waits for a log line that is exactly this text (the chops log bare numbers), so many times.</summary>
+    private static void Said(Apps.Running game, string line, double seconds = 10, int times = 1)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
-        while (!game.Said.Split('\n').Any(l => l.TrimEnd('\r') == line))
+        while (game.Said.Split('\n').Count(l => l.TrimEnd('\r') == line) < times)
         {
-            if (DateTime.UtcNow > deadline) Assert.Fail($"no log line \"{line}\" within {seconds} s:\n{game.Said}");
+            if (DateTime.UtcNow > deadline) Assert.Fail($"no log line \"{line}\" {times} times within {seconds} s:\n{game.Said}");
             Thread.Sleep(20);
         }
     }
