@@ -86,6 +86,13 @@ public sealed class BoatCleaningLayout : ILayout
         scraper.Get<ToolDrag>().Enabled = false;
         grinder.Get<ToolDrag>().Enabled = false;
         rod.With<WeldingDrag>(d => { d.screenPoint = PointerDepth; d.SecondObject = crack; d.Indication = hint; });
+        s.Add("HintGuide").With<BoatHint>(g =>
+        {
+            g.Indication = hint;
+            g.NextButtons = [next];
+            g.Tools = [scraper, grinder, rod];
+            g.ToolPlaces = [BoatCleaningScene.ToolReady, BoatCleaningScene.ToolReady, BoatCleaningScene.RodReady];
+        });
 
         void Wire(ToolDrag t, SceneObject hintTarget, AudioSource sound)
         {
