@@ -16,7 +16,8 @@ public static class GrownUpsPanelPieces
     private const float PanelWidth = 1040f, PanelHeight = 728f;
     private const float TitleY = 262f;
     private const float FirstRowY = 180f;
-    private const float LastRowLowestY = -270f;
+    /// <summary>The lowest row's control stays above the sheet's stitched border.</summary>
+    private const float LastRowLowestY = -225f;
     private const float RowStep = 86f;
     private const float LabelX = -420f;
     private const float ControlX = 330f;
@@ -57,7 +58,7 @@ public static class GrownUpsPanelPieces
                     break;
                 case ActionRow a:
                     var button = SharedPieces.TapButton(line.AddChild("Action" + row.Name).At(ControlX, 0).Image("ui/btn_wide", ActionWidth, ActionHeight), () => panel.Pressed(row));
-                    button.AddChild("ActionText" + row.Name).At(0, 2).Said(a.ButtonText, 32, Ink, maxWidth: ActionWidth - 30);
+                    button.AddChild("ActionText" + row.Name).At(0, 2).Said(a.ButtonText, 32, Ink, maxWidth: ActionWidth - 50);
                     break;
             }
             panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, note));
