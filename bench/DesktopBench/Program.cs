@@ -7,9 +7,10 @@ using LittleHelpers.Game;
 
 // The desktop benchmark. With no arguments: start-up against a bare MonoGame window, then the
 // frame cost of every built scene, each in its own process; prints one table.
-// "scene N" is the per-scene measurement a child process runs.
+// "scene N" is the per-scene measurement a child process runs; "scrub N" the same while a layer is rubbed.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 if (args.Length == 2 && args[0] == "scene") return Bench.MeasureScene(int.Parse(args[1]));
+if (args.Length == 2 && args[0] == "scrub") return Scrubbing.Measure(int.Parse(args[1]));
 return Bench.All(args.Length > 0 ? int.Parse(args[0]) : 5);
 
 internal static class Bench
@@ -55,6 +56,20 @@ internal static class Bench
         foreach (var scene in SceneCatalog.BuiltIndices)
         {
             var psi = Start(Path.Combine(AppContext.BaseDirectory, "DesktopBench.dll"), new[] { "scene", scene.ToString() }, home);
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd();
+            var errors = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            var row = output.Split('\n').FirstOrDefault(l => l.StartsWith("| "));
+            Console.WriteLine(row ?? $"| {scene} | failed (exit {p.ExitCode}): {errors.Split('\n').LastOrDefault(l => l.Length > 0)} |");
+        }
+        Console.WriteLine();
+
+        Console.WriteLine($"| scene, while rubbing | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | layers erased at the end |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        foreach (var scene in Scrubbing.Scenes.Keys.Where(SceneCatalog.BuiltIndices.Contains))
+        {
+            var psi = Start(Path.Combine(AppContext.BaseDirectory, "DesktopBench.dll"), new[] { "scrub", scene.ToString() }, home);
             using var p = Process.Start(psi)!;
             var output = p.StandardOutput.ReadToEnd();
             var errors = p.StandardError.ReadToEnd();

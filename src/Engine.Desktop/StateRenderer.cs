@@ -45,22 +45,40 @@ public sealed class StateRenderer : IDisposable
     /// <summary>Sprites that were not drawable in the last frame (still being drawn).</summary>
     public int MissingSprites { get; private set; }
 
-    /// <summary>Draws a frame into the current render target of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
-    public void Draw(int w, int h)
+    private XColor background;
+    private long seenRows = -1;
+    private int seenAtlas = -1;
+
+    /// <summary>
+    /// Records a frame of <paramref name="w"/> × <paramref name="h"/> pixels; true when it shows
+    /// something the last recorded frame did not (then <see cref="Submit"/> draws it). A scene at
+    /// rest is then not drawn again, which is most of what a frame costs on a software renderer.
+    /// </summary>
+    public bool Record(int w, int h)
     {
         width = w;
         height = h;
         uiScale = h / Canvas.ReferenceHeight;
         MissingSprites = 0;
         var cam = world.MainCamera;
-        var bg = cam?.Background ?? Color.Black;
-        device.Clear(Premultiply(bg with { A = 1f }));
+        background = Premultiply((cam?.Background ?? Color.Black) with { A = 1f });
 
         batch.Begin(w, h);
         if (cam != null) DrawWorld(cam);
         DrawCanvases();
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](this);
-        batch.End();
+        batch.Finish();
+        bool texturesChanged = RowsUploaded != seenRows || atlas.Version != seenAtlas;
+        seenRows = RowsUploaded;
+        seenAtlas = atlas.Version;
+        return !batch.SameAsLast(texturesChanged, background.PackedValue);
+    }
+
+    /// <summary>Draws the recorded frame into the current render target.</summary>
+    public void Submit()
+    {
+        device.Clear(background);
+        batch.Submit();
     }
 
     // World --------------------------------------------------------------------------------
@@ -103,10 +121,9 @@ public sealed class StateRenderer : IDisposable
     private void DrawSprite(SpriteRenderer s, WorldView view)
     {
         if (s.Sprite is not { } sprite) return;
-        var region = Region(sprite.Name);
-        if (region == null) return;
-        // A picture drawn small for a tile, now in the world: wanted at its own size from here on.
-        if (!region.IsFull) atlas.Request(sprite.Name);
+        var canvas = s.SceneObject.GetComponent<PaintCanvas>();
+        // A layer erased to nothing shows nothing: no need to draw it.
+        if (canvas is { Drawing: not null, ErasedPercent: >= 100f }) return;
         var t = s.Transform;
         var scale = t.LossyScale;
         var size = s.DrawnSize;
@@ -114,14 +131,18 @@ public sealed class StateRenderer : IDisposable
         if (w <= 0f || h <= 0f) return;
         bool flipX = s.FlipX ^ (scale.X < 0), flipY = scale.Y < 0;
         var p = t.Position;
-        var tex = region.Page;
-        var uv = region.Uv;
-        if (s.SceneObject.GetComponent<PaintCanvas>() is { Drawing: { } layer } && Painted(sprite, layer) is { } painted)
+        var color = Premultiply(Multiply(s.Color, SkinnedSpriteColor.TintOf(s)));
+        // Seen through its layer: from the painted page, not the atlas (which does not hold it).
+        if (canvas is { Drawing: { } layer } && Painted(sprite, layer, out var page, out var slot))
         {
-            tex = painted;
-            uv = new Vector4(0, 0, 1, 1);
+            DrawPivoted(page, slot, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, color);
+            return;
         }
-        DrawPivoted(tex, uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, Premultiply(Multiply(s.Color, SkinnedSpriteColor.TintOf(s))));
+        var region = Region(sprite.Name);
+        if (region == null) return;
+        // A picture drawn small for a tile, now in the world: wanted at its own size from here on.
+        if (!region.IsFull) atlas.Request(sprite.Name);
+        DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, color);
     }
 
     /// <summary>A picture placed by its pivot (0..1 from the bottom-left), mirrored about the pivot when flipped.</summary>
@@ -387,13 +408,18 @@ public sealed class StateRenderer : IDisposable
         return tex;
     }
 
-    private sealed class PaintedSprite(Texture2D texture, byte[] sprite)
+    /// <summary>Where a painting layer's picture lives: a slot on a shared page, and the sprite's own pixels it is multiplied from.</summary>
+    private sealed class PaintedSprite(Texture2D page, int x, int y, byte[] sprite)
     {
-        public readonly Texture2D Texture = texture;
+        public readonly Texture2D Page = page;
+        public readonly int X = x, Y = y;
         public readonly byte[] Sprite = sprite;
     }
 
     private readonly Dictionary<Texture, PaintedSprite> painted = new();
+    /// <summary>A scene's painting layers share pages, so drawing them one over another takes one draw call, not one each.</summary>
+    private readonly List<(Texture2D Texture, ShelfPacker Packer)> paintedPages = new();
+    private const int PaintedPageSize = 1024;
 
     /// <summary>Rasteriser for the pictures a painting layer is multiplied with.</summary>
     public SvgRasterizer? Rasterizer { get; set; }
@@ -402,15 +428,21 @@ public sealed class StateRenderer : IDisposable
     /// The sprite seen through its painting layer: each sprite pixel times the layer pixel over it,
     /// worked out on the CPU for the rows that changed only, at the layer's own resolution.
     /// </summary>
-    private Texture2D? Painted(Sprite sprite, Texture layer)
+    private bool Painted(Sprite sprite, Texture layer, out Texture2D page, out Vector4 uv)
     {
-        if (Rasterizer == null) return null;
+        page = null!;
+        uv = default;
+        if (Rasterizer == null) return false;
         if (!painted.TryGetValue(layer, out var entry))
         {
             var image = Rasterizer.Rasterize(world.Sprites.PathOf(sprite.Name), layer.Width, layer.Height);
-            entry = new PaintedSprite(new Texture2D(device, layer.Width, layer.Height, false, SurfaceFormat.Color), image.Pixels);
+            var (tex, x, y) = PaintedSlot(layer.Width, layer.Height);
+            entry = new PaintedSprite(tex, x, y, image.Pixels);
             painted[layer] = entry;
             layer.MarkAllDirty();
+            // Room for the whole layer now, so no stroke, however long, makes the scratch grow while the child paints.
+            int whole = layer.Width * layer.Height * 4;
+            if (uploadScratch.Length < whole) uploadScratch = new byte[whole];
         }
         if (layer.IsDirty)
         {
@@ -429,11 +461,28 @@ public sealed class StateRenderer : IDisposable
                 uploadScratch[i + 2] = (byte)(pic[start + i + 2] * src[start + i + 2] * a / 65025);
                 uploadScratch[i + 3] = (byte)(pic[start + i + 3] * a / 255);
             }
-            entry.Texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, from, layer.Width, rows), uploadScratch, 0, bytes);
+            entry.Page.SetData(0, new Microsoft.Xna.Framework.Rectangle(entry.X, entry.Y + from, layer.Width, rows), uploadScratch, 0, bytes);
             layer.ClearDirty();
             RowsUploaded += rows;
         }
-        return entry.Texture;
+        page = entry.Page;
+        float pw = page.Width, ph = page.Height;
+        // Half a texel in from the slot's edges: filtering never reaches the empty padding around it.
+        uv = new Vector4((entry.X + 0.5f) / pw, (entry.Y + 0.5f) / ph, (entry.X + layer.Width - 0.5f) / pw, (entry.Y + layer.Height - 0.5f) / ph);
+        return true;
+    }
+
+    /// <summary>A free slot of that size on a painted page, on a new page when none has room.</summary>
+    private (Texture2D Page, int X, int Y) PaintedSlot(int w, int h)
+    {
+        foreach (var (tex, packer) in paintedPages)
+            if (packer.TryPack(w, h, out var x, out var y)) return (tex, x, y);
+        int size = Math.Max(PaintedPageSize, Math.Max(w, h) + 4);
+        var page = new Texture2D(device, size, size, false, SurfaceFormat.Color);
+        var shelves = new ShelfPacker(size, size);
+        paintedPages.Add((page, shelves));
+        shelves.TryPack(w, h, out var px, out var py);
+        return (page, px, py);
     }
 
     /// <summary>Rows of engine textures sent to the GPU so far.</summary>
@@ -444,7 +493,8 @@ public sealed class StateRenderer : IDisposable
     {
         foreach (var t in rawTextures.Values) t.Dispose();
         rawTextures.Clear();
-        foreach (var p in painted.Values) p.Texture.Dispose();
+        foreach (var (page, _) in paintedPages) page.Dispose();
+        paintedPages.Clear();
         painted.Clear();
         failed.Clear();
     }

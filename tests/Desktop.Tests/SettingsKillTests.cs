@@ -30,26 +30,26 @@ public sealed class SettingsKillTests
         Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
         File.WriteAllText(prefs, JsonSerializer.Serialize(Kept));
         var random = new Random(7);
-        int kills = 0, killedAfterWriting = 0;
+        int kills = 0;
         for (int run = 0; kills < Kills; run++)
         {
-            Assert.True(run < Kills * 3, $"only {kills} of {run} runs were still going when killed");
+            Assert.True(run < Kills * 3, $"only {kills} of {run} runs were still writing when killed");
             var before = File.ReadAllText(prefs);
             using var game = Start(home, seed: run);
-            bool alive = !game.WaitForExit(random.Next(150, 700));
-            if (alive)
+            // Kill only once the writes are under way: a busy machine may take seconds to start the game.
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!game.HasExited && File.ReadAllText(prefs) == before && DateTime.UtcNow < deadline) Thread.Sleep(5);
+            Assert.True(DateTime.UtcNow < deadline, $"run {run} wrote no settings within a minute");
+            if (!game.WaitForExit(random.Next(0, 250)))
             {
                 game.Kill();
                 game.WaitForExit();
                 kills++;
-                if (File.ReadAllText(prefs) != before) killedAfterWriting++;
             }
             var now = ReadStrictly(prefs);
             foreach (var (key, value) in Kept)
                 Assert.True(now.TryGetValue(key, out var v) && v == value, $"run {run}: \"{key}\" lost or changed: {File.ReadAllText(prefs)}");
         }
-        // The kills must really have landed among writes, or this proves nothing.
-        Assert.True(killedAfterWriting >= Kills / 2, $"only {killedAfterWriting} of {kills} kills came after the game had written");
     }
 
     private static Process Start(string home, int seed)

@@ -45,12 +45,26 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     {
         var needs = new Dictionary<string, float>();
         float ui = DesktopGame.ScaleFor(view());
-        foreach (var use in SceneAssets.Of(world).Sprites)
+        var uses = SceneAssets.Of(world).Sprites.ToList();
+        // A painting layer's picture is rasterised at the layer's own size for its own page, so a
+        // sprite that only painting layers show needs no room in the atlas.
+        var layers = new HashSet<string>();
+        foreach (var root in world.Roots) Layers(root, layers);
+        var onlyOnLayers = uses.GroupBy(u => u.Name).Where(g => g.All(u => layers.Contains(u.Where))).Select(g => g.Key).ToHashSet();
+        foreach (var use in uses)
         {
+            if (onlyOnLayers.Contains(use.Name)) continue;
             float fraction = use.ShownSize is { } size ? atlas.FractionFor(use.Name, size.X * ui, size.Y * ui) : 1f;
             needs[use.Name] = MathF.Max(fraction, needs.GetValueOrDefault(use.Name));
         }
         return needs;
+    }
+
+    /// <summary>The objects, hidden ones included, that draw their sprite through a painting layer, as the art list names them.</summary>
+    private static void Layers(SceneObject o, HashSet<string> into)
+    {
+        if (o.GetComponent<PaintCanvas>() != null) into.Add($"object '{o.Name}'");
+        foreach (var child in o.Children) Layers(child, into);
     }
 
     private void PrefetchAll()

@@ -21,6 +21,11 @@ public sealed class Animator : Component
     private Vector3 addedPosition;
     private float addedRotation;
     private Vector3 appliedScale = Vector3.One;
+    // The object's own scale under a relative clip, kept rather than divided back out each frame,
+    // so a clip that flips through zero (a fish turning round) neither drifts nor sticks at zero.
+    private Vector3 baseScale = Vector3.One;
+    private Vector3 writtenScale;
+    private bool scaleWritten;
 
     public AnimationClip? CurrentClip => current ??= Initial;
     /// <summary>Seconds into the current clip (within one loop).</summary>
@@ -140,7 +145,14 @@ public sealed class Animator : Component
         if (clip.HasScale)
         {
             var s = clip.ScaleAt(t);
-            if (clip.Relative) { tr.LocalScale = Unscale(tr.LocalScale) * s; appliedScale = s; }
+            if (clip.Relative)
+            {
+                // Game code that scaled the object since the last frame sets a new base.
+                if (!scaleWritten || tr.LocalScale != writtenScale) baseScale = Unscale(tr.LocalScale);
+                tr.LocalScale = writtenScale = baseScale * s;
+                appliedScale = s;
+                scaleWritten = true;
+            }
             else tr.LocalScale = s;
         }
         if (clip.HasColor) SetColor(clip.ColorAt(t));
@@ -157,12 +169,14 @@ public sealed class Animator : Component
         addedPosition = Vector3.Zero;
         addedRotation = 0f;
         appliedScale = Vector3.One;
+        scaleWritten = false;
     }
 
+    /// <summary>The scale without the clip's part; where the clip's part is zero, the kept base.</summary>
     private Vector3 Unscale(Vector3 v) =>
-        new(appliedScale.X == 0 ? v.X : v.X / appliedScale.X,
-            appliedScale.Y == 0 ? v.Y : v.Y / appliedScale.Y,
-            appliedScale.Z == 0 ? v.Z : v.Z / appliedScale.Z);
+        new(appliedScale.X == 0 ? baseScale.X : v.X / appliedScale.X,
+            appliedScale.Y == 0 ? baseScale.Y : v.Y / appliedScale.Y,
+            appliedScale.Z == 0 ? baseScale.Z : v.Z / appliedScale.Z);
 
     private void SetColor(Color c)
     {

@@ -28,6 +28,14 @@ public sealed class TweenRunner
         return tween;
     }
 
+    /// <summary>Whether a live tween animates the target (one waiting out its delay included).</summary>
+    public bool Animates(SceneObject target)
+    {
+        foreach (var t in tweens) if (t.Target == target && t.IsActive && !t.IsComplete) return true;
+        foreach (var t in added) if (t.Target == target && t.IsActive) return true;
+        return false;
+    }
+
     /// <summary>Kills every tween on the target (no callbacks).</summary>
     public void Kill(SceneObject target)
     {

@@ -26,6 +26,26 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_target_counts_as_animated_from_the_tween_it_is_given_until_that_completes_or_is_killed()
+    {
+        var (w, o) = Setup();
+        var other = w.Create("Other");
+        Assert.False(w.Tweens.Animates(o));
+        o.Transform.MoveTo(new Vector3(1, 0, 0), 0.5f).Delay(0.2f);
+        Assert.True(w.Tweens.Animates(o));
+        w.Step(0.1f);
+        Assert.True(w.Tweens.Animates(o)); // still waiting out its delay
+        Assert.False(w.Tweens.Animates(other));
+        w.Step(0.7f);
+        Assert.False(w.Tweens.Animates(o));
+
+        o.Transform.MoveTo(Vector3.Zero, 1f);
+        w.Step(0.1f);
+        w.Tweens.Kill(o);
+        Assert.False(w.Tweens.Animates(o));
+    }
+
+    [Fact]
     public void Default_ease_is_out_quad_and_delay_holds_the_start()
     {
         var (w, o) = Setup();

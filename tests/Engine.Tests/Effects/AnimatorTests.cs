@@ -154,4 +154,30 @@ public class AnimatorTests
         Run(w, 1f);
         Assert.InRange(o.Transform.LocalPosition.Y, 6f, 6.06f);
     }
+
+    [Fact]
+    public void A_relative_flip_through_zero_keeps_the_objects_own_scale_loop_after_loop()
+    {
+        var w = new World(new WorldOptions { Seed = 1 });
+        var o = w.Create("fish");
+        o.Transform.LocalScale = new Vector3(2, 2, 1);
+        var an = o.AddComponent<Animator>();
+        an.Add(new AnimationClip("turn", loop: true) { Relative = true }
+            .ScaleKey(0, Vector3.One).ScaleKey(0.1f, new Vector3(0, 1, 1)).ScaleKey(0.2f, new Vector3(-1, 1, 1))
+            .ScaleKey(0.3f, new Vector3(0, 1, 1)).ScaleKey(0.4f, Vector3.One));
+
+        an.Advance(0.1f);
+        Assert.Equal(0f, o.Transform.LocalScale.X);
+        an.Advance(0.1f);
+        Assert.Equal(-2f, o.Transform.LocalScale.X);
+        for (int i = 0; i < 3000; i++) an.Advance(0.0173f);
+        an.Advance(0.4f - an.Time % 0.4f + 0.2f);
+        Assert.Equal(-2f, o.Transform.LocalScale.X, 3);
+        Assert.Equal(2f, o.Transform.LocalScale.Y);
+
+        // A scale set by game code meanwhile becomes the new base.
+        o.Transform.LocalScale = new Vector3(-3, 3, 1);
+        an.Advance(0.2f);
+        Assert.Equal(3f, o.Transform.LocalScale.X, 3);
+    }
 }

@@ -62,11 +62,16 @@ public sealed class CrossPromotionTests : IDisposable
     [Fact]
     public void The_feed_shows_every_panel_and_a_press_opens_the_link_only_past_the_gate()
     {
+        server.Text("/app1/status.txt", "hidden"); // downloaded and logged, read by nothing
         var h = Menu();
-        StepUntil(h, () => Enumerable.Range(1, PromoFeed.AppCount).All(n => Shown(h, n)) && cpManager.Record(2)!.Link != "");
+        // Every panel fetches its own picture and link at its start, beside the manager's walk: six of each.
+        StepUntil(h, () => Enumerable.Range(1, PromoFeed.AppCount).All(n => Shown(h, n))
+            && Enumerable.Range(0, PromoFeed.AppCount).All(i => cpManager.Record(i)!.Link != "")
+            && Requests("picture.png") == 2 * PromoFeed.AppCount && Requests("link.txt") == 2 * PromoFeed.AppCount);
+        StepFor(h, 0.2);
         Assert.True(h.Find("CpFrame1").ActiveSelf);
         Assert.True(h.Get<Button>("CpImage1").Interactable);
-        Assert.Equal("show", cpManager.Record(0)!.shouldShow);
+        Assert.Equal("hidden", cpManager.Record(0)!.shouldShow);
         Assert.Contains("https://example.org/app1\n", h.Log.Texts);
 
         h.StepSeconds(2f).Tap("CpImage2");

@@ -180,6 +180,31 @@ public sealed class FishCareTests
     }
 
     [Fact]
+    public void The_fish_swim_on_in_the_tank_turning_round_without_shrinking()
+    {
+        var h = Scene();
+        h.Get<FishScene>("bg").callingfishs();
+        h.StepSeconds(2 * FishScene.NextFishSeconds + L.SwimOutSeconds);
+        var half = L.GlassSize / 2f;
+        var fullSize = new int[FishScene.FishCount + 1];
+        const int samples = 240;
+        for (int i = 0; i < samples; i++)
+        {
+            h.StepSeconds(0.25f);
+            for (int n = 1; n <= FishScene.FishCount; n++)
+            {
+                var t = h.Find("Fish" + n).Transform;
+                Assert.Equal(1f, t.LocalScale.Y);
+                if (MathF.Abs(MathF.Abs(t.LocalScale.X) - 1f) < 1e-4f) fullSize[n]++;
+                Assert.InRange(t.Position.X, L.TankAt.X - half.X, L.TankAt.X + half.X);
+                Assert.InRange(t.Position.Y, L.TankAt.Y - half.Y, L.TankAt.Y + half.Y);
+            }
+        }
+        // A turn takes a few tenths of each swim; the rest of the time every fish is its full size.
+        for (int n = 1; n <= FishScene.FishCount; n++) Assert.True(fullSize[n] > samples * 3 / 4, $"fish {n} full size in {fullSize[n]} of {samples} samples");
+    }
+
+    [Fact]
     public void A_fish_opens_its_mouth_for_held_food_and_food_dropped_elsewhere_goes_back_with_its_bobbing()
     {
         var h = Feeding(Scene()).StepSeconds(L.SwimOutSeconds + 0.2f);

@@ -24,6 +24,14 @@ public sealed class BoatColouringTests
         h.Run(ScrubPlay.Scrub(h.Driver, h.Find(tool), h.Get<ToolDrag>(tool).SecondObject!.Transform.Position, 5f, 0.3f,
             () => Shown(h, "NExtBtnAfterChosing"), timeoutSeconds: 20));
 
+    private static Vector3 Hint(TestHost h) => h.Find("Indication").Transform.Position;
+    /// <summary>The fingertip on the top edge of an interface element.</summary>
+    private static Vector3 TopOf(TestHost h, string ui)
+    {
+        var (centre, half) = h.Find(ui).GetComponent<UiGraphic>()!.CanvasRect();
+        return new Vector3(centre.X, centre.Y + half.Y, 0) / BoatHint.CanvasPerWorld;
+    }
+
     private static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
@@ -45,6 +53,7 @@ public sealed class BoatColouringTests
         h.Tap("BrushBtn").StepSeconds(0.6f);
         Near(BoatColorScene.GridShown, GridAt(h));
         Assert.False(h.Get<Button>("BrushBtn").CanPress);
+        Near(TopOf(h, "Grid1"), Hint(h)); // the hint shows where to choose
 
         h.Tap(BoatColouringLayout.ColourName(2)).Tap(BoatColouringLayout.ColourName(0)).StepSeconds(0.6f);
         Assert.Equal(0, Colour(h).SelectiveNumber);
@@ -59,9 +68,12 @@ public sealed class BoatColouringTests
         Assert.False(Shown(h, "BodyPaint3") || Shown(h, "RailPaint3"));
         Assert.True(h.Get<ToolDrag>("Brush").AllowToDrag);
         Assert.False(h.Get<Animator>("Brush").Enabled);
+        Near(BoatColorScene.ToolReady + Vector3.UnitY, Hint(h)); // and then the brush waiting to be held
 
         // Painting uncovers the colour under the primer; "next" shows the whole hull painted.
         Scrub(h, "Brush");
+        h.Step();
+        Near(TopOf(h, "NExtBtnAfterChosing"), Hint(h)); // and then "next" once the bar is full
         var primer = h.Get<PaintCanvas>("GreenDust1");
         Assert.InRange(primer.ErasedPercent, 5f, 99f);
         int cheers = GameManager.Instance.snd;
@@ -90,12 +102,15 @@ public sealed class BoatColouringTests
         h.Tap("GrinderBtn").StepSeconds(0.6f);
         Near(BoatColorScene.ToolReady, h.Find("Grinder").Transform.Position);
         Assert.False(h.Get<ToolDrag>("Grinder").AllowToDrag);
+        Near(BoatColorScene.HintBetweenSteps, Hint(h)); // a grinder that cannot be held is not pointed at
         Assert.True(h.Get<MeshCollider>("GreenDust2").Enabled);
         Assert.False(h.Get<PaintCanvas>("GreenDust2").TouchLocked);
         Assert.True(h.Get<BoxCollider>("RailArea").Enabled);
         Assert.False(Shown(h, "NExtBtnAfterChosing"));
 
         h.Get<ToolDrag>("Grinder").AllowToDrag = true;
+        h.Step();
+        Near(BoatColorScene.ToolReady + Vector3.UnitY, Hint(h));
         Scrub(h, "Grinder");
         h.Tap("NExtBtnAfterChosing").StepSeconds(0.6f);
         Assert.Equal(100f, h.Get<PaintCanvas>("GreenDust2").ErasedPercent);

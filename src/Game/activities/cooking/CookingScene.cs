@@ -85,6 +85,8 @@ public sealed class CookingScene : Component
         drag.PositionToMoveObjectInitialy = MeatOnBun;
         HintAbove(Meat);
         Smoke(false);
+        // The cook's bell: the meat is ready.
+        GetComponent<AudioSource>()?.Play();
         drag.PlacementInBowl();
     }
 

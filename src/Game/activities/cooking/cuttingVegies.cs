@@ -96,6 +96,8 @@ public sealed class cuttingVegies : Component
         indication!.Transform.Position = SharedPieces.HintParking;
         knife2!.GetComponent<Animator>()!.Enabled = true;
         knife2.GetComponent<Button>()!.Interactable = false;
+        // The swish of the lifted knife answers the press; "CuttingSound" comes with the cut.
+        PlaySound(knife2);
         Invoke(NextSlice, Chop);
     }
 

@@ -147,7 +147,7 @@ public sealed class MeatCookingLayout : ILayout
             bottles[i].GetComponent<BoxCollider>()!.Enabled = false;
         }
 
-        s.Add("GameController").With(out CookingScene controller);
+        s.Add("GameController").Audio("sfx/ding").With(out CookingScene controller);
         controller.Indication = hint;
         controller.Bun = bun;
         controller.Meat = meat;

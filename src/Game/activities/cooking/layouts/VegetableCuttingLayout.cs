@@ -111,6 +111,7 @@ public sealed class VegetableCuttingLayout : ILayout
             .Pivot(ChopPivotX, ChopPivotY)
             .Box(0.9f, 2.7f, offsetX: (0.5f - ChopPivotX) * 0.9f, offsetY: (0.5f - ChopPivotY) * 2.7f)
             .Button(flow.BtnOFCuttingVegie, interactable: false)
+            .Audio("sfx/slice")
             .With<Animator>(a =>
             {
                 a.Add(new AnimationClip("chop") { Relative = true }

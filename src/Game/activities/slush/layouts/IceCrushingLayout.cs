@@ -22,21 +22,22 @@ public sealed class IceCrushingLayout : ILayout
     public const float CubeSide = 0.62f;
 
     /// <summary>
-    /// The cubes behind the block, in rows of four, three and three, each a little turned so they
-    /// tumble apart; and each cube's own place in the bowl (bowl units), two rows of five on its floor.
+    /// The cubes behind the block, in rows of four, three and three, the upper rows off the gaps
+    /// below and each a little turned, so that they tumble apart rather than stack; and each
+    /// cube's own place in the bowl (bowl units), two rows of five on its floor.
     /// </summary>
     public static readonly (Vector3 InBlock, float Turn, Vector3 InBowl)[] Cubes =
     [
         (new(-1.05f, -0.8f, 0), 8f, new(-1.28f, -0.42f, 0)),
         (new(-0.35f, -0.8f, 0), -6f, new(-0.64f, -0.42f, 0)),
         (new(0.35f, -0.8f, 0), 5f, new(0f, -0.42f, 0)),
-        (new(1.05f, -0.8f, 0), -9f, new(0.64f, -0.42f, 0)),
-        (new(-0.7f, -0.05f, 0), -4f, new(1.28f, -0.42f, 0)),
-        (new(0f, -0.05f, 0), 10f, new(-1.28f, 0.22f, 0)),
-        (new(0.7f, -0.05f, 0), -7f, new(-0.64f, 0.22f, 0)),
-        (new(-0.7f, 0.7f, 0), 6f, new(0f, 0.22f, 0)),
-        (new(0f, 0.7f, 0), -10f, new(0.64f, 0.22f, 0)),
-        (new(0.7f, 0.7f, 0), 4f, new(1.28f, 0.22f, 0)),
+        (new(1.05f, -0.8f, 0), -8f, new(0.64f, -0.42f, 0)),
+        (new(-0.8f, -0.05f, 0), -5f, new(1.28f, -0.42f, 0)),
+        (new(0.05f, -0.05f, 0), 8f, new(-1.28f, 0.22f, 0)),
+        (new(0.85f, -0.05f, 0), -7f, new(-0.64f, 0.22f, 0)),
+        (new(-0.55f, 0.7f, 0), 6f, new(0f, 0.22f, 0)),
+        (new(0.2f, 0.7f, 0), -8f, new(0.64f, 0.22f, 0)),
+        (new(0.95f, 0.7f, 0), 4f, new(1.28f, 0.22f, 0)),
     ];
 
     /// <summary>Where the bowl waits off the right edge before it slides in.</summary>

@@ -14,11 +14,14 @@ public sealed class SlushDecorationLayout : ILayout
     public static readonly Vector3 SlushInBowl = new(0, 1.55f, 0);
     /// <summary>The bowl's foot rests on the mat's middle.</summary>
     public static readonly Vector3 MatInBowl = new(0, -1.05f, 0);
-    /// <summary>The spoon stands in the slush on the right, the three forks on the left.</summary>
-    public static readonly (Vector3 At, float Turn) SpoonInBowl = (new(0.75f, 2.1f, 0), -22f);
+    /// <summary>
+    /// The spoon stands in the slush on the right, the three forks on the left: bowl and tines
+    /// down in it (the pictures stand the other way up, so they are turned over), handles up.
+    /// </summary>
+    public static readonly (Vector3 At, float Turn) SpoonInBowl = (new(0.6f, 2.3f, 0), 180f + 18f);
     public static readonly (string Name, Vector3 At, float Turn)[] ForksInBowl =
     [
-        ("fork", new(-0.55f, 2.15f, 0), 14f), ("fork1", new(-1.0f, 1.85f, 0), 30f), ("fork2", new(-0.1f, 2.3f, 0), 4f),
+        ("fork", new(-0.45f, 2.25f, 0), 180f - 12f), ("fork1", new(-0.8f, 2.05f, 0), 180f - 24f), ("fork2", new(-0.05f, 2.4f, 0), 180f - 2f),
     ];
 
     public const int MatOrder = 5, BowlOrder = 10, SlushOrder = 11, CutleryOrder = 9;
@@ -42,7 +45,7 @@ public sealed class SlushDecorationLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        var scene = ActivityScene.Build(s, "slush/bar_bg", hint: false);
+        var scene = ActivityScene.Build(s, "slush/cafe_bg", hint: false);
 
         var bowl = s.Add("Bowl").At(BowlAt).Sprite("slush/sundae_bowl_0", order: BowlOrder);
         bowl.AddChild("Mat").At(MatInBowl).Sprite("slush/mat_0", order: MatOrder);

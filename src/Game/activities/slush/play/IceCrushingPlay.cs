@@ -7,6 +7,8 @@ namespace LittleHelpers.Game;
 public static class IceCrushingPlay
 {
     private const int DragSteps = 20;
+    /// <summary>A cube's hop into the bowl, and a little over.</summary>
+    private const float DropSeconds = PlaceIceInBowl.JumpSeconds + 1f;
 
     public static IEnumerable Play(PlayDriver d)
     {
@@ -20,14 +22,23 @@ public static class IceCrushingPlay
             // The button rests until the tap has done its work; the last tap takes it away.
             yield return d.Until(() => w.Find("Ice") == null || w.Find("IceBtn")?.GetComponent<Button>() is { CanPress: true }, "the ice button to answer", 2f);
         }
-        yield return d.Until(() => Cubes(w).Any(c => c.AllowToDrag), "the cubes to be handed out", 10f);
+        yield return d.Until(() => Cubes(w).Any(c => c.AllowToDrag) || PlaceFruits.conter >= CrushScene.CubesToFill, "the cubes to be handed out", 10f);
+        var giveUp = w.Time.UnscaledNow + 60;
         while (PlaceFruits.conter < CrushScene.CubesToFill)
         {
-            var cube = Cubes(w).FirstOrDefault(c => c.AllowToDrag)
-                ?? throw new PlayerStuckException($"no cube left to carry with {PlaceFruits.conter} in the bowl");
+            if (w.Time.UnscaledNow > giveUp) throw new PlayerStuckException($"the bowl never filled ({PlaceFruits.conter} cubes)");
+            if (Cubes(w).FirstOrDefault(c => c.AllowToDrag) is not { } cube)
+            {
+                // Cubes already hopping in count soon; none at all is a scene that cannot be finished.
+                if (!Cubes(w).Any()) throw new PlayerStuckException($"no cube left to carry with {PlaceFruits.conter} in the bowl");
+                yield return null;
+                continue;
+            }
             var placed = PlaceFruits.conter;
             yield return d.Drag(cube.Transform.Position, cube.SecondObject!.Transform.Position, DragSteps);
-            yield return d.Until(() => PlaceFruits.conter > placed, $"{cube.SceneObject.Name} to land in the bowl", 5f);
+            // A drop that missed (another cube was picked up, or none) is simply tried again.
+            var until = w.Time.UnscaledNow + DropSeconds;
+            while (PlaceFruits.conter <= placed && w.Time.UnscaledNow < until) yield return null;
         }
         yield return d.Tap(crush.NExtBtn!.Name);
         yield return d.SceneEnds(BuildIndex.IceCrushing);

@@ -28,7 +28,7 @@ public static class SlushMachinePlay
         if (PlaceFruits.conter < 4)
         {
             var button = d.Find("MAchinebtn").GetComponent<BoxCollider>()!;
-            yield return d.Until(() => button.Enabled || jug.AllowToDrag, "the machine button to wake, or the grinding to end", 6f);
+            yield return d.Until(() => button.Enabled || jug.AllowToDrag || PlaceFruits.conter >= 4, "the machine button to wake, or the grinding to end", 6f);
             if (button.Enabled) yield return d.TapAt(d.ScreenOf(button.SceneObject));
             yield return Place(d, jug.SceneObject, jug.SecondObject!, 4, () => jug.AllowToDrag);
         }
@@ -36,11 +36,14 @@ public static class SlushMachinePlay
         yield return d.SceneEnds(BuildIndex.SlushMachine);
     }
 
-    /// <summary>Waits for the item to be handed over, carries it onto its target and waits for the step to count.</summary>
+    /// <summary>
+    /// Waits for the item to be handed over, carries it onto its target and waits for the step to
+    /// count; an item already on its way (dropped there before) is only waited for.
+    /// </summary>
     private static IEnumerable Place(PlayDriver d, SceneObject item, SceneObject target, int step, Func<bool> ready)
     {
-        yield return d.Until(ready, $"{item.Name} to be handed over", 10f);
-        yield return d.Drag(item.Transform.Position, target.Transform.Position, DragSteps);
+        yield return d.Until(() => ready() || PlaceFruits.conter >= step, $"{item.Name} to be handed over", 10f);
+        if (PlaceFruits.conter < step) yield return d.Drag(item.Transform.Position, target.Transform.Position, DragSteps);
         yield return d.Until(() => PlaceFruits.conter >= step, $"{item.Name} to be done with", 10f);
     }
 }

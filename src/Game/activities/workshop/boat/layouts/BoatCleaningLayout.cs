@@ -59,7 +59,7 @@ public sealed class BoatCleaningLayout : ILayout
         var grinderSound = s.Add("GrinderSound").Audio("sfx/grinder", loop: true).Get<AudioSource>();
 
         var scraper = s.Add("Scrapper").At(ToolsWaitAt).Sprite("workshop/boat/scraper", order: ToolOrder).Pivot(0.33f, 0.82f)
-            .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/brush", loop: true);
+            .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/scrape", loop: true);
         var grinder = BoatPieces.Grinder(s, ToolsWaitAt, ToolOrder);
 
         var rod = s.Add("WeldingRod").At(RodWaitsAt).Sprite("workshop/boat/welder", order: ToolOrder).Pivot(0.333f, 0.45f)
@@ -86,6 +86,13 @@ public sealed class BoatCleaningLayout : ILayout
         scraper.Get<ToolDrag>().Enabled = false;
         grinder.Get<ToolDrag>().Enabled = false;
         rod.With<WeldingDrag>(d => { d.screenPoint = PointerDepth; d.SecondObject = crack; d.Indication = hint; });
+        s.Add("HintGuide").With<BoatHint>(g =>
+        {
+            g.Indication = hint;
+            g.NextButtons = [next];
+            g.Tools = [scraper, grinder, rod];
+            g.ToolPlaces = [BoatCleaningScene.ToolReady, BoatCleaningScene.ToolReady, BoatCleaningScene.RodReady];
+        });
 
         void Wire(ToolDrag t, SceneObject hintTarget, AudioSource sound)
         {

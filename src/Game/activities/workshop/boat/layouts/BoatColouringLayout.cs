@@ -34,7 +34,7 @@ public sealed class BoatColouringLayout : ILayout
     public static readonly float[] CategoryX = [170f, 265f, 360f, 455f, 550f];
     public const float CategoryY = 250f, CategorySize = 90f, CategoryIcon = 66f;
     /// <summary>The item panel's top edge meets the hint's fingertip where it waits.</summary>
-    public const float ItemsX = 420f, ItemsY = -170f, ItemsHeight = 345f, ItemTile = 100f, ItemRowStep = 110f;
+    public const float ItemsX = 420f, ItemsY = -170f, ItemsHeight = 340f, ItemsMargin = 25f, ItemTile = 96f, ItemRowStep = 105f;
 
     public const int PaintOrder = 5, LayerOrder = 7, DecorOrder = 12, ToolOrder = 20;
 
@@ -108,6 +108,16 @@ public sealed class BoatColouringLayout : ILayout
         decor.Gird2 = gird2;
         decor.NextForDecorItems = scene.NextButton("NextForDecorItems", () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); }, NextX, NextY);
 
+        s.Add("HintGuide").With<BoatHint>(g =>
+        {
+            g.Indication = hint;
+            g.NextButtons = [next, decor.NextForDecorItems];
+            g.Tools = [brush, grinder];
+            g.ToolPlaces = [BoatColorScene.ToolReady, BoatColorScene.ToolReady];
+            g.ColourGrid = colour.Grid1;
+            g.ColourGridShown = BoatColorScene.GridShown;
+        });
+
         brush.With<ToolDrag>(t => Wire(t, primer.Object.Transform.GetChild(0).SceneObject, brush.Get<AudioSource>(), allow: false));
         grinder.With<ToolDrag>(t => Wire(t, oldRail.Object.Transform.GetChild(0).SceneObject, grinderSound, allow: true));
 
@@ -160,11 +170,15 @@ public sealed class BoatColouringLayout : ILayout
         var gird2 = grid2.AddChild("Gird2").At(ItemsX, ItemsY).With<Animator>(a => a.Add(Enter()));
         for (int c = 0; c < Categories.Length; c++)
         {
-            var panel = gird2.AddChild(Categories[c] + "Items").Image("workshop/boat/grid_panel", PanelWidth, ItemsHeight, raycast: false);
+            // As tall as its rows, its top edge where the tallest panel's is.
+            int rows = (Items[c].Length + 1) / 2;
+            float height = rows * ItemRowStep + ItemsMargin;
+            var panel = gird2.AddChild(Categories[c] + "Items").At(0, (ItemsHeight - height) / 2)
+                .Image("workshop/boat/grid_panel", PanelWidth, height, raycast: false);
             for (int i = 0; i < Items[c].Length; i++)
             {
                 int item = i;
-                var at = new Vector3(i % 2 == 0 ? -ColumnX : ColumnX, ItemRowStep * (1 - i / 2), 0);
+                var at = new Vector3(i % 2 == 0 ? -ColumnX : ColumnX, height / 2 - ItemsMargin / 2 - ItemRowStep / 2 - ItemRowStep * (i / 2), 0);
                 panel.AddChild("Tile" + (i + 1)).At(at).Image("ui/option_tile", ItemTile, ItemTile, raycast: false);
                 var picture = PictureSize(Items[c][i]);
                 var btn = panel.AddChild(ItemName(c, i)).At(at).Image(Items[c][i], picture.X, picture.Y).Audio("sfx/pop");

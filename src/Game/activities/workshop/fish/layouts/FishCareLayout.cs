@@ -95,7 +95,10 @@ public sealed class FishCareLayout : ILayout
             .With<Animator>(a => a.Add(Snip(s)));
         cutter.Get<BoxCollider>().Enabled = false;
         cutter.Get<Animator>().Enabled = false;
-        cutter.Get<Animator>().Clips[0].Event(0.1f, cutter.Get<AudioSource>().Play).Event(0.34f, cutter.Get<AudioSource>().Play);
+        // Two snaps, then the cut wire whooshes down (it starts falling half a second after the cutter arrives).
+        var fall = cutter.AddChild("FallSound").Audio("sfx/whoosh").Get<AudioSource>();
+        cutter.Get<Animator>().Clips[0].Event(0.1f, cutter.Get<AudioSource>().Play).Event(0.34f, cutter.Get<AudioSource>().Play)
+            .Event(FishScene.WireFallDelay, fall.Play);
 
         var brush = s.Add("Brush").At(FishScene.ToolRest).Box(BrushBox.X, BrushBox.Y).Audio("sfx/brush", loop: true);
         brush.AddChild("Handle").Sprite("fish/brush_handle", order: ToolOrder);
@@ -157,9 +160,10 @@ public sealed class FishCareLayout : ILayout
         fish.With<Animator>(a =>
         {
             a.Speed = SwimSpeeds[n - 1];
+            // The fish rests at its spot, facing the room, a moment before "swim" takes over from that pose.
             a.Add(new AnimationClip("out")
-                .PositionKey(0f, CaveAt).PositionKey(SwimOutSeconds, spot)
-                .ScaleKey(0f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds - 0.25f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds, Vector3.One)
+                .PositionKey(0f, CaveAt).PositionKey(SwimOutSeconds - 0.1f, spot)
+                .ScaleKey(0f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds - 0.35f, new Vector3(-1, 1, 1)).ScaleKey(SwimOutSeconds - 0.1f, Vector3.One)
                 .Event(SwimOutSeconds, () => { mouth.Object.SetActive(true); a.Play("swim"); }));
             a.Add(Swim());
         });
@@ -200,10 +204,14 @@ public sealed class FishCareLayout : ILayout
             .SpriteKey(0f, open).SpriteKey(0.1f, shut).SpriteKey(0.22f, open).SpriteKey(0.34f, shut).SpriteKey(0.48f, open);
     }
 
-    /// <summary>The brush head rubs to and fro while the brush is held.</summary>
+    /// <summary>
+    /// The brush head rubs to and fro while the brush is held. Letting go freezes it where it is,
+    /// so the shake is kept small enough that a frozen head still sits on its handle.
+    /// </summary>
     private static AnimationClip Scrub() =>
         new AnimationClip("scrub", loop: true) { Relative = true }
-            .RotationKey(0f, 0f).RotationKey(0.08f, 8f).RotationKey(0.24f, -8f).RotationKey(0.32f, 0f);
+            .PositionKey(0f, Vector3.Zero).PositionKey(0.06f, new Vector3(0.06f, 0, 0))
+            .PositionKey(0.18f, new Vector3(-0.06f, 0, 0)).PositionKey(0.24f, Vector3.Zero);
 
     private static void Bubbles(SceneBuilder s, Vector3 at) =>
         s.Add("Bubbles").At(at).With<ParticleSystem>(p =>

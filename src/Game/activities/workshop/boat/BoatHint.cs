@@ -1,0 +1,53 @@
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Points the hint hand where the scene's own moves leave it stale: at a "next" button that has
+/// appeared, at a tool that waits to be picked up, at the colour grid while it waits for a
+/// choice. Everywhere else the hand stays where the scene put it. It only reads the scene.
+/// </summary>
+public sealed class BoatHint : Component
+{
+    /// <summary>Interface units per world unit: the 800-unit canvas spans the 10-unit view.</summary>
+    public const float CanvasPerWorld = Canvas.ReferenceHeight / SharedPieces.ViewHeight;
+
+    public SceneObject? Indication;
+    public List<SceneObject> NextButtons = new();
+    /// <summary>Scrubbing tools and the welding rod, each with the place it waits at.</summary>
+    public List<SceneObject> Tools = new();
+    public List<Vector3> ToolPlaces = new();
+    public SceneObject? ColourGrid;
+    public Vector3 ColourGridShown;
+
+    protected override void Update()
+    {
+        foreach (var next in NextButtons)
+            if (next.ActiveInHierarchy) { PointAtTopOf(next); return; }
+        for (int i = 0; i < Tools.Count; i++)
+            if (Waiting(Tools[i], ToolPlaces[i]))
+            {
+                var p = Tools[i].Transform.Position;
+                Indication!.Transform.Position = new Vector3(p.X, p.Y + 1, 0);
+                return;
+            }
+        if (ColourGrid is { ActiveInHierarchy: true } grid && Vector3.Distance(grid.Transform.LocalPosition, ColourGridShown) < 1f)
+            PointAtTopOf(grid);
+    }
+
+    /// <summary>At its place, ready to be held, not in the child's hand and not about to leave.</summary>
+    private bool Waiting(SceneObject tool, Vector3 place)
+    {
+        if (World.Pointer.PressedObject == tool || World.Tweens.Animates(tool)) return false;
+        if (Vector3.Distance(tool.Transform.Position, place) > 0.01f) return false;
+        return tool.GetComponent<ToolDrag>()?.AllowToDrag ?? tool.GetComponent<WeldingDrag>()?.AllowToDrag ?? false;
+    }
+
+    /// <summary>The fingertip on the middle of an interface element's top edge; the hand rises above it.</summary>
+    private void PointAtTopOf(SceneObject ui)
+    {
+        var (centre, half) = ui.GetComponent<UiGraphic>()!.CanvasRect();
+        Indication!.Transform.Position = new Vector3(centre.X / CanvasPerWorld, (centre.Y + half.Y) / CanvasPerWorld, 0);
+    }
+}
