@@ -42,6 +42,7 @@ var effects = new (string Name, Func<double[]> Make)[]
     ("oops", Sfx.Oops),
     ("drop", Sfx.Drop),
     ("snip", Sfx.Snip),
+    ("scrape", Sfx.Scrape),
 };
 
 foreach (var (name, make) in effects)
@@ -465,6 +466,26 @@ static class Sfx
         var whir = Dsp.Noise(len, rng, t => 600 + 900 * speed(t), 4, Pass.Band,
             t => 0.25 * Math.Min(1, t / 0.2) * Math.Min(1, (len - t) / 0.2));
         Dsp.Mix(b, whir, 0);
+        return b;
+    }
+
+    // Scraper on a boat's side: a dry rasp in four pushes, with flakes ticking off.
+    public static double[] Scrape()
+    {
+        const double len = 1.2;
+        var rng = new Rng(31);
+        var b = Dsp.Buf(len);
+        const int strokes = 4;
+        double step = len / strokes;
+        for (int k = 0; k < strokes; k++)
+        {
+            double dur = step * 1.02;
+            var rasp = Dsp.Noise(dur, rng, t => 1700 + 500 * Math.Sin(Tau * 9 * t), 2.2, Pass.Band,
+                t => Dsp.Hump(t, dur, 0.3) * (0.75 + 0.25 * Math.Sin(Tau * 41 * t)));
+            Dsp.Mix(b, rasp, k * step, k % 2 == 0 ? 1.0 : 0.85);
+        }
+        for (double at = 0.04; at < len - 0.05; at += rng.Range(0.03, 0.09))
+            Dsp.Mix(b, Dsp.Noise(0.015, rng, _ => rng.Range(2500, 4200), 2, Pass.Band, t => Dsp.Perc(t, 0.0005, 0.004)), at, rng.Range(0.15, 0.35));
         return b;
     }
 
