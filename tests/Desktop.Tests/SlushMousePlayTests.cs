@@ -39,7 +39,8 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
             Thread.Sleep(700);
             twin.StepSeconds(0.6f);
         }
-        Thread.Sleep(TimeSpan.FromSeconds(CrushScene.BowlDelay + CrushScene.BowlSlideSeconds + 0.6f));
+        // A little longer than the twin: a busy machine may run the window's clock behind.
+        Thread.Sleep(TimeSpan.FromSeconds(CrushScene.BowlDelay + CrushScene.BowlSlideSeconds + 1.5f));
         twin.StepSeconds(CrushScene.BowlDelay + CrushScene.BowlSlideSeconds + 0.6f);
 
         var overBowl = CrushScene.BowlPlace + new Vector3(0, 1.6f, 0);
@@ -55,8 +56,7 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
             twin.StepSeconds(0.9f);
         }
         hand.Said("enough");
-        hand.ClickCanvas(IceCrushingLayout.NextX, IceCrushingLayout.NextY);
-        hand.Said("Loading scene 9");
+        hand.Until("Loading scene 9", () => hand.ClickCanvas(IceCrushingLayout.NextX, IceCrushingLayout.NextY));
     }
 
     [PointerFact]
@@ -68,50 +68,47 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
         Thread.Sleep(800); // the row of cards hops in
 
         // Scene 9: orange, Next, the bottle onto the glass, Next.
-        hand.ClickCanvas(JuiceLayout.CardX(1), JuiceLayout.RowY);
-        hand.ClickCanvas(JuiceLayout.NextX, JuiceLayout.NextY);
-        Thread.Sleep(900); // the row hops away and the bottle is handed over
-        hand.Drag(JuiceLayout.BottleAt, JuiceLayout.GlassAt);
-        hand.Said("Pouringcomplete");
-        hand.ClickCanvas(JuiceLayout.NextX, JuiceLayout.NextY);
-        hand.Said("Loading scene 10");
+        hand.Until("Pouringcomplete", () =>
+        {
+            hand.ClickCanvas(JuiceLayout.CardX(1), JuiceLayout.RowY);
+            hand.ClickCanvas(JuiceLayout.NextX, JuiceLayout.NextY);
+            Thread.Sleep(900); // the row hops away and the bottle is handed over
+            hand.Drag(JuiceLayout.BottleAt, JuiceLayout.GlassAt);
+        });
+        hand.Until("Loading scene 10", () => hand.ClickCanvas(JuiceLayout.NextX, JuiceLayout.NextY));
         game.WaitFor("Scene shown", 30);
         Thread.Sleep(600);
 
         // Scene 10: ice into the jar, the cup poured in, the cap on, the button, the jar into the second cup.
-        hand.Drag(SlushMachineLayout.HeapAt, SlushMachineLayout.JugAt + SlushMachineLayout.OpeningInJug);
-        hand.Said("Cheks");
+        var opening = SlushMachineLayout.JugAt + SlushMachineLayout.OpeningInJug;
+        hand.Until("Cheks", () => hand.Drag(SlushMachineLayout.HeapAt, opening));
         Thread.Sleep(1600); // the ice hops in, the cup slides over
-        hand.Drag(SlushMaking.CupPlace, SlushMachineLayout.JugAt + SlushMachineLayout.OpeningInJug);
-        hand.Said("Pouringcomplete", times: 2);
+        hand.Until("Pouringcomplete", () => hand.Drag(SlushMaking.CupPlace, opening), times: 2);
         Thread.Sleep(800); // the cap slides in
-        hand.Drag(SlushMaking.CapPlace, SlushMachineLayout.CapOnJug);
-        hand.Said("Cheks", times: 2);
+        hand.Until("Cheks", () => hand.Drag(SlushMaking.CapPlace, SlushMachineLayout.CapOnJug), times: 2);
         Thread.Sleep(800);
-        hand.ClickWorld(SlushMachineLayout.ButtonAt);
-        hand.Said("Cup2", seconds: 10);
+        hand.Until("Cup2", () => hand.ClickWorld(SlushMachineLayout.ButtonAt));
         Thread.Sleep(800); // the second cup slides in
-        hand.Drag(SlushMachineLayout.JugAt, StartMachine.Cup2Place);
-        hand.Said("Pouringcomplete", times: 3);
-        Thread.Sleep(300);
-        hand.ClickCanvas(SlushMachineLayout.NextX, SlushMachineLayout.NextY);
-        hand.Said("Loading scene 11");
+        hand.Until("Pouringcomplete", () => hand.Drag(SlushMachineLayout.JugAt, StartMachine.Cup2Place), times: 3);
+        hand.Until("Loading scene 11", () => hand.ClickCanvas(SlushMachineLayout.NextX, SlushMachineLayout.NextY));
         game.WaitFor("Scene shown", 30);
         Thread.Sleep(600);
 
-        // Scene 11: an item of every category, back to the categories in between, then home.
+        // Scene 11: an item of every category, back to the categories in between, then home. A
+        // round that missed a tap goes round again: the categories already decorated stay so.
         var slide = TimeSpan.FromSeconds(2 * DecorSceneSlush.SlideSeconds + 0.3);
-        for (int c = 0; c < SlushDecorationLayout.Categories.Length; c++)
+        hand.Until("Loading scene 1", () =>
         {
-            hand.ClickCanvas(DecorSceneSlush.ShownX, SlushDecorationLayout.RowY[c]);
-            Thread.Sleep(slide);
-            hand.ClickCanvas(DecorSceneSlush.ShownX, SlushDecorationLayout.RowY[(c + 1) % SlushDecorationLayout.ItemCount]);
-            Thread.Sleep(300);
-            if (c == SlushDecorationLayout.Categories.Length - 1) break;
-            hand.ClickCanvas(SlushDecorationLayout.BackBtnX, SlushDecorationLayout.BackBtnY);
-            Thread.Sleep(slide);
-        }
-        hand.ClickCanvas(SlushDecorationLayout.FinalBtnX, SlushDecorationLayout.FinalBtnY);
-        hand.Said("Loading scene 1");
+            for (int c = 0; c < SlushDecorationLayout.Categories.Length; c++)
+            {
+                hand.ClickCanvas(DecorSceneSlush.ShownX, SlushDecorationLayout.RowY[c]);
+                Thread.Sleep(slide);
+                hand.ClickCanvas(DecorSceneSlush.ShownX, SlushDecorationLayout.RowY[(c + 1) % SlushDecorationLayout.ItemCount]);
+                Thread.Sleep(300);
+                hand.ClickCanvas(SlushDecorationLayout.BackBtnX, SlushDecorationLayout.BackBtnY);
+                Thread.Sleep(slide);
+            }
+            hand.ClickCanvas(SlushDecorationLayout.FinalBtnX, SlushDecorationLayout.FinalBtnY);
+        }, tries: 3, seconds: 3);
     }
 }

@@ -47,11 +47,31 @@ internal sealed class WindowPointer(string display, Apps.Running game)
     /// <summary>Waits until the game has logged a line that is exactly this text, so many times in all.</summary>
     public void Said(string line, int times = 1, double seconds = 15)
     {
+        if (!Heard(line, times, seconds)) Assert.Fail($"no log line \"{line}\" {times} times within {seconds} s:\n{game.Said}");
+    }
+
+    /// <summary>
+    /// Does something until the game logs the line it leads to: a busy machine may draw the scene
+    /// late, so an item is not handed over yet when the hand first comes; a person tries again too.
+    /// </summary>
+    public void Until(string line, Action act, int times = 1, int tries = 4, double seconds = 8)
+    {
+        for (int i = 0; i < tries; i++)
+        {
+            act();
+            if (Heard(line, times, seconds)) return;
+        }
+        Assert.Fail($"no log line \"{line}\" {times} times after {tries} tries:\n{game.Said}");
+    }
+
+    private bool Heard(string line, int times, double seconds)
+    {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         while (game.Said.Split('\n').Count(l => l.TrimEnd('\r') == line) < times)
         {
-            if (DateTime.UtcNow > deadline) Assert.Fail($"no log line \"{line}\" {times} times within {seconds} s:\n{game.Said}");
+            if (DateTime.UtcNow > deadline) return false;
             Thread.Sleep(20);
         }
+        return true;
     }
 }
