@@ -37,6 +37,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private ViewRect viewRect;
     private bool drewScene;
     private int framesShown;
+    /// <summary>Frames whose view was drawn anew, not kept from the frame before.</summary>
+    private int framesDrawn;
     private bool firstFramePresented;
     private bool quitting;
 
@@ -127,7 +129,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         atlas = new SpriteAtlas(GraphicsDevice, world.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
         state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) };
-        ads = new TestAdOverlay(world, options.AutoCloseAds);
+        ads = new TestAdOverlay(world, options.AutoCloseAds, options.Texts);
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);
         input = new DesktopInput(world, ads, Window);
@@ -222,11 +224,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         else if (fresh || view == null)
         {
-            EnsureViewTarget();
-            GraphicsDevice.SetRenderTarget(view);
-            if (fresh) state.Draw(view!.Width, view.Height);
-            else GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
-            GraphicsDevice.SetRenderTarget(null);
+            bool made = EnsureViewTarget();
+            // The view keeps its pixels: a frame that shows nothing new is not drawn again.
+            if (!fresh || state.Record(view!.Width, view.Height) || made || !drewScene)
+            {
+                framesDrawn++;
+                GraphicsDevice.SetRenderTarget(view);
+                if (fresh) state.Submit();
+                else GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
+                GraphicsDevice.SetRenderTarget(null);
+            }
             drewScene |= fresh;
         }
         if (!placeholder)
@@ -270,11 +277,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.RasterizerState = RasterizerState.CullNone;
     }
 
-    private void EnsureViewTarget()
+    /// <summary>Makes the view's render target if it is missing or of another size; true when it is new.</summary>
+    private bool EnsureViewTarget()
     {
-        if (view != null && view.Width == viewRect.Width && view.Height == viewRect.Height) return;
+        if (view != null && view.Width == viewRect.Width && view.Height == viewRect.Height) return false;
         view?.Dispose();
         view = new RenderTarget2D(GraphicsDevice, viewRect.Width, viewRect.Height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        return true;
     }
 
     private void UpdateView()
@@ -289,6 +298,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        world.Log.Info($"Frames: {framesShown} shown, {framesDrawn} of them drawn anew");
         if (ProcessClock.PeakMemoryKb() is { } kb)
         {
             var gc = GC.GetGCMemoryInfo();

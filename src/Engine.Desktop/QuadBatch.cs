@@ -6,20 +6,27 @@ using XColor = Microsoft.Xna.Framework.Color;
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
-/// One batch of textured triangles for the whole frame, flushed only when the texture changes,
-/// so a frame drawn from one atlas page is one draw call. Quads, fans (radial fills) and the
-/// font renderer's glyphs all go through it. Colours and textures are premultiplied.
+/// The textured triangles of a whole frame, recorded first and then sent as one draw call per
+/// texture change, so a frame drawn from one atlas page is one draw call. Quads, fans (radial
+/// fills) and the font renderer's glyphs all go through it. Colours and textures are
+/// premultiplied. Because the frame is recorded before it is sent, a frame that shows nothing new
+/// (the same triangles on the same, unchanged textures) can be left unsent.
 /// </summary>
 public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
-    private const int MaxVertices = 6 * 4096;
+    /// <summary>Vertices a single draw call carries at most.</summary>
+    private const int MaxVerticesPerCall = 6 * 4096;
 
     private readonly GraphicsDevice device;
     private readonly BasicEffect effect;
-    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
+    private VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVerticesPerCall];
+    private readonly List<(Texture2D Texture, int Start, int Count)> runs = new(64);
     private int count;
     private Texture2D? texture;
+    private int runStart;
     private bool begun;
+    private int width, height;
+    private ulong lastFingerprint;
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -32,7 +39,59 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>Draw calls issued since the counter was last reset.</summary>
     public int DrawCalls { get; set; }
 
-    public void Begin(int width, int height)
+    /// <summary>Starts recording a frame of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
+    public void Begin(int w, int h)
+    {
+        width = w;
+        height = h;
+        count = 0;
+        runStart = 0;
+        runs.Clear();
+        texture = null;
+        begun = true;
+    }
+
+    /// <summary>Stops recording and sends the frame.</summary>
+    public void End()
+    {
+        Finish();
+        Submit();
+    }
+
+    /// <summary>Stops recording.</summary>
+    public void Finish()
+    {
+        CloseRun();
+        begun = false;
+    }
+
+    /// <summary>
+    /// Whether the recorded frame is the one recorded last time this was asked, over textures
+    /// whose pixels have not changed since (<paramref name="texturesChanged"/>), with the same
+    /// <paramref name="extra"/> (what is drawn outside the batch, such as the clear colour).
+    /// </summary>
+    public bool SameAsLast(bool texturesChanged, ulong extra)
+    {
+        var hash = new System.IO.Hashing.XxHash3();
+        hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices.AsSpan(0, count)));
+        Span<long> key = stackalloc long[3];
+        foreach (var run in runs)
+        {
+            key[0] = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(run.Texture);
+            key[1] = run.Start;
+            key[2] = run.Count;
+            hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(key));
+        }
+        key[0] = width; key[1] = height; key[2] = (long)extra;
+        hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(key));
+        ulong fingerprint = hash.GetCurrentHashAsUInt64();
+        bool same = fingerprint == lastFingerprint && !texturesChanged;
+        lastFingerprint = fingerprint;
+        return same;
+    }
+
+    /// <summary>Sends the recorded frame to the current render target.</summary>
+    public void Submit()
     {
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
@@ -40,37 +99,34 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = RasterizerState.CullNone;
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        count = 0;
-        texture = null;
-        begun = true;
-    }
-
-    public void End()
-    {
-        Flush();
-        begun = false;
+        foreach (var (tex, start, n) in runs)
+        {
+            effect.Texture = tex;
+            effect.CurrentTechnique.Passes[0].Apply();
+            device.SamplerStates[0] = SamplerState.LinearClamp;
+            for (int done = 0; done < n; done += MaxVerticesPerCall)
+            {
+                device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, start + done, Math.Min(MaxVerticesPerCall, n - done) / 3);
+                DrawCalls++;
+            }
+        }
     }
 
     private void Use(Texture2D tex, int verticesNeeded)
     {
         if (!begun) throw new InvalidOperationException("Begin the batch first");
-        if (texture != tex || count + verticesNeeded > MaxVertices)
+        if (texture != tex)
         {
-            Flush();
+            CloseRun();
             texture = tex;
         }
+        if (count + verticesNeeded > vertices.Length) Array.Resize(ref vertices, vertices.Length * 2);
     }
 
-    private void Flush()
+    private void CloseRun()
     {
-        if (count == 0 || texture == null) { count = 0; return; }
-        effect.Texture = texture;
-        effect.CurrentTechnique.Passes[0].Apply();
-        device.SamplerStates[0] = SamplerState.LinearClamp;
-        device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, 0, count / 3);
-        DrawCalls++;
-        count = 0;
+        if (texture != null && count > runStart) runs.Add((texture, runStart, count - runStart));
+        runStart = count;
     }
 
     /// <summary>A quad given by its four corners (in draw order top-left, top-right, bottom-left, bottom-right).</summary>

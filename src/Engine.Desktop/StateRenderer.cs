@@ -45,22 +45,40 @@ public sealed class StateRenderer : IDisposable
     /// <summary>Sprites that were not drawable in the last frame (still being drawn).</summary>
     public int MissingSprites { get; private set; }
 
-    /// <summary>Draws a frame into the current render target of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
-    public void Draw(int w, int h)
+    private XColor background;
+    private long seenRows = -1;
+    private int seenAtlas = -1;
+
+    /// <summary>
+    /// Records a frame of <paramref name="w"/> × <paramref name="h"/> pixels; true when it shows
+    /// something the last recorded frame did not (then <see cref="Submit"/> draws it). A scene at
+    /// rest is then not drawn again, which is most of what a frame costs on a software renderer.
+    /// </summary>
+    public bool Record(int w, int h)
     {
         width = w;
         height = h;
         uiScale = h / Canvas.ReferenceHeight;
         MissingSprites = 0;
         var cam = world.MainCamera;
-        var bg = cam?.Background ?? Color.Black;
-        device.Clear(Premultiply(bg with { A = 1f }));
+        background = Premultiply((cam?.Background ?? Color.Black) with { A = 1f });
 
         batch.Begin(w, h);
         if (cam != null) DrawWorld(cam);
         DrawCanvases();
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](this);
-        batch.End();
+        batch.Finish();
+        bool texturesChanged = RowsUploaded != seenRows || atlas.Version != seenAtlas;
+        seenRows = RowsUploaded;
+        seenAtlas = atlas.Version;
+        return !batch.SameAsLast(texturesChanged, background.PackedValue);
+    }
+
+    /// <summary>Draws the recorded frame into the current render target.</summary>
+    public void Submit()
+    {
+        device.Clear(background);
+        batch.Submit();
     }
 
     // World --------------------------------------------------------------------------------
@@ -174,6 +192,13 @@ public sealed class StateRenderer : IDisposable
         var font = fonts.Get(pixels);
         if (font == null) return;
         var size = font.MeasureString(t.Text);
+        // A translation longer than its panel allows shrinks to fit rather than running over the edge.
+        float widest = t.MaxWidth * pixels / t.FontSize;
+        if (t.MaxWidth > 0f && size.X > widest && fonts.Get(pixels * widest / size.X - 0.5f) is { } smaller)
+        {
+            font = smaller;
+            size = font.MeasureString(t.Text);
+        }
         float ox = t.Align switch { TextAlign.Left => 0f, TextAlign.Right => size.X, _ => size.X * 0.5f };
         font.DrawText(batch, t.Text, at, Premultiply(t.Color), rotation, new XVector2(ox, font.LineHeight * 0.5f));
     }

@@ -157,7 +157,7 @@ public sealed class LargeScreenTests(LargeScreens large)
             {
                 var home = Path.Combine(root, $"scene-{scene}");
                 var shot = Path.Combine(home, "full.png");
-                var run = Apps.Start(Apps.Game, ["--scene", scene.ToString(), "--fullscreen", "--frames", "60", "--screenshot", shot, "--mute", "--verbose"], home,
+                var run = Apps.Start(Apps.Game, ["--scene", scene.ToString(), "--fullscreen", "--frames", "15", "--screenshot", shot, "--mute", "--verbose"], home,
                     new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = cache }, timeoutSeconds: 180);
                 var faults = run.All.Split('\n').Where(l => l.Contains("Cannot draw") || l.Contains("does not fit an atlas page") || l.Contains("Exception")).ToList();
                 if (run.ExitCode != 0 || faults.Count > 0 || !File.Exists(shot)) { failures.Add($"scene {scene}: exit {run.ExitCode}\n{string.Join('\n', faults.DefaultIfEmpty(run.All))}"); continue; }

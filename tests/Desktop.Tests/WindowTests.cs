@@ -130,6 +130,9 @@ public sealed class WindowTests(VirtualScreen screen)
         // Text: dark ink pixels under the label.
         Assert.True(pic.Count(140, 715, 420, 760, c => c.R < 140 && c.G < 130) > 200, "text");
         Assert.Contains("does_not_exist.svg", run.All);
+        // Nothing moves in the fixture: once drawn, the view is kept, not drawn again each frame.
+        var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: (\d+) shown, (\d+) of them drawn anew");
+        Assert.True(frames.Success && int.Parse(frames.Groups[2].Value) < int.Parse(frames.Groups[1].Value), frames.Value);
     }
 
     [WindowFact]

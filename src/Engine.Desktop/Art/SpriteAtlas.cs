@@ -30,37 +30,21 @@ public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder, in
 /// picture as a button icon): the pixels it needs, not the file's, so a scene fits one page.
 /// Asked for larger later (the picture chosen from a tile goes into the world), it is drawn
 /// again at the larger size and the small one stays in use until then.
+/// What is drawn, how large and where are <see cref="AtlasSet"/>'s decisions; this class adds
+/// the worker thread, the uploads and the swap of sets.
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    public const int PageSize = 2048;
+    public const int PageSize = AtlasSet.PageSize;
     /// <summary>Pages of a set, in bytes, beyond which the next scene starts a fresh set.</summary>
     private const long MaxBytesBeforeRebuild = 32L << 20;
     private const long UploadBudgetBytes = 4L << 20;
-    /// <summary>Page sides are rounded up to this, which leaves a little room for sprites asked for later.</summary>
-    private const int PageStep = 64;
 
-    private sealed class Page(ShelfPacker packer)
+    /// <summary>A set of pages at one density: its packing decisions, and the regions uploaded to it.</summary>
+    private sealed class Generation(AtlasSet set)
     {
-        public readonly ShelfPacker Packer = packer;
-        /// <summary>Made once the first batch of sprites is packed; the packer is then held to its size.</summary>
-        public Texture2D? Texture;
-    }
-
-    private sealed class Generation(float scale)
-    {
-        public readonly float Scale = scale;
-        public readonly List<Page> Pages = new();
+        public readonly AtlasSet Set = set;
         public readonly Dictionary<string, AtlasRegion> Regions = new();
-        public readonly HashSet<string> Requested = new();
-        /// <summary>Share of the SVG's own size each sprite is drawn at (at most 1).</summary>
-        public readonly Dictionary<string, float> Fractions = new();
-        /// <summary>Where each requested sprite goes, packed before its pixels arrive.</summary>
-        public readonly Dictionary<string, (Page Page, int X, int Y, int W, int H)> Slots = new();
-        public readonly List<(string Name, int W, int H)> Unpacked = new();
-        public long Bytes;
-        public int Outstanding;
-        public bool Retired;
     }
 
     private sealed record Job(string Name, string Path, int Width, int Height, Generation? Target);
@@ -99,19 +83,21 @@ public sealed class SpriteAtlas : IDisposable
         this.library = library;
         this.rasterizer = rasterizer;
         this.log = log;
-        active = new Generation(Quantize(scale));
+        active = NewGeneration(Quantize(scale));
         worker = new Thread(Work) { IsBackground = true, Name = "sprite rasteriser", Priority = ThreadPriority.BelowNormal };
         worker.Start();
     }
 
     /// <summary>View pixels per SVG pixel of the pictures being drawn.</summary>
-    public float Scale => active.Scale;
-    public int PageCount => active.Pages.Count;
+    public float Scale => active.Set.Scale;
+    public int PageCount => active.Set.Pages.Count;
     /// <summary>Texture bytes of the pages in use.</summary>
-    public long PageBytes => active.Bytes;
+    public long PageBytes => active.Set.Bytes;
     /// <summary>Sprites asked for but not drawable yet (the density being drawn).</summary>
-    public int Pending => active.Outstanding;
+    public int Pending => active.Set.Outstanding;
     public bool Rebuilding => next != null;
+    /// <summary>Counts every change of the pages' pixels, so a frame drawn from them knows when it would look different.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Nearby densities share pictures (and cache files); a few percent of sharpness is not worth a redraw.</summary>
     public static float Quantize(float scale) => Math.Clamp(MathF.Round(scale * 20f) / 20f, 0.25f, 4f);
@@ -121,7 +107,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         if (active.Regions.TryGetValue(name, out var r)) return r;
         // Not asked for yet: at its own size, the safe guess. One on its way keeps the size it was asked at.
-        if (!active.Requested.Contains(name)) Request(name);
+        if (!active.Set.Requested.Contains(name)) Request(name);
         return null;
     }
 
@@ -132,21 +118,8 @@ public sealed class SpriteAtlas : IDisposable
         if (next != null) Enqueue(next, name, fraction);
     }
 
-    /// <summary>
-    /// Room left around a picture drawn small: a pulse or a pressed look changes its size a little,
-    /// and a picture downscaled a touch stays sharper than one stretched.
-    /// </summary>
-    public const float SizeMargin = 1.25f;
-    private const float NearlyFull = 0.8f;
-
     /// <summary>The share of the SVG's size that covers a picture drawn at this many view pixels (margin included).</summary>
-    public float FractionFor(string name, float pixelWidth, float pixelHeight)
-    {
-        var natural = library.Get(name).Size * (SpriteLibrary.PixelsPerUnit * active.Scale);
-        float f = MathF.Max(pixelWidth / MathF.Max(1f, natural.X), pixelHeight / MathF.Max(1f, natural.Y)) * SizeMargin;
-        // Near its own size a picture keeps it: little is saved, and it shares the cache file the prefetch made.
-        return f >= NearlyFull ? 1f : Math.Max(f, 0f);
-    }
+    public float FractionFor(string name, float pixelWidth, float pixelHeight) => active.Set.FractionFor(name, pixelWidth, pixelHeight);
 
     /// <summary>A sprite seen larger than it was drawn for: drawn again for this size (the current one stays meanwhile).</summary>
     public void Grow(string name, float pixelWidth, float pixelHeight) => Request(name, FractionFor(name, pixelWidth, pixelHeight));
@@ -157,7 +130,7 @@ public sealed class SpriteAtlas : IDisposable
         Interlocked.Add(ref prefetching, names.Count);
         foreach (var name in names)
         {
-            var (w, h) = PixelSize(name, active.Scale, 1f);
+            var (w, h) = active.Set.PixelSize(name, 1f);
             idle.Add(new Job(name, library.PathOf(name), w, h, null));
         }
     }
@@ -170,7 +143,7 @@ public sealed class SpriteAtlas : IDisposable
     {
         get
         {
-            var pages = active.Pages;
+            var pages = active.Set.Pages;
             for (int i = 0; i < pages.Count; i++)
                 if (pages[i].Texture is { } t) return (t, new Vector4(1f / t.Width, 1f / t.Height, 3f / t.Width, 3f / t.Height));
             if (white == null)
@@ -186,42 +159,34 @@ public sealed class SpriteAtlas : IDisposable
     public void SetScale(float scale)
     {
         scale = Quantize(scale);
-        if (next != null && MathF.Abs(next.Scale - scale) < 1e-4f) return;
-        if (next == null && MathF.Abs(active.Scale - scale) < 1e-4f) return;
+        if (next != null && MathF.Abs(next.Set.Scale - scale) < 1e-4f) return;
+        if (next == null && MathF.Abs(active.Set.Scale - scale) < 1e-4f) return;
         if (next != null) Retire(next);
         log.Info($"Sprites: redrawing at {scale:0.00} view pixels per art pixel");
-        next = new Generation(scale);
-        foreach (var name in active.Requested) Enqueue(next, name, active.Fractions[name]);
-        if (next.Outstanding == 0) Swap();
+        next = NewGeneration(scale);
+        foreach (var name in active.Set.Requested) Enqueue(next, name, active.Set.FractionOf(name));
+        if (next.Set.Outstanding == 0) Swap();
     }
 
     /// <summary>Packs and uploads finished pictures; call once per frame on the main thread.</summary>
     public void Pump()
     {
-        PackRequested(active);
-        if (next != null) PackRequested(next);
+        MakePages(active);
+        if (next != null) MakePages(next);
         while (done.TryDequeue(out var r)) uploadQueue.Enqueue(r);
         long budget = UploadBudgetBytes;
         while (uploadQueue.Count > 0 && budget > 0)
         {
             var r = uploadQueue.Dequeue();
             var gen = r.Job.Target;
-            if (gen == null || gen.Retired) { Delivered(r.Image); Recycle(r.Image); continue; }
-            budget -= r.Image.Pixels.Length;
-            if (gen.Slots.TryGetValue(r.Job.Name, out var slot) && (slot.W != r.Image.Width || slot.H != r.Image.Height))
+            if (gen != null && !gen.Set.Retired)
             {
-                // Asked for larger while this was being drawn: the larger one is on its way.
-                Delivered(r.Image);
-                Recycle(r.Image);
-                gen.Outstanding--;
-                if (gen == next && next.Outstanding == 0) Swap();
-                continue;
+                budget -= r.Image.Pixels.Length;
+                if (gen.Set.Arrived(r.Job.Name, r.Image.Width, r.Image.Height) is { } at) Place(gen, r.Job.Name, at.Page, at.X, at.Y, r.Image);
+                if (gen == next && next.Set.Outstanding == 0) Swap();
             }
-            Place(gen, r.Job.Name, r.Image);
             Delivered(r.Image);
             Recycle(r.Image);
-            gen.Outstanding--;
-            if (gen == next && next.Outstanding == 0) Swap();
         }
     }
 
@@ -232,13 +197,13 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public void StartOverIfFull()
     {
-        if (active.Bytes < MaxBytesBeforeRebuild) return;
-        log.Info($"Sprites: starting over after {active.Pages.Count} atlas pages ({active.Bytes >> 20} MB)");
-        var scale = (next ?? active).Scale;
+        if (active.Set.Bytes < MaxBytesBeforeRebuild) return;
+        log.Info($"Sprites: starting over after {active.Set.Pages.Count} atlas pages ({active.Set.Bytes >> 20} MB)");
+        var scale = (next ?? active).Set.Scale;
         if (next != null) Retire(next);
         next = null;
         Retire(active);
-        active = new Generation(scale);
+        active = NewGeneration(scale);
     }
 
     private void Swap()
@@ -249,105 +214,38 @@ public sealed class SpriteAtlas : IDisposable
         Retire(old);
     }
 
+    private Generation NewGeneration(float scale) => new(new AtlasSet(scale, name => library.Get(name).Size));
+
     private static void Retire(Generation g)
     {
-        g.Retired = true;
-        foreach (var p in g.Pages) p.Texture?.Dispose();
-        g.Pages.Clear();
-        g.Bytes = 0;
+        foreach (var p in g.Set.Pages) p.Texture?.Dispose();
+        g.Set.Clear();
     }
 
     private void Enqueue(Generation gen, string name, float fraction)
     {
-        fraction = Math.Clamp(fraction, 0f, 1f);
-        if (gen.Fractions.TryGetValue(name, out var had))
+        if (gen.Set.Ask(name, fraction) is var (w, h)) urgent.Add(new Job(name, library.PathOf(name), w, h, gen));
+    }
+
+    /// <summary>Packs what was asked for since the last frame and makes the textures of the pages it opened.</summary>
+    private void MakePages(Generation gen)
+    {
+        foreach (var (page, w, h) in gen.Set.Pack())
         {
-            if (fraction <= had) return;
-            // Only a size that gains pixels is worth drawing again.
-            var (ow, oh) = PixelSize(name, gen.Scale, had);
-            var (nw, nh) = PixelSize(name, gen.Scale, fraction);
-            gen.Fractions[name] = fraction;
-            if (nw <= ow && nh <= oh) return;
-        }
-        gen.Fractions[name] = fraction;
-        gen.Requested.Add(name);
-        var (w, h) = PixelSize(name, gen.Scale, fraction);
-        gen.Outstanding++;
-        gen.Unpacked.Add((name, w, h));
-        urgent.Add(new Job(name, library.PathOf(name), w, h, gen));
-    }
-
-    private static readonly Comparison<(string Name, int W, int H)> TallestFirst = static (a, b) =>
-        a.H != b.H ? b.H.CompareTo(a.H) : a.W != b.W ? b.W.CompareTo(a.W) : string.CompareOrdinal(a.Name, b.Name);
-
-    /// <summary>Finds places for the sprites asked for since the last frame, then makes the pages they opened.</summary>
-    private void PackRequested(Generation gen)
-    {
-        if (gen.Unpacked.Count == 0) return;
-        gen.Unpacked.Sort(TallestFirst);
-        foreach (var (name, w, h) in gen.Unpacked) gen.Slots[name] = Reserve(gen, w, h);
-        gen.Unpacked.Clear();
-        MakeTextures(gen);
-    }
-
-    private (Page Page, int X, int Y, int W, int H) Reserve(Generation gen, int w, int h)
-    {
-        foreach (var page in gen.Pages)
-            if (page.Packer.TryPack(w, h, out int x, out int y)) return (page, x, y, w, h);
-        var packer = new ShelfPacker(PageSize, PageSize, Padding);
-        // A small white block in the corner of every page draws plain rectangles without a texture switch.
-        packer.TryPack(WhiteBlock, WhiteBlock, out _, out _);
-        var fresh = new Page(packer);
-        gen.Pages.Add(fresh);
-        if (!packer.TryPack(w, h, out int fx, out int fy)) log.Error($"A sprite of {w}x{h} does not fit an atlas page");
-        return (fresh, fx, fy, w, h);
-    }
-
-    private void MakeTextures(Generation gen)
-    {
-        foreach (var page in gen.Pages)
-        {
-            if (page.Texture != null) continue;
-            int w = Math.Min(PageSize, RoundUp(page.Packer.UsedWidth)), h = Math.Min(PageSize, RoundUp(page.Packer.UsedHeight));
-            page.Packer.Limit(w, h);
             page.Texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
-            gen.Bytes += (long)w * h * 4;
-            var whiteBlock = new byte[4 * 4 * 4];
+            var whiteBlock = new byte[AtlasSet.WhiteBlock * AtlasSet.WhiteBlock * 4];
             Array.Fill(whiteBlock, (byte)255);
-            page.Texture.SetData(0, new Rectangle(0, 0, 4, 4), whiteBlock, 0, whiteBlock.Length);
+            page.Texture.SetData(0, new Rectangle(0, 0, AtlasSet.WhiteBlock, AtlasSet.WhiteBlock), whiteBlock, 0, whiteBlock.Length);
         }
     }
 
-    private static int RoundUp(int v) => (v + PageStep - 1) / PageStep * PageStep;
-
-    /// <summary>
-    /// The largest picture a fresh page holds: the page less the packer's gap on both sides and
-    /// the shelf of the white block. A larger one is drawn at this size and scaled up when shown.
-    /// </summary>
-    public const int LargestPiece = PageSize - 2 * Padding - (WhiteBlock + 2 * Padding);
-    private const int Padding = 2, WhiteBlock = 4;
-
-    private (int W, int H) PixelSize(string name, float scale, float fraction)
+    private void Place(Generation gen, string name, AtlasPage page, int x, int y, RasterImage image)
     {
-        var size = library.Get(name).Size * SpriteLibrary.PixelsPerUnit * scale * fraction;
-        float limit = LargestPiece;
-        float fit = MathF.Min(1f, MathF.Min(limit / MathF.Max(1f, size.X), limit / MathF.Max(1f, size.Y)));
-        return (Math.Clamp((int)MathF.Ceiling(size.X * fit), 1, LargestPiece), Math.Clamp((int)MathF.Ceiling(size.Y * fit), 1, LargestPiece));
-    }
-
-    private void Place(Generation gen, string name, RasterImage image)
-    {
-        if (!gen.Slots.TryGetValue(name, out var slot))
-        {
-            slot = Reserve(gen, image.Width, image.Height);
-            gen.Slots[name] = slot;
-            MakeTextures(gen);
-        }
-        var tex = slot.Page.Texture!;
-        int x = slot.X, y = slot.Y;
+        var tex = page.Texture!;
         Upload(tex, x, y, image);
+        Version++;
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
-        bool full = gen.Fractions.GetValueOrDefault(name, 1f) >= 1f;
+        bool full = gen.Set.FractionOf(name) >= 1f;
         gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + image.Width) * iw, (y + image.Height) * ih), image.IsPlaceholder, image.Width, image.Height, full);
     }
 
@@ -417,7 +315,7 @@ public sealed class SpriteAtlas : IDisposable
                 Job? job;
                 if (!urgent.TryTake(out job))
                     BlockingCollection<Job>.TakeFromAny(queues, out job, stop.Token);
-                if (job == null || job.Target is { Retired: true }) continue;
+                if (job == null || job.Target is { Set.Retired: true }) continue;
                 if (job.Target == null)
                 {
                     // Drawing ahead is only for the disk cache: pointless once it cannot be written.

@@ -6,7 +6,7 @@ using LittleHelpers.Engine.Desktop;
 var shot = args[0];
 var size = args[1].Split('x');
 bool pressed = args.Length > 2 && args[2] == "pressed";
-using var log = new Log { Console = true };
+using var log = new Log { Console = true, ConsoleLevel = LogLevel.Info };
 var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed) });
 world.Scenes.LoadNow(0);
 using var game = new DesktopGame(world, new DesktopOptions

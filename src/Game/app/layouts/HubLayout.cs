@@ -53,9 +53,9 @@ public sealed class HubLayout : ILayout
 
         var dim = canvas.AddChild("RateUsDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0), raycast: false);
         var popUp = canvas.AddChild("RateUsPopUp").Image("ui/panel", 700, 490).Inactive();
-        popUp.AddChild("RateTitle").At(0, 150).Text("Do you like Little Helpers?", fontSize: 44, color: Color.Hex("#6B3E1E"));
+        popUp.AddChild("RateTitle").At(0, 150).Said("rate.title", 44, Color.Hex("#6B3E1E"), maxWidth: 640);
         popUp.AddChild("RateStars").At(0, 50).Image("app/rate_stars", 400, 88, raycast: false);
-        popUp.AddChild("RateText").At(0, -30).Text("Grown-ups: please rate us!", fontSize: 32, color: Color.Hex("#4A3A2A"));
+        popUp.AddChild("RateText").At(0, -30).Said("rate.text", 32, Color.Hex("#4A3A2A"), maxWidth: 640);
 
         var rate = s.Add("RateUs").With<RateUsScript>(r =>
         {

@@ -56,12 +56,18 @@ public static class SharedPieces
         var sounding = s.Add("Sounding").With<sounding>();
         for (int n = 1; n <= CheerCount; n++)
         {
-            sounding.AddChild("task" + n).Audio("voice/task" + n);
-            sounding.AddChild("greet" + n).Audio("voice/greet" + n);
+            sounding.AddChild("task" + n).Audio("sfx/cheer" + n);
+            sounding.AddChild("greet" + n).Audio(CheerVoice(n));
             Celebration(sounding.AddChild("pr" + n), n);
         }
         Music(s);
     }
+
+    /// <summary>
+    /// The n-th spoken cheer in the current language. It starts with a pause as long as the n-th
+    /// jingle, so the two can start together and still be heard one after the other.
+    /// </summary>
+    public static string CheerVoice(int n) => $"voice/{Languages.Current.Code}/greet{n}";
 
     /// <summary>The music object; only the first one in a run survives (see <see cref="BgSoundController"/>).</summary>
     public static ObjectBuilder Music(SceneBuilder s) =>

@@ -45,7 +45,7 @@ public sealed class SlushDecorationLayout : ILayout
 
     public void Build(SceneBuilder s)
     {
-        var scene = ActivityScene.Build(s, "slush/bar_bg", hint: false);
+        var scene = ActivityScene.Build(s, "slush/cafe_bg", hint: false);
 
         var bowl = s.Add("Bowl").At(BowlAt).Sprite("slush/sundae_bowl_0", order: BowlOrder);
         bowl.AddChild("Mat").At(MatInBowl).Sprite("slush/mat_0", order: MatOrder);

@@ -59,7 +59,7 @@ public sealed class BoatCleaningLayout : ILayout
         var grinderSound = s.Add("GrinderSound").Audio("sfx/grinder", loop: true).Get<AudioSource>();
 
         var scraper = s.Add("Scrapper").At(ToolsWaitAt).Sprite("workshop/boat/scraper", order: ToolOrder).Pivot(0.33f, 0.82f)
-            .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/brush", loop: true);
+            .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/scrape", loop: true);
         var grinder = BoatPieces.Grinder(s, ToolsWaitAt, ToolOrder);
 
         var rod = s.Add("WeldingRod").At(RodWaitsAt).Sprite("workshop/boat/welder", order: ToolOrder).Pivot(0.333f, 0.45f)
