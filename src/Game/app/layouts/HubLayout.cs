@@ -13,14 +13,14 @@ public sealed class HubLayout : ILayout
     public const string StorePage = "https://play.google.com/store/apps/details?id=com.littlehelpers.kids";
 
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
-    private const float CameraStartX = -7.5f;
+    public const float CameraStartX = -7.5f;
     /// <summary>
     /// The row stays on screen while the town pans, so it rests on the strip of road the panorama
     /// keeps clear in front of the places, below their counters and doors and above the bottom edge.
     /// </summary>
-    private const float ActivityButtonSize = 140f;
-    private const float ActivitySpacing = 185f;
-    private const float ActivityRowY = -272f;
+    public const float ActivityButtonSize = 140f;
+    public const float ActivitySpacing = 185f;
+    public const float ActivityRowY = -272f;
 
     private static readonly string[] ActivityArt = ["ui/act_fruit", "ui/act_slush", "ui/act_burger", "ui/act_boat", "ui/act_castle", "ui/act_fish"];
 
