@@ -97,11 +97,7 @@ public sealed class BuildingSelection : Component
     public void CAllingForSecondGridToMoveIn(int temp)
     {
         saveNumbertoDecor = temp;
-        var anim = Gird2!.GetComponent<Animator>()!;
-        anim.ResetToInitialState();
-        anim.Enabled = true;
-        var panels = Gird2.Transform;
-        for (int i = 0; i < panels.ChildCount; i++) panels.GetChild(i).SceneObject.SetActive(i == temp);
+        DecorationPanels.Open(Gird2!, temp);
     }
 
     /// <summary>An item button; the picture it puts on the castle is the pressed button's own.</summary>

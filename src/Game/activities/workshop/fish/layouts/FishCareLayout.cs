@@ -204,10 +204,14 @@ public sealed class FishCareLayout : ILayout
             .SpriteKey(0f, open).SpriteKey(0.1f, shut).SpriteKey(0.22f, open).SpriteKey(0.34f, shut).SpriteKey(0.48f, open);
     }
 
-    /// <summary>The brush head rubs to and fro while the brush is held.</summary>
+    /// <summary>
+    /// The brush head rubs to and fro while the brush is held. Letting go freezes it where it is,
+    /// so the shake is kept small enough that a frozen head still sits on its handle.
+    /// </summary>
     private static AnimationClip Scrub() =>
         new AnimationClip("scrub", loop: true) { Relative = true }
-            .RotationKey(0f, 0f).RotationKey(0.08f, 8f).RotationKey(0.24f, -8f).RotationKey(0.32f, 0f);
+            .PositionKey(0f, Vector3.Zero).PositionKey(0.06f, new Vector3(0.06f, 0, 0))
+            .PositionKey(0.18f, new Vector3(-0.06f, 0, 0)).PositionKey(0.24f, Vector3.Zero);
 
     private static void Bubbles(SceneBuilder s, Vector3 at) =>
         s.Add("Bubbles").At(at).With<ParticleSystem>(p =>
