@@ -129,7 +129,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         UpdateView();
         atlas = new SpriteAtlas(GraphicsDevice, world.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
         state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) };
-        ads = new TestAdOverlay(world, options.AutoCloseAds);
+        ads = new TestAdOverlay(world, options.AutoCloseAds, options.Texts);
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);
         input = new DesktopInput(world, ads, Window);

@@ -19,6 +19,8 @@ public sealed class DesktopOptions
     public Action? FirstFrame;
     /// <summary>Full-screen test ads close by themselves (scripted play); otherwise they wait for the close button.</summary>
     public bool AutoCloseAds;
+    /// <summary>The game's text for a key, in its current language (the test ads' labels); null keeps them in English.</summary>
+    public Func<string, string>? Texts;
     /// <summary>
     /// A window in the background or minimised draws only a few frames a second. Off for runs
     /// that count frames or play by script, which are usually driven in the background.

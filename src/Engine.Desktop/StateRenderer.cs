@@ -192,6 +192,13 @@ public sealed class StateRenderer : IDisposable
         var font = fonts.Get(pixels);
         if (font == null) return;
         var size = font.MeasureString(t.Text);
+        // A translation longer than its panel allows shrinks to fit rather than running over the edge.
+        float widest = t.MaxWidth * pixels / t.FontSize;
+        if (t.MaxWidth > 0f && size.X > widest && fonts.Get(pixels * widest / size.X - 0.5f) is { } smaller)
+        {
+            font = smaller;
+            size = font.MeasureString(t.Text);
+        }
         float ox = t.Align switch { TextAlign.Left => 0f, TextAlign.Right => size.X, _ => size.X * 0.5f };
         font.DrawText(batch, t.Text, at, Premultiply(t.Color), rotation, new XVector2(ox, font.LineHeight * 0.5f));
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LittleHelpers.Engine.Ads;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using XColor = Microsoft.Xna.Framework.Color;
@@ -17,6 +18,8 @@ public sealed class TestAdOverlay
     /// <summary>A rewarded ad counts as watched after this long.</summary>
     public const double RewardSeconds = 5.0;
     private const float CloseSize = 96f;
+    /// <summary>Inside the full-screen ad's 900-unit box.</summary>
+    private const float FullScreenTextWidth = 840f;
     /// <summary>The close button appears this long after the ad, so a tap already on its way cannot close it.</summary>
     public const double CloseDelaySeconds = 1.0;
 
@@ -27,11 +30,13 @@ public sealed class TestAdOverlay
     private readonly World world;
     private readonly AdDisplay display;
     private readonly TextLabel label = new();
+    private readonly Func<string, string>? texts;
     private bool pressOnClose;
 
-    public TestAdOverlay(World world, bool autoClose)
+    public TestAdOverlay(World world, bool autoClose, Func<string, string>? texts = null)
     {
         this.world = world;
+        this.texts = texts;
         display = AdDisplay.Of(world);
         // A person closes test ads with the button; scripted play keeps the networks' own timeout.
         if (!autoClose) display.AutoCloseSeconds = null;
@@ -82,8 +87,8 @@ public sealed class TestAdOverlay
             float h = b.Size.Height * UnitsPerDp;
             var centre = Place(b.Position, w, h);
             Box(r, centre, w, h);
-            Text(r, "TEST AD", centre.X, centre.Y + h * 0.18f, MathF.Min(h * 0.35f, 40f));
-            Text(r, b.UnitId, centre.X, centre.Y - h * 0.22f, MathF.Min(h * 0.2f, 22f));
+            Text(r, Say("ad.test", "TEST AD"), centre.X, centre.Y + h * 0.18f, MathF.Min(h * 0.35f, 40f), w * 0.9f);
+            Text(r, b.UnitId, centre.X, centre.Y - h * 0.22f, MathF.Min(h * 0.2f, 22f), w * 0.9f);
         }
 
         if (display.FullScreen is not { } ad) return;
@@ -91,14 +96,14 @@ public sealed class TestAdOverlay
         var all = r.CanvasToPixels(0, 0);
         r.Batch.Rect(white, all, new XVector2(0.5f, 0.5f), new XVector2(r.ViewWidth, r.ViewHeight), 0f, uv, StateRenderer.Premultiply(new Color(0, 0, 0, 0.55f)));
         Box(r, System.Numerics.Vector2.Zero, 900, 600);
-        string kind = ad.Kind == FullScreenKind.Rewarded ? "TEST AD - rewarded" : "TEST AD - interstitial";
+        string kind = ad.Kind == FullScreenKind.Rewarded ? Say("ad.rewarded", "TEST AD - rewarded") : Say("ad.interstitial", "TEST AD - interstitial");
         Text(r, kind, 0, 120, 56);
         Text(r, ad.Network, 0, 30, 34);
         Text(r, ad.UnitId, 0, -30, 26);
         if (ad.Kind == FullScreenKind.Rewarded)
         {
             double left = RewardSeconds - (world.Time.UnscaledNow - ad.ShownAt);
-            Text(r, left > 0 ? $"reward in {Math.Ceiling(left):0} s" : "reward earned", 0, -130, 34);
+            Text(r, left > 0 ? string.Format(CultureInfo.InvariantCulture, Say("ad.reward_in", "reward in {0} s"), Math.Ceiling(left)) : Say("ad.reward_earned", "reward earned"), 0, -130, 34);
         }
         if (!CloseShown(ad)) return;
         var (c, size) = CloseButton;
@@ -112,6 +117,8 @@ public sealed class TestAdOverlay
             Text(r, "X", c.X, c.Y, 60);
         }
     }
+
+    private string Say(string key, string english) => texts?.Invoke(key) ?? english;
 
     private static System.Numerics.Vector2 Place(AdPosition p, float w, float h)
     {
@@ -144,10 +151,11 @@ public sealed class TestAdOverlay
         r.Batch.Rect(white, new XVector2(px.X - w * s / 2 + border, px.Y - h * s / 2 + border), XVector2.Zero, new XVector2(border * 1.5f, rib), 0f, uv, stripe);
     }
 
-    private void Text(StateRenderer r, string text, float x, float y, float size)
+    private void Text(StateRenderer r, string text, float x, float y, float size, float maxWidth = FullScreenTextWidth)
     {
         label.Text = text;
         label.FontSize = size;
+        label.MaxWidth = maxWidth;
         label.Color = Ink;
         label.Align = TextAlign.Centre;
         r.DrawCanvasText(label, x, y);

@@ -29,6 +29,8 @@ internal sealed record LaunchOptions
     /// <summary>The cross-promotion feed, as an absolute http(s) or file address.</summary>
     public string? PromoFeed { get; init; }
     public bool Kiosk { get; init; }
+    /// <summary>The language of this run's texts and voices; null: the stored choice or the system's.</summary>
+    public Game.Language? Language { get; init; }
     public bool Help { get; init; }
     public bool Version { get; init; }
 }
@@ -66,6 +68,8 @@ internal static class CommandLine
                              app1/ to app3/, e.g. assets/promo/demo-feed)
           --kiosk            lock for little ones this run: fullscreen, and leaving needs
                              the grown-ups' check
+          --lang CODE        texts and voices in this language for this run: en, de, fr,
+                             es or pt (otherwise the grown-ups' choice, else the system's)
           --version          the game's version
           --help             this text
 
@@ -143,6 +147,11 @@ internal static class CommandLine
                     if (Value() is not { } feed) return (null, "--promo-feed needs an address or a folder");
                     if (Game.PromoFeed.Normalise(feed, out var feedError) is not { } address) return (null, "--promo-feed: " + feedError);
                     o = o with { PromoFeed = address };
+                    break;
+                case "--lang":
+                    if (Value() is not { } code || Game.Languages.ByCode(code) is not { } language)
+                        return (null, $"--lang needs one of {Game.Languages.Codes}");
+                    o = o with { Language = language };
                     break;
                 case "--kiosk": o = o with { Kiosk = true }; break;
                 case "--headless": o = o with { Headless = true }; break;

@@ -65,6 +65,7 @@ namespace LittleHelpers
                 AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
                 PromoFeed.Address = options.PromoFeed;
                 KioskLock.Start(world, options.Kiosk);
+                Languages.Start(world, options.Language, Environment.GetEnvironmentVariable);
                 if (options.Autoplay != null)
                 {
                     var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
@@ -147,6 +148,7 @@ namespace LittleHelpers
                 BeforeStep = o.PlaysItself ? () => session()!.BeforeStep() : null,
                 AfterStep = o.PlaysItself ? () => session()!.AfterStep() : null,
                 AutoCloseAds = o.Autoplay != null,
+                Texts = Texts.Get,
                 RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };
             using var game = new LittleHelpers.Engine.Desktop.DesktopGame(makeWorld, prefs, desktop);

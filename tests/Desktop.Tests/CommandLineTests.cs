@@ -16,6 +16,8 @@ public sealed class CommandLineTests
     [InlineData("--promo-feed /no/such/folder")]
     [InlineData("--promo-feed ftp://example.org/feed")]
     [InlineData("--juice 5")]
+    [InlineData("--lang")]
+    [InlineData("--lang klingon")]
     public void Bad_command_lines_are_refused(string line)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '));
@@ -26,12 +28,12 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --verbose --version".Split(' '));
+        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --lang DE --verbose --version".Split(' '));
         Assert.Null(error);
         Assert.Equal(new LaunchOptions
         {
             Scene = 4, Frames = 30, Screenshot = "a.png", Headless = true, Autoplay = "all", ExitAtHub = true,
-            LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, Verbose = true, Version = true,
+            LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
         }, o);
     }
 
@@ -42,6 +44,19 @@ public sealed class CommandLineTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("--frobnicate", run.Error);
         Assert.Contains("Usage:", run.Error);
+    }
+
+    [Theory]
+    [InlineData(new string[0], "fr")]              // the locale's language
+    [InlineData(new[] { "--lang", "es" }, "es")]  // the run's over the locale's
+    public void The_language_comes_from_the_locale_or_the_command_line(string[] lang, string expected)
+    {
+        var home = Apps.TempHome();
+        var log = Path.Combine(home, "run.log");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANG"] = "fr_FR.UTF-8" };
+        var run = Apps.Start(Apps.Game, ["--headless", "--frames", "5", "--log", log, .. lang], home, env);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains($"Language: {expected}", File.ReadAllText(log));
     }
 
     [Fact]

@@ -129,7 +129,9 @@ internal static class ScenePictures
         for (int x = BarLeft + 10; x < BarRight - 10; x++)
         {
             var c = p[x, BarRow];
-            if (Colours.Green(c)) edge = x;
+            // The fill is one run of green from the bar's left end (other green, such as the next
+            // scene's play button, is not the fill).
+            if (Colours.Green(c) && (edge < 0 ? x < BarLeft + 40 : x - edge <= 4)) edge = x;
             else if (Colours.Track(c)) track++;
         }
         if (edge < 0 && track < 100) return null;

@@ -35,33 +35,47 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
     private static readonly Func<(int R, int G, int B), bool> Board = c => { var (h, s, v) = Hsv(c); return h is >= 20 and <= 40 && s is >= 0.1 and < 0.32 && v > 0.88; };
     private static readonly Func<(int R, int G, int B), bool> Steel = c => { var (_, s, v) = Hsv(c); return s < 0.15 && v is > 0.7 and < 0.97 && c.B > c.R; };
 
+    private static readonly (string Name, Func<(int R, int G, int B), bool> Colour, double Share)[] ActivityButtons =
+    [
+        ("green", Hue(95, 125, 0.25, 0.6), 0.15), ("pink", Hue(315, 340, 0.2, 0.8), 0.15), ("yellow", Hue(40, 55, 0.5, 0.8), 0.15),
+        ("blue", Hue(190, 210, 0.5, 0.6), 0.15), ("purple", Purple, 0.12), ("light blue", Hue(185, 205, 0.3, 0.75), 0.15),
+    ];
+
+    /// <summary>The fruits of the placement table in their layout order.</summary>
+    private static readonly (Func<(int R, int G, int B), bool> Colour, double Share)[] FruitColours =
+        [(Red, 0.3), (Yellow, 0.15), (Orange, 0.3), (Red, 0.25), (Purple, 0.2)];
+
+    private static readonly Dictionary<string, Func<(int R, int G, int B), bool>> SmallBowlColours = new()
+    {
+        ["red"] = Red, ["yellow"] = Hue(40, 58, 0.6, 0.6), ["green"] = Green, ["blue"] = Blue, ["pink"] = Hue(310, 335, 0.6, 0.6),
+    };
+
     private static readonly Dictionary<int, Func<Picture, Expect[]>> Expected = new()
     {
         [12] = BoatPictures.Cleaning,
         [14] = BoatPictures.Colouring,
+        // Boxes around the layout's own positions (see View); what lies inside one picture (the
+        // sky, the meadow, the sun of a background) is boxed in the picture's pixels.
         [0] = _ =>
         [
-            new("sky along the top", 0, 0, 1200, 120, Sky, 0.5),
-            new("red title ribbon", 330, 180, 870, 310, Red, 0.3, 600, 240),
-            new("green play button on the meadow", 500, 510, 700, 730, Green, 0.3, 600, 620),
-            new("white play arrow on it", 560, 560, 650, 680, White, 0.25),
-            new("privacy button bottom left", 40, 610, 160, 730, Green, 0.25, 100, 670),
-            new("sun top right", 900, 80, 1040, 220, Hue(42, 60, 0.3, 0.8), 0.4, 965, 150),
-            new("meadow along the bottom", 0, 600, 1200, 800, Hue(80, 140, 0.2, 0.5), 0.5),
+            new("sky along the top of the background", 0, 0, 1200, 120, Sky, 0.5),
+            Expect.Around("red title ribbon", View.World(0, MainMenuLayout.TitleY), 540, 130, Red, 0.3),
+            Expect.Around("green play button on the meadow", View.Canvas(0, MainMenuLayout.PlayY), (int)MainMenuLayout.PlaySize, (int)MainMenuLayout.PlaySize, Green, 0.22),
+            Expect.Around("white play arrow on it", View.Canvas(0, MainMenuLayout.PlayY), 90, 120, White, 0.25, centred: false),
+            Expect.Around("privacy button bottom left", View.Canvas(MainMenuLayout.PrivacyX, MainMenuLayout.PrivacyY), (int)MainMenuLayout.SmallButtonSize, (int)MainMenuLayout.SmallButtonSize, Green, 0.25),
+            new("sun top right of the background", 900, 80, 1040, 220, Hue(42, 60, 0.3, 0.8), 0.4, 965, 150),
+            new("meadow along the bottom of the background", 0, 600, 1200, 800, Hue(80, 140, 0.2, 0.5), 0.5),
         ],
         [1] = _ =>
         [
-            new("home button top left", 20, 20, 140, 140, Hue(190, 215, 0.4, 0.35), 0.25, 80, 80),
+            Expect.Around("home button top left", View.Canvas(-SharedPieces.CornerX, SharedPieces.CornerY), 120, 120, Hue(190, 215, 0.4, 0.35), 0.25),
+            // The town is one picture, seen from the camera's start.
             new("fruit stand's red awning", 60, 331, 340, 406, Red, 0.25),
             new("slush bar's pink awning", 455, 336, 745, 396, Hue(310, 340, 0.35, 0.7), 0.3),
             new("burger kitchen's yellow wall", 860, 316, 1140, 536, Hue(40, 60, 0.25, 0.85), 0.25),
-            // Six discs of their own colours, 185 apart along y 672, on the road in front of the town.
-            new("button 1, green", 68, 602, 208, 742, Hue(95, 125, 0.25, 0.6), 0.15, 138, 672, 20),
-            new("button 2, pink", 252, 602, 392, 742, Hue(315, 340, 0.2, 0.8), 0.15, 322, 672, 20),
-            new("button 3, yellow", 437, 602, 577, 742, Hue(40, 55, 0.5, 0.8), 0.15, 507, 672, 20),
-            new("button 4, blue", 622, 602, 762, 742, Hue(190, 210, 0.5, 0.6), 0.15, 692, 672, 20),
-            new("button 5, purple", 807, 602, 947, 742, Purple, 0.12, 877, 672, 20),
-            new("button 6, light blue", 992, 602, 1132, 742, Hue(185, 205, 0.3, 0.75), 0.15, 1062, 672, 20),
+            // Six discs of their own colours along the activity row, on the road in front of the town.
+            .. ActivityButtons.Select((b, i) => Expect.Around($"button {i + 1}, {b.Name}", View.Canvas((i + 1 - 3.5f) * HubLayout.ActivitySpacing, HubLayout.ActivityRowY),
+                (int)HubLayout.ActivityButtonSize, (int)HubLayout.ActivityButtonSize, b.Colour, b.Share, tolerance: 20)),
         ],
         [17] = p =>
         {
@@ -81,52 +95,57 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
         },
         [2] = _ =>
         [
-            new("blue salad bowl on the right", 660, 500, 1000, 700, Blue, 0.15, 834, 628),
-            new("red apple", 60, 590, 150, 680, Red, 0.3, 103, 632, 15),
-            new("yellow banana", 170, 650, 275, 715, Yellow, 0.15, 222, 685, 15),
-            new("orange", 290, 590, 380, 680, Orange, 0.3, 335, 637, 15),
-            new("strawberry", 410, 640, 495, 730, Red, 0.25, 452, 688, 15),
-            new("grapes", 525, 585, 610, 670, Purple, 0.2, 567, 628, 15),
-            new("wooden table", 0, 560, 1200, 800, Wood, 0.5),
-            new("sky through the window", 170, 110, 480, 400, Hue(180, 215, 0.08, 0.75), 0.3, 324, 223),
+            Expect.Around("blue salad bowl on the right", View.World(FruitPlacementLayout.BowlAt), 340, 200, Blue, 0.15),
+            .. FruitPlacementLayout.Fruits.Select((f, i) => Expect.Around(f.Name, View.World(f.Table), 90, 90, FruitColours[i].Colour, FruitColours[i].Share, tolerance: 15)),
+            new("wooden table in the background", 0, 560, 1200, 800, Wood, 0.5),
+            new("sky through the background's window", 170, 110, 480, 400, Hue(180, 215, 0.08, 0.75), 0.3, 324, 223),
         ],
         [4] = _ =>
-        [
-            new("empty bar track at the top", 516, 45, 741, 68, Track, 0.6),
-            new("tomato badge left of the bar", 451, 35, 501, 80, Red, 0.3, 476, 58, 10),
-            new("sky", 300, 0, 900, 300, Sky, 0.5),
-            new("white fence", 200, 470, 1000, 590, White, 0.3),
-            new("tomatoes thrown up", 0, 90, 1200, 760, Tomato, 0.004),
-        ],
+        {
+            var track = View.World(TomatoSlicingLayout.BarTrackAt);
+            float barLeft = TomatoSlicingLayout.BarTrackAt.X - _6TomatoCutting.FullBarWidth / 2f;
+            return
+            [
+                Expect.Around("empty bar track at the top", track, (int)(_6TomatoCutting.FullBarWidth * View.PixelsPerUnit) - 4, 22, Track, 0.6, centred: false),
+                Expect.Around("tomato badge left of the bar", View.World(barLeft - TomatoSlicingLayout.BadgeGap, TomatoSlicingLayout.BarTrackAt.Y), 50, 45, Red, 0.3, tolerance: 10),
+                new("sky of the background", 300, 0, 900, 300, Sky, 0.5),
+                new("white fence of the background", 200, 470, 1000, 590, White, 0.3),
+                new("tomatoes thrown up", 0, 90, 1200, 760, Tomato, 0.004),
+            ];
+        },
         [5] = _ =>
-        [
-            new("pale wooden board around it", 330, 395, 870, 690, Board, 0.2, 566, 481),
-            new("its dark edge below", 330, 700, 870, 720, Wood, 0.6),
-            new("green melon", 420, 400, 770, 660, Green, 0.5, 592, 532),
-            new("white cut lines across it", 480, 400, 700, 665, White, 0.04),
-            new("steel knife blade on the right", 1035, 365, 1125, 580, Steel, 0.3, 1080, 470),
-        ],
+        {
+            var knife = View.World(FruitCuttingLayout.KnifeAt);
+            var stand = View.World(FruitCuttingLayout.KnifeStandAt);
+            var melon = View.World(FruitCuttingLayout.MelonAt);
+            return
+            [
+                Expect.Around("pale wooden board around the melon", View.World(FruitCuttingLayout.BoardAt), 540, 300, Board, 0.2, centred: false),
+                new("its dark edge below", 330, 700, 870, 720, Wood, 0.6),
+                Expect.Around("green melon", melon, (int)(2 * FruitCuttingLayout.MelonRadiusX * View.PixelsPerUnit) + 70, (int)(2 * FruitCuttingLayout.MelonRadiusY * View.PixelsPerUnit) + 60, Green, 0.5),
+                Expect.Around("white cut lines across it", melon, 220, 265, White, 0.04, centred: false),
+                new("steel knife blade on the right", knife.X - 45, knife.Y - 50, knife.X + 45, stand.Y + 20, Steel, 0.3, knife.X, (knife.Y - 50 + stand.Y + 20) / 2),
+            ];
+        },
         [6] = _ =>
         [
-            new("big cream bowl in the middle", 400, 460, 800, 680, White, 0.2, 600, 540),
+            Expect.Around("big cream bowl in the middle", View.World(FruitMixingLayout.BowlAt), 400, 220, White, 0.2, centred: false),
             // An arc mirrored about the big bowl: red in front of it, green and blue inside, yellow and pink outside.
-            new("yellow bowl", 38, 552, 188, 632, Hue(40, 58, 0.6, 0.6), 0.2, 113, 597),
-            new("red bowl", 526, 672, 676, 752, Red, 0.2, 601, 717),
-            new("green bowl", 238, 636, 388, 716, Green, 0.2, 313, 681),
-            new("blue bowl", 814, 636, 964, 716, Blue, 0.2, 889, 681),
-            new("pink bowl", 1014, 552, 1164, 632, Hue(310, 335, 0.6, 0.6), 0.2, 1089, 597),
+            .. FruitMixingLayout.SmallBowls.Select(b => Expect.Around($"{b.Colour} bowl", View.World(b.Table), 150, 80, SmallBowlColours[b.Colour], 0.2, tolerance: 30)),
         ],
         [7] = _ =>
-        [
-            new("blue salad bowl", 215, 460, 585, 635, Blue, 0.25, 400, 565),
-            new("fruit in the bowl", 240, 400, 560, 530, Vivid, 0.3, 400, 470),
-            new("wooden panel", 920, 80, 1115, 700, Wood, 0.1, 1015, 360),
-            // Four 130-unit tiles 150 apart, inside the panel's paper with even gaps.
-            new("option 1", 955, 113, 1080, 238, White, 0.3, 1017, 175, 15),
-            new("option 2", 955, 263, 1080, 388, White, 0.3, 1017, 325, 15),
-            new("option 3", 955, 413, 1080, 538, White, 0.3, 1017, 475, 15),
-            new("option 4", 955, 563, 1080, 688, White, 0.3, 1017, 625, 15),
-        ],
+        {
+            var bowl = View.World(FruitDecorationLayout.BowlAt);
+            var fill = View.World(FruitDecorationLayout.BowlAt + FruitDecorationLayout.FillInBowl * FruitDecorationLayout.BowlScale);
+            return
+            [
+                Expect.Around("blue salad bowl", bowl, 370, 175, Blue, 0.25),
+                Expect.Around("fruit in the bowl", fill, 320, 130, Vivid, 0.3),
+                Expect.Around("wooden panel", View.Canvas(DecorSceneFruits.ShownX, 0), (int)FruitDecorationLayout.PanelWidth, (int)FruitDecorationLayout.PanelHeight - 30, Wood, 0.1, tolerance: 90),
+                // Four tiles, evenly inside the panel's paper.
+                .. FruitDecorationLayout.RowY.Select((y, i) => Expect.Around($"option {i + 1}", View.Canvas(DecorSceneFruits.ShownX, y), 125, 125, White, 0.3, tolerance: 15)),
+            ];
+        },
     };
 
     [WindowFact]

@@ -44,6 +44,12 @@ var effects = new (string Name, Func<double[]> Make)[]
     ("snip", Sfx.Snip),
     ("scrape", Sfx.Scrape),
 };
+// The ten cheer jingles: the bright first half of each cheer, which the spoken line follows.
+for (int n = 1; n <= Jingles.Count; n++)
+{
+    int k = n;
+    effects = [.. effects, ("cheer" + k, () => Jingles.Make(k))];
+}
 
 foreach (var (name, make) in effects)
 {
@@ -685,6 +691,70 @@ static class Sfx
         var b = Dsp.Tone(0.14, t => 230 - 700 * t, t => Dsp.Perc(t, 0.001, 0.025), 1, 0.35);
         var n = Dsp.Noise(0.04, new Rng(20), _ => 700, 1.2, Pass.Band, t => Dsp.Perc(t, 0.0005, 0.006));
         Dsp.Mix(b, n, 0, 0.5);
+        return b;
+    }
+}
+
+/// <summary>
+/// The cheers' jingles: short, high and bright, so the voice that follows right after them keeps
+/// its own band. The notes are over within about a third of a second; only the ring-out of the last
+/// one lies under the voice's start.
+/// </summary>
+static class Jingles
+{
+    public const int Count = 10;
+    const double Length = 0.6;
+
+    enum Kind { Bell, Mallet, Pluck }
+
+    public static double[] Make(int n) => n switch
+    {
+        1 => Notes(Kind.Bell, (84, 0), (88, 0.07), (91, 0.14), (96, 0.21)),
+        2 => Notes(Kind.Mallet, (84, 0), (88, 0.08), (91, 0.16), (96, 0.24)),
+        3 => Notes(Kind.Pluck, (88, 0), (91, 0.07), (88, 0.14), (96, 0.22)),
+        4 => SlideUp(),
+        5 => Notes(Kind.Bell, (96, 0), (91, 0.07), (88, 0.14), (96, 0.23)),
+        6 => TaDa(),
+        7 => Notes(Kind.Pluck, (84, 0), (86, 0.05), (88, 0.1), (91, 0.15), (93, 0.2), (96, 0.25)),
+        8 => Notes(Kind.Bell, (91, 0), (96, 0.16)),
+        9 => Notes(Kind.Mallet, (91, 0), (88, 0.07), (93, 0.14), (96, 0.21), (100, 0.28)),
+        _ => Notes(Kind.Mallet, (84, 0), (91, 0.08), (88, 0.16), (96, 0.24)),
+    };
+
+    static double[] Notes(Kind kind, params (double Note, double At)[] notes)
+    {
+        var b = Dsp.Buf(Length);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            var (note, at) = notes[i];
+            bool last = i == notes.Length - 1;
+            double f = Dsp.Midi(note), ring = Length - at;
+            var tone = kind switch
+            {
+                Kind.Bell => Dsp.Bell(f, ring, last ? 0.14 : 0.07),
+                Kind.Mallet => Dsp.Mallet(f, ring, last ? 0.12 : 0.06),
+                _ => Dsp.Pluck(f, ring, last ? 0.12 : 0.06, 1.2),
+            };
+            Dsp.Mix(b, tone, at, last ? 1.0 : 0.8);
+        }
+        return b;
+    }
+
+    // A whistle sliding up an octave, landing on a bell.
+    static double[] SlideUp()
+    {
+        var b = Dsp.Buf(Length);
+        Dsp.Mix(b, Dsp.Tone(0.26, t => Dsp.Midi(84) * Math.Pow(2, t / 0.26), t => Dsp.Hump(t, 0.26, 0.7), 1, 0.12), 0, 0.6);
+        Dsp.Mix(b, Dsp.Bell(Dsp.Midi(96), Length - 0.24, 0.14), 0.24, 1.0);
+        return b;
+    }
+
+    // Two bright chords, the second a step up: "ta-da".
+    static double[] TaDa()
+    {
+        var b = Dsp.Buf(Length);
+        foreach (double n in new[] { 84.0, 88, 91 }) Dsp.Mix(b, Dsp.Mallet(Dsp.Midi(n), 0.3, 0.05), 0, 0.5);
+        foreach (double n in new[] { 86.0, 89, 93, 98 }) Dsp.Mix(b, Dsp.Bell(Dsp.Midi(n), Length - 0.15, 0.13), 0.15, 0.45);
         return b;
     }
 }

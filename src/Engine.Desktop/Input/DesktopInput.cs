@@ -1,39 +1,24 @@
-using System.Numerics;
 using GameWindow = Microsoft.Xna.Framework.GameWindow;
 
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
-/// The window's input, event by event in the order it came, fed to the world in view pixels:
-/// the left mouse button and the first finger down drive the pointer (whichever pressed first
-/// owns it until it lets go, so mouse and touch together never double a press), every finger is
-/// also a touch. While a full-screen test ad is up it takes the pointer and the game gets nothing.
+/// Where the window's input comes from: SDL's event stream (every event, in order, with the
+/// position it carries), or where that cannot be reached MonoGame's state polled once a frame.
+/// Each frame's events go to the <see cref="EventFeed"/>.
 /// </summary>
 internal sealed class DesktopInput : IDisposable
 {
-    private enum Owner { None, Mouse, Finger }
-
-    private readonly World world;
-    private readonly TestAdOverlay ads;
     private readonly GameWindow window;
     private readonly SdlEventQueue? queue;
     private readonly PolledInput? polled;
     private readonly List<RawEvent> batch = new(64);
-    private readonly List<(Key Key, bool Alt)> pressed = new(4);
-    /// <summary>SDL's finger ids are large numbers; the game sees small ones, the lowest free.</summary>
-    private readonly List<long> fingers = new(10);
-    private Owner owner;
-    private long ownerFinger;
-    /// <summary>Whether the game, not an ad, got the pointer's press under way.</summary>
-    private bool gamePressed, adPressed;
-    private Vector2 last;
-    private bool leftAlt, rightAlt;
+    private readonly EventFeed feed;
 
     public DesktopInput(World world, TestAdOverlay ads, GameWindow window)
     {
-        this.world = world;
-        this.ads = ads;
         this.window = window;
+        feed = new EventFeed(world, ads);
         queue = SdlEventQueue.TryStart();
         if (queue == null)
         {
@@ -43,13 +28,12 @@ internal sealed class DesktopInput : IDisposable
     }
 
     /// <summary>Keys that went down since the last read, each with whether an Alt key was held, for the window's own hot keys.</summary>
-    public IReadOnlyList<(Key Key, bool Alt)> Pressed => pressed;
+    public IReadOnlyList<(Key Key, bool Alt)> Pressed => feed.Pressed;
 
     /// <summary>Feeds what arrived since the last frame; <paramref name="view"/> is where the view sits in the back buffer.</summary>
     public void Read(ViewRect view, int backBufferWidth, int backBufferHeight)
     {
         batch.Clear();
-        pressed.Clear();
         if (queue != null) while (queue.TryDequeue(out var e)) batch.Add(e);
         else polled!.Read(batch);
 
@@ -57,111 +41,7 @@ internal sealed class DesktopInput : IDisposable
         var client = window.ClientBounds;
         float sx = client.Width > 0 ? backBufferWidth / (float)client.Width : 1f;
         float sy = client.Height > 0 ? backBufferHeight / (float)client.Height : 1f;
-        var input = world.Input;
-
-        if (ads.FullScreenShowing && gamePressed)
-        {
-            // The ad covers the game: a press that was under way ends where it is.
-            input.PointerUp(last);
-            gamePressed = false;
-        }
-        foreach (var e in batch)
-        {
-            switch (e.Kind)
-            {
-                case RawKind.Move:
-                    if (owner == Owner.Finger) break;
-                    Move(view.WindowToView(e.X * sx, e.Y * sy));
-                    break;
-                case RawKind.Down:
-                    if (owner != Owner.None) break;
-                    owner = Owner.Mouse;
-                    Press(view.WindowToView(e.X * sx, e.Y * sy));
-                    break;
-                case RawKind.Up:
-                    if (owner != Owner.Mouse) break;
-                    owner = Owner.None;
-                    Release(view.WindowToView(e.X * sx, e.Y * sy));
-                    break;
-                case RawKind.Wheel:
-                    input.Scroll(new Vector2(e.X, e.Y));
-                    break;
-                case RawKind.KeyDown or RawKind.KeyUp:
-                    bool down = e.Kind == RawKind.KeyDown;
-                    if (e.Key == Key.LeftAlt) leftAlt = down;
-                    if (e.Key == Key.RightAlt) rightAlt = down;
-                    if (down) pressed.Add((e.Key, leftAlt || rightAlt));
-                    input.SetKey(e.Key, down);
-                    break;
-                default:
-                    Finger(e, view.WindowToView(e.X * backBufferWidth, e.Y * backBufferHeight));
-                    break;
-            }
-        }
-    }
-
-    private void Finger(RawEvent e, Vector2 pos)
-    {
-        var input = world.Input;
-        int id = fingers.IndexOf(e.Finger);
-        if (e.Kind == RawKind.FingerDown)
-        {
-            if (id >= 0) return;
-            id = FreeSlot();
-            fingers[id] = e.Finger;
-            input.TouchDown(id, pos);
-            if (owner != Owner.None) return;
-            owner = Owner.Finger;
-            ownerFinger = e.Finger;
-            Press(pos);
-            return;
-        }
-        if (id < 0) return;
-        bool mine = owner == Owner.Finger && ownerFinger == e.Finger;
-        if (e.Kind == RawKind.FingerMove)
-        {
-            input.TouchMove(id, pos);
-            if (mine) Move(pos);
-            return;
-        }
-        input.TouchUp(id, pos);
-        fingers[id] = long.MinValue;
-        if (!mine) return;
-        owner = Owner.None;
-        Release(pos);
-    }
-
-    private int FreeSlot()
-    {
-        int i = fingers.IndexOf(long.MinValue);
-        if (i >= 0) return i;
-        fingers.Add(long.MinValue);
-        return fingers.Count - 1;
-    }
-
-    private void Move(Vector2 pos)
-    {
-        last = pos;
-        if (!ads.FullScreenShowing) world.Input.PointerMove(pos);
-    }
-
-    private void Press(Vector2 pos)
-    {
-        last = pos;
-        if (ads.FullScreenShowing) { adPressed = true; ads.Press(pos); return; }
-        world.Input.PointerMove(pos);
-        world.Input.PointerDown(pos);
-        gamePressed = true;
-    }
-
-    private void Release(Vector2 pos)
-    {
-        last = pos;
-        if (adPressed && ads.FullScreenShowing) ads.Release(pos);
-        adPressed = false;
-        if (!gamePressed) return;
-        world.Input.PointerUp(pos);
-        gamePressed = false;
+        feed.Feed(batch, view, sx, sy, backBufferWidth, backBufferHeight);
     }
 
     public void Dispose() => queue?.Dispose();

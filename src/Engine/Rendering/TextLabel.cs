@@ -9,4 +9,6 @@ public sealed class TextLabel : Renderer
     public float FontSize = 40f;
     public Color Color = Color.Black;
     public TextAlign Align = TextAlign.Centre;
+    /// <summary>The widest the line may be drawn, in the units of <see cref="FontSize"/>; a longer line is drawn smaller. 0: no limit.</summary>
+    public float MaxWidth;
 }

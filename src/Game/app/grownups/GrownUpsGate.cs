@@ -13,8 +13,6 @@ public sealed class GrownUpsGate : Component
     public const int KeyCount = 4;
     public const int AnswerLength = 3;
 
-    private static readonly string[] Words = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];
-
     public TextLabel? question;
     public List<Button> keys = new();
     public List<TextLabel> digits = new();
@@ -70,7 +68,7 @@ public sealed class GrownUpsGate : Component
             order.RemoveAt(pick);
         }
         for (int k = 0; k < KeyCount && k < digits.Count; k++) digits[k].Text = keyDigit[k].ToString();
-        if (question != null) question.Text = "Tap " + string.Join(", ", answer.Select(d => Words[d]));
+        if (question != null) question.Text = Texts.Format("gate.tap", string.Join(", ", answer.Select(d => Texts.Get("number." + d))));
         Log.Info("Grown-ups' gate opened");
     }
 

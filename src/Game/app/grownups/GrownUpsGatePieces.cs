@@ -24,8 +24,9 @@ public static class GrownUpsGatePieces
         var gate = root.With<GrownUpsGate>().Get<GrownUpsGate>();
         root.AddChild("GateDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var panel = root.AddChild("GatePanel").Image("ui/panel", PanelWidth, PanelHeight);
-        panel.AddChild("GateTitle").At(0, 170).Text("For grown-ups", fontSize: 40, color: Color.Hex("#2F6B3A"));
+        panel.AddChild("GateTitle").At(0, 170).Said("grownups.title", 40, Color.Hex("#2F6B3A"), maxWidth: PanelWidth - 2 * CloseSize - 40);
         gate.question = panel.AddChild("GateQuestion").At(0, 95).Text("", fontSize: 46, color: Ink).Get<TextLabel>();
+        gate.question.MaxWidth = PanelWidth - 60;
         for (int k = 0; k < GrownUpsGate.KeyCount; k++)
         {
             int key = k;

@@ -46,8 +46,8 @@ public sealed class GrownUpsPanel : Component
         {
             if (view.Switch != null && view.Row is SwitchRow s)
                 view.Switch.Sprite = World.Sprites.Get(s.IsOn(World) ? GrownUpsPanelPieces.SwitchOn : GrownUpsPanelPieces.SwitchOff);
-            if (view.Note != null && view.Row is ActionRow { Status: { } status })
-                view.Note.Text = status(World) ?? view.Row.Note ?? "";
+            if (view.Note != null)
+                view.Note.Text = ((view.Row as ActionRow)?.Status?.Invoke(World) ?? view.Row.Note) is { } key ? Texts.Get(key) : "";
         }
     }
 }

@@ -16,10 +16,13 @@ public static class GrownUpsPanelPieces
     private const float PanelWidth = 1040f, PanelHeight = 728f;
     private const float TitleY = 262f;
     private const float FirstRowY = 180f;
-    private const float LastRowLowestY = -270f;
+    /// <summary>The lowest row's control stays above the sheet's stitched border.</summary>
+    private const float LastRowLowestY = -225f;
     private const float RowStep = 86f;
     private const float LabelX = -420f;
     private const float ControlX = 330f;
+    /// <summary>From the labels' left edge to a little before the widest control.</summary>
+    private const float LabelWidth = ControlX - ActionWidth / 2 - LabelX - 20;
     private const float SwitchWidth = 128f, SwitchHeight = 72f;
     private const float ActionWidth = 210f, ActionHeight = 68f;
     private static readonly Color Ink = Color.Hex("#6B3E1E");
@@ -33,7 +36,7 @@ public static class GrownUpsPanelPieces
         var panel = root.With<GrownUpsPanel>().Get<GrownUpsPanel>();
         root.AddChild("PanelDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var sheet = root.AddChild("PanelSheet").Image("ui/panel", PanelWidth, PanelHeight);
-        sheet.AddChild("PanelTitle").At(0, TitleY).Text("For grown-ups", fontSize: 48, color: Color.Hex("#2F6B3A"));
+        sheet.AddChild("PanelTitle").At(0, TitleY).Said("grownups.title", 48, Color.Hex("#2F6B3A"), maxWidth: PanelWidth - 280);
         SharedPieces.TapButton(sheet.AddChild("PanelClose").At(PanelWidth / 2 - 70, PanelHeight / 2 - 70).Image("ui/btn_close", 100, 100), panel.Close);
 
         // Rows close up when there are many, so all of them fit on the sheet.
@@ -44,8 +47,9 @@ public static class GrownUpsPanelPieces
             float y = FirstRowY - i * step;
             var line = sheet.AddChild("Row" + row.Name).At(0, y);
             bool noted = row.Note != null || row is ActionRow { Status: not null };
-            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Text(row.Label, fontSize: 36, color: Ink));
-            TextLabel? note = noted ? Left(line.AddChild("Note" + row.Name).At(LabelX, -24).Text(row.Note ?? "", fontSize: 24, color: NoteInk)) : null;
+            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Said(row.Label, 36, Ink, maxWidth: LabelWidth));
+            TextLabel? note = noted ? Left(line.AddChild("Note" + row.Name).At(LabelX, -24).Text("", fontSize: 24, color: NoteInk)) : null;
+            if (note != null) note.MaxWidth = LabelWidth;
             Image? toggle = null;
             switch (row)
             {
@@ -54,7 +58,7 @@ public static class GrownUpsPanelPieces
                     break;
                 case ActionRow a:
                     var button = SharedPieces.TapButton(line.AddChild("Action" + row.Name).At(ControlX, 0).Image("ui/btn_wide", ActionWidth, ActionHeight), () => panel.Pressed(row));
-                    button.AddChild("ActionText" + row.Name).At(0, 2).Text(a.ButtonText, fontSize: 32, color: Ink);
+                    button.AddChild("ActionText" + row.Name).At(0, 2).Said(a.ButtonText, 32, Ink, maxWidth: ActionWidth - 50);
                     break;
             }
             panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, note));

@@ -2,14 +2,14 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
 
-/// <summary>One line of the grown-ups' panel: a label, an optional note under it, and its control.</summary>
+/// <summary>One line of the grown-ups' panel: a label, an optional note under it, and its control. Label, note and button text are keys of <see cref="Texts"/>.</summary>
 public abstract record GrownUpsRow(string Name, string Label, string? Note);
 
 /// <summary>An on/off switch.</summary>
 public sealed record SwitchRow(string Name, string Label, Func<World, bool> IsOn, Action<World, bool> Set, string? Note = null)
     : GrownUpsRow(Name, Label, Note);
 
-/// <summary>A button that does something once; <paramref name="Status"/>, when it says something, replaces the note.</summary>
+/// <summary>A button that does something once; <paramref name="Status"/>, when it gives a text key, replaces the note.</summary>
 public sealed record ActionRow(string Name, string Label, string ButtonText, Action<World> Run, Func<World, string?>? Status = null, string? Note = null)
     : GrownUpsRow(Name, Label, Note);
 
@@ -18,15 +18,17 @@ public static class GrownUpsRows
 {
     public static readonly List<GrownUpsRow> All =
     [
-        new SwitchRow("Music", "Music", w => !w.SoundSwitches.MusicMuted, (w, on) => w.SoundSwitches.MusicMuted = !on),
-        new SwitchRow("Effects", "Sound effects and voices", w => !w.SoundSwitches.EffectsMuted, (w, on) => w.SoundSwitches.EffectsMuted = !on),
-        new SwitchRow("Lock", "Lock for little ones", KioskLock.IsOn, KioskLock.Set,
-            Note: "Stays fullscreen; leaving needs this check"),
-        new ActionRow("RemoveAds", "Remove ads", "Remove", RemoveAds,
-            Status: w => AdsRemoved(w) ? "Ads are removed" : null,
-            Note: "Stands in for a purchase: nothing is paid"),
-        new ActionRow("ResetProgress", "Reset progress", "Reset", ResetProgress,
-            Status: w => HasProgress(w) ? null : "Every activity starts afresh"),
+        new SwitchRow("Music", "row.music", w => !w.SoundSwitches.MusicMuted, (w, on) => w.SoundSwitches.MusicMuted = !on),
+        new SwitchRow("Effects", "row.effects", w => !w.SoundSwitches.EffectsMuted, (w, on) => w.SoundSwitches.EffectsMuted = !on),
+        new SwitchRow("Lock", "row.lock", KioskLock.IsOn, KioskLock.Set,
+            Note: "row.lock.note"),
+        new ActionRow("RemoveAds", "row.removeads", "row.removeads.button", RemoveAds,
+            Status: w => AdsRemoved(w) ? "row.removeads.done" : null,
+            Note: "row.removeads.note"),
+        new ActionRow("ResetProgress", "row.reset", "row.reset.button", ResetProgress,
+            Status: w => HasProgress(w) ? null : "row.reset.done"),
+        // The button names the language in use, in that language; each press goes on to the next.
+        new ActionRow("Language", "row.language", "lang.name", w => Languages.Choose(w, Languages.After(Languages.Current))),
     ];
 
     private static bool AdsRemoved(World w) => w.Prefs.GetInt(GameConstants.removeAds, 0) == 1;

@@ -13,14 +13,14 @@ public sealed class HubLayout : ILayout
     public const string StorePage = "https://play.google.com/store/apps/details?id=com.littlehelpers.kids";
 
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
-    private const float CameraStartX = -7.5f;
+    public const float CameraStartX = -7.5f;
     /// <summary>
     /// The row stays on screen while the town pans, so it rests on the strip of road the panorama
     /// keeps clear in front of the places, below their counters and doors and above the bottom edge.
     /// </summary>
-    private const float ActivityButtonSize = 140f;
-    private const float ActivitySpacing = 185f;
-    private const float ActivityRowY = -272f;
+    public const float ActivityButtonSize = 140f;
+    public const float ActivitySpacing = 185f;
+    public const float ActivityRowY = -272f;
 
     private static readonly string[] ActivityArt = ["ui/act_fruit", "ui/act_slush", "ui/act_burger", "ui/act_boat", "ui/act_castle", "ui/act_fish"];
 
@@ -53,9 +53,9 @@ public sealed class HubLayout : ILayout
 
         var dim = canvas.AddChild("RateUsDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0), raycast: false);
         var popUp = canvas.AddChild("RateUsPopUp").Image("ui/panel", 700, 490).Inactive();
-        popUp.AddChild("RateTitle").At(0, 150).Text("Do you like Little Helpers?", fontSize: 44, color: Color.Hex("#6B3E1E"));
+        popUp.AddChild("RateTitle").At(0, 150).Said("rate.title", 44, Color.Hex("#6B3E1E"), maxWidth: 640);
         popUp.AddChild("RateStars").At(0, 50).Image("app/rate_stars", 400, 88, raycast: false);
-        popUp.AddChild("RateText").At(0, -30).Text("Grown-ups: please rate us!", fontSize: 32, color: Color.Hex("#4A3A2A"));
+        popUp.AddChild("RateText").At(0, -30).Said("rate.text", 32, Color.Hex("#4A3A2A"), maxWidth: 640);
 
         var rate = s.Add("RateUs").With<RateUsScript>(r =>
         {

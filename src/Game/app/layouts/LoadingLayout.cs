@@ -22,7 +22,7 @@ public sealed class LoadingLayout : ILayout
         // Shown instead of the basket when a network is reachable.
         var loadingAd = canvas.AddChild("loadingAd").At(0, CardY).Image("app/loading_ad_pic", CardWidth, CardHeight, raycast: false);
         loadingAd.Get<Image>().Enabled = false;
-        canvas.AddChild("LoadingText").At(0, BarY + 80).Text("Loading...", fontSize: 46, color: Color.Hex("#8A4B2A"));
+        canvas.AddChild("LoadingText").At(0, BarY + 80).Said("loading", 46, Color.Hex("#8A4B2A"), maxWidth: BarWidth);
         canvas.AddChild("BarTrack").At(0, BarY).Image("ui/progress_track", BarWidth, BarHeight, raycast: false);
         var fill = canvas.AddChild("FillBar").At(0, BarY).Image("ui/progress_fill", BarWidth, BarHeight, raycast: false).Filled(FillMethod.Horizontal, 0f);
 

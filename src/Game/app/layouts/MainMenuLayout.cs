@@ -30,6 +30,9 @@ public sealed class MainMenuLayout : ILayout
     private const float GrownUpsSize = 96f;
     /// <summary>The buttons pop in as the opening logo finishes fading.</summary>
     public const float AppearAt = 1.6f;
+    private const int PrivacyLines = 8;
+    /// <summary>The page's width less a margin at each side.</summary>
+    private const float PrivacyLineWidth = 1120f;
     /// <summary>ui/pixel is 16 px, 0.16 world units.</summary>
     private const float PixelSpriteSize = 0.16f;
 
@@ -65,7 +68,7 @@ public sealed class MainMenuLayout : ILayout
 
         var black = canvas.AddChild("BlackTexture").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.6f)).Inactive();
         var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).Inactive();
-        dialog.AddChild("ExitText").At(0, 70).Text("Leave the game?", fontSize: 56, color: Color.Hex("#6B3E1E"));
+        dialog.AddChild("ExitText").At(0, 70).Said("exit.question", 56, Color.Hex("#6B3E1E"), maxWidth: 580);
         var yes = dialog.AddChild("YesBtn").At(-DialogButtonsX, DialogButtonsY).Image("ui/btn_yes", 130, 130);
         var no = dialog.AddChild("NoBtn").At(DialogButtonsX, DialogButtonsY).Image("ui/btn_no", 130, 130);
 
@@ -122,19 +125,8 @@ public sealed class MainMenuLayout : ILayout
     private static void PrivacyText(ObjectBuilder page)
     {
         var ink = Color.Hex("#4A3A2A");
-        page.AddChild("PrivacyTitle").At(0, 290).Text("Privacy Policy", fontSize: 60, color: Color.Hex("#2F6B3A"));
-        string[] lines =
-        [
-            "Little Helpers is made for young children and their grown-ups.",
-            "The game never asks for a name, a photo or any personal detail.",
-            "It keeps only its own settings on this device.",
-            "Between activities the game may show ads. Our ad partners may",
-            "use the device's advertising identifier to choose them.",
-            "Links to the app store open only from the grown-ups' rate pop-up.",
-            "Questions? Ask the grown-up who installed the game to contact us",
-            "through the game's page in the app store.",
-        ];
-        for (int i = 0; i < lines.Length; i++)
-            page.AddChild("PrivacyLine" + (i + 1)).At(0, 190 - i * 58).Text(lines[i], fontSize: 32, color: ink);
+        page.AddChild("PrivacyTitle").At(0, 290).Said("privacy.title", 60, Color.Hex("#2F6B3A"), maxWidth: 900);
+        for (int n = 1; n <= PrivacyLines; n++)
+            page.AddChild("PrivacyLine" + n).At(0, 248 - n * 58).Said("privacy.line" + n, 32, ink, maxWidth: PrivacyLineWidth);
     }
 }

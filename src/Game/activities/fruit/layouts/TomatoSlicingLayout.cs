@@ -119,7 +119,7 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Object(BackgroundName).With<_6TomatoCutting>();
         c.Object("Knife_sound").With<AudioSource>();
         c.Object("task").With<AudioSource>();
-        for (int n = 1; n <= 13; n++) c.Object("A" + n).With<AudioSource>();
+        for (int n = 1; n <= VoiceCount; n++) c.Object("A" + n).With<AudioSource>();
         for (int n = 1; n <= 8; n++) c.Object("Particle" + n).With<ParticleSystem>();
         c.Object("Blade").With<Blade>().With<RigidBody>().With<CircleCollider>().Tagged("Blade");
         c.Object("Spawner").With<TomatoSpawner>().Children(5);
@@ -128,14 +128,16 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Object("NextBtn").With<Button>().Inactive();
     }
 
+    private const int VoiceCount = 13;
+
     /// <summary>"A1".."A13" voices, the "task" fanfare and "Particle1".."Particle8" bursts for <see cref="_6TomatoCutting.playing"/>.</summary>
     private static void CheerObjects(SceneBuilder s)
     {
         var cheer = s.Add("TomatoCheer");
-        string[] voices = ["voice/task1", "voice/task2", "voice/task3", "voice/task4", "voice/task5", "voice/task6", "voice/task7",
-            "voice/task8", "voice/task9", "voice/task10", "voice/greet1", "voice/greet2", "voice/greet4"];
-        for (int n = 1; n <= voices.Length; n++) cheer.AddChild("A" + n).Audio(voices[n - 1]);
-        cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.7f);
+        // Thirteen voices from the ten spoken cheers; their lead-in pause lets the fanfare open.
+        for (int n = 1; n <= VoiceCount; n++) cheer.AddChild("A" + n).Audio(SharedPieces.CheerVoice((n - 1) % SharedPieces.CheerCount + 1));
+        // The fanfare's held chord lies under the voice: kept low enough that the words stand about 5 dB above it.
+        cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.4f);
         // Eight of the shared celebrations, skipping the two that need the whole view's width.
         int[] pick = [1, 2, 4, 5, 6, 7, 8, 10];
         for (int n = 1; n <= pick.Length; n++) SharedPieces.Celebration(cheer.AddChild("Particle" + n), pick[n - 1]);
