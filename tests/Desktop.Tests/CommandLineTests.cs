@@ -46,6 +46,19 @@ public sealed class CommandLineTests
         Assert.Contains("Usage:", run.Error);
     }
 
+    [Theory]
+    [InlineData(new string[0], "fr")]              // the locale's language
+    [InlineData(new[] { "--lang", "es" }, "es")]  // the run's over the locale's
+    public void The_language_comes_from_the_locale_or_the_command_line(string[] lang, string expected)
+    {
+        var home = Apps.TempHome();
+        var log = Path.Combine(home, "run.log");
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = null, ["LC_ALL"] = null, ["LC_MESSAGES"] = null, ["LANG"] = "fr_FR.UTF-8" };
+        var run = Apps.Start(Apps.Game, ["--headless", "--frames", "5", "--log", log, .. lang], home, env);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Contains($"Language: {expected}", File.ReadAllText(log));
+    }
+
     [Fact]
     public void Headless_runs_fixed_frames_without_a_screen_and_quickly()
     {

@@ -6,8 +6,8 @@
 #
 # Reads cheer1..cheer10 from assets/texts/CODE.txt and writes CODE/greet1..10.wav.
 # A cheer plays its jingle (sfx/cheerN.wav, made by Synth.cs) and its spoken line together, so
-# each line starts with silence as long as the jingle's bright part: the voice comes in just as
-# the jingle has faded to a tenth of its level (-20 dB), and the two never talk over each other.
+# each line starts with silence as long as the jingle: the voice comes in just as
+# the jingle has faded to a twentieth of full scale (-26 dBFS), and the two never talk over each other.
 # Output: 16-bit PCM mono 22050 Hz, trailing silence trimmed, peak normalised to -1 dBFS.
 set -euo pipefail
 
@@ -25,9 +25,9 @@ count=10
 tmp="$(mktemp -d)"
 trap 'rm -rf "$tmp"' EXIT
 
-# Seconds until the jingle has fallen below 10 % of full scale for good.
+# Seconds until the jingle has fallen below 5 % of full scale (-26 dBFS) for good.
 lead_of() {
-  sox "$1" -n reverse silence 1 0.005 10% reverse stat 2>&1 | awk '/^Length/ {print $3}'
+  sox "$1" -n reverse silence 1 0.005 5% reverse stat 2>&1 | awk '/^Length/ {print $3}'
 }
 
 line_of() { # code n

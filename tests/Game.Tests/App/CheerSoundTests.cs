@@ -23,7 +23,7 @@ public class CheerSoundTests
             int jingleBright = LastAbove(jingle, 0.25);
             int voiceIn = FirstAbove(voice, 0.1);
             Assert.True(voiceIn > jingleBright, $"{code}/greet{n} speaks at {voiceIn / (double)Rate:0.00} s, over its jingle (bright until {jingleBright / (double)Rate:0.00} s)");
-            Assert.True(voiceIn < Rate / 2, $"{code}/greet{n} waits {voiceIn / (double)Rate:0.00} s, too long after its jingle");
+            Assert.True(voiceIn < Rate * 3 / 4, $"{code}/greet{n} waits {voiceIn / (double)Rate:0.00} s, too long after its jingle");
         }
     }
 

@@ -5,10 +5,13 @@ namespace LittleHelpers.Game;
 /// <summary>
 /// Fruit decoration: a category panel (spoon, fork, mat, bowl) and an option panel that swap
 /// places; each option changes the salad bowl scene at once. One choice in every category shows
-/// the final button, which returns to the hub.
+/// the final button, which returns to the hub. A chosen category keeps a tick on its button.
 /// </summary>
-public sealed class DecorSceneFruits : Component
+public sealed class DecorSceneFruits : Component, INextToUse
 {
+    /// <summary>The child of a category button shown once that category has been chosen.</summary>
+    public const string TickName = "Tick";
+
     /// <summary>Local x of a panel on screen and parked off the right edge.</summary>
     public const float ShownX = 418f, HiddenX = 718f;
     public const float PanelSeconds = 0.5f;
@@ -68,6 +71,7 @@ public sealed class DecorSceneFruits : Component
     public void CallingGrid1Btns(int option)
     {
         NextBtn!.SetActive(true);
+        if (Tick(Choice) is { } tick) tick.SetActive(true);
         var picture = World.SelectedObject?.GetComponent<Image>()?.Sprite;
         if (picture == null)
         {
@@ -108,4 +112,36 @@ public sealed class DecorSceneFruits : Component
     }
 
     public void NExtSceneCalling() => Scenes.Load(BuildIndex.Hub);
+
+    private SceneObject? Tick(int category) =>
+        Grid1 != null && category >= 0 && category < Grid1.Transform.ChildCount
+            ? Grid1.Transform.GetChild(category).Find(TickName)?.SceneObject
+            : null;
+
+    /// <summary>
+    /// The final button once shown; on the options, the back button after a choice or else the
+    /// first option; on the categories, the first one without a tick. Nothing while a panel moves.
+    /// </summary>
+    SceneObject? INextToUse.NextToUse
+    {
+        get
+        {
+            if (NextSceneBtn is { ActiveInHierarchy: true }) return NextSceneBtn;
+            if (Grid1 == null || Grid2 == null) return null;
+            if (Shown(Grid2))
+            {
+                if (NextBtn is { ActiveInHierarchy: true }) return NextBtn;
+                var options = Grid2.Transform.ChildCount > Choice ? Grid2.Transform.GetChild(Choice) : null;
+                for (int i = 0; options != null && i < options.ChildCount; i++)
+                    if (options.GetChild(i).SceneObject.GetComponent<Button>() != null) return options.GetChild(i).SceneObject;
+                return null;
+            }
+            if (!Shown(Grid1)) return null;
+            for (int c = 0; c < Grid1.Transform.ChildCount; c++)
+                if (Tick(c) is { ActiveSelf: false }) return Grid1.Transform.GetChild(c).SceneObject;
+            return null;
+        }
+    }
+
+    private static bool Shown(SceneObject panel) => MathF.Abs(panel.Transform.LocalPosition.X - ShownX) < 1f;
 }

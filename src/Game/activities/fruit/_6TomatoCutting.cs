@@ -7,7 +7,7 @@ namespace LittleHelpers.Game;
 /// Tomato slicing controller on "bg": every cut widens the bar; the cut after the bar is full
 /// stops the tomatoes and the blade and shows the next button.
 /// </summary>
-public sealed class _6TomatoCutting : Component
+public sealed class _6TomatoCutting : Component, INextToUse
 {
     /// <summary>Drawn width of a full bar, in world units.</summary>
     public const float FullBarWidth = 2.87f;
@@ -54,6 +54,24 @@ public sealed class _6TomatoCutting : Component
     public void FinishTxt() => SliceTxt.SetActive(false);
 
     public void NExtSceneCalling() => Scenes.Load(NextSceneIndex);
+
+    /// <summary>The next button once shown, else the tomato flying highest in the view.</summary>
+    SceneObject? INextToUse.NextToUse
+    {
+        get
+        {
+            if (nextBtn.ActiveInHierarchy) return nextBtn;
+            SceneObject? best = null;
+            foreach (var c in World.AllComponents)
+            {
+                if (c is not Fruit f || !f.IsActiveAndEnabled) continue;
+                var p = f.Transform.Position;
+                if (MathF.Abs(p.X) > 6.5f || p.Y < -4f || p.Y > 4f) continue;
+                if (best == null || p.Y > best.Transform.Position.Y) best = f.SceneObject;
+            }
+            return best;
+        }
+    }
 
     /// <summary>This scene's own cheer: a random voice, the fanfare on "task" and a random celebration.</summary>
     public void playing()

@@ -4,8 +4,8 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// The pieces every activity scene holds, made in one call at the start of its layout: the camera
-/// with its 3:2 aspect, "Click", "Sounding" with its thirty children, the music, the background
-/// and the hint "Indication". The canvas is made on first use, so it comes after the scene's art
+/// with its 3:2 aspect, "Click", "Sounding" with its thirty children, the music, the background,
+/// the hint "Indication" and the idle nudge. The canvas is made on first use, so it comes after the scene's art
 /// as in any layout. <see cref="Declare"/> is the matching part of the scene contract.
 /// </summary>
 public sealed class ActivityScene
@@ -23,6 +23,7 @@ public sealed class ActivityScene
         SharedPieces.SoundObjects(scene);
         Background = SharedPieces.Background(scene, background, backgroundName);
         if (withHint) hint = SharedPieces.Hint(scene);
+        SharedPieces.Nudge(scene);
     }
 
     /// <summary>Builds the shared pieces; a scene without a hint (the child is shown in other ways) says so.</summary>
@@ -38,6 +39,7 @@ public sealed class ActivityScene
         c.Object("BgMusic").With<BgSoundController>().With<AudioSource>();
         c.Object(backgroundName).With<SpriteRenderer>();
         if (hint) c.Object("Indication");
+        c.Object("NudgeCanvas").With<Canvas>().With<IdleNudge>().Child("NudgeGlow");
     }
 
     public ObjectBuilder Camera { get; }

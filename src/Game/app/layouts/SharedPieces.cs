@@ -32,6 +32,11 @@ public static class SharedPieces
 
     public const int CheerCount = 10;
 
+    public const string NextButtonSprite = "ui/btn_next";
+    public const string HomeButtonSprite = "ui/btn_home";
+    /// <summary>The idle nudge's ring: over the scene's own canvas, under the grown-ups' panels.</summary>
+    public const int NudgeCanvasOrder = 20;
+
     // Camera ------------------------------------------------------------------------------
 
     public static ObjectBuilder Camera(SceneBuilder s) =>
@@ -207,6 +212,21 @@ public static class SharedPieces
         return hint;
     }
 
+    // Idle nudge --------------------------------------------------------------------------
+
+    /// <summary>The nudge on a canvas of its own, so its ring shows over world art and buttons alike.</summary>
+    public static ObjectBuilder Nudge(SceneBuilder s)
+    {
+        var canvas = s.Canvas("NudgeCanvas", NudgeCanvasOrder);
+        var glow = canvas.AddChild("NudgeGlow").Image("fx/nudge_glow", 200, 200, raycast: false)
+            .With<Animator>(a => a.Add(AnimationClip.Pulse(1.18f, 0.9f)));
+        return canvas.With<IdleNudge>(n =>
+        {
+            n.Glow = glow.Get<Image>();
+            n.Chime = canvas.Audio("sfx/sparkle", volume: 0.4f).Get<AudioSource>();
+        });
+    }
+
     // Background --------------------------------------------------------------------------
 
     /// <summary>A picture filling the whole view behind everything.</summary>
@@ -222,14 +242,14 @@ public static class SharedPieces
     /// <summary>The round "go on" button; it pulses so the child notices it when it appears.</summary>
     public static ObjectBuilder NextButton(ObjectBuilder canvas, string name, Action onClick, float x = CornerX, float y = -CornerY, bool startsHidden = true)
     {
-        var b = RoundButton(canvas, name, "ui/btn_next", onClick, x, y)
+        var b = RoundButton(canvas, name, NextButtonSprite, onClick, x, y)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()));
         return startsHidden ? b.Inactive() : b;
     }
 
     /// <summary>The round home button, top left unless told otherwise.</summary>
     public static ObjectBuilder HomeButton(ObjectBuilder canvas, string name, Action onClick, float x = -CornerX, float y = CornerY) =>
-        RoundButton(canvas, name, "ui/btn_home", onClick, x, y);
+        RoundButton(canvas, name, HomeButtonSprite, onClick, x, y);
 
     /// <summary>A round icon button with a tap sound.</summary>
     public static ObjectBuilder RoundButton(ObjectBuilder canvas, string name, string sprite, Action onClick, float x, float y, float size = RoundButtonSize) =>

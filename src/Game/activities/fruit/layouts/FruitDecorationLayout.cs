@@ -42,11 +42,14 @@ public sealed class FruitDecorationLayout : ILayout
     /// and at the sides; the panel art is drawn at this size, so its rails keep their width.
     /// </summary>
     public const float TileSize = 130f, IconSize = 90f;
+    /// <summary>A chosen category's tick sits on its tab's top right corner, over the frame, not the icon.</summary>
+    public const float TickSize = 52f, TickOffset = 50f;
     public static readonly float[] RowY = [225f, 75f, -75f, -225f];
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
     public const float NextBtnX = 230f, NextBtnY = -260f;
-    public const float FinalBtnX = -500f, FinalBtnY = -260f;
+    /// <summary>On the empty wall between the bowl and the panel, clear of the fork, spoon and mat it would cover lower down.</summary>
+    public const float FinalBtnX = 230f, FinalBtnY = 40f;
 
     public static string OptionName(int category, int option) => Categories[category] + "Option" + (option + 1);
 
@@ -84,6 +87,7 @@ public sealed class FruitDecorationLayout : ILayout
             var tab = SharedPieces.TapButton(grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
                 () => decor.CallingGrid2(category));
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
+            tab.AddChild(DecorSceneFruits.TickName).At(TickOffset, TickOffset).Image("ui/tick", TickSize, TickSize, raycast: false).Inactive();
         }
 
         var grid2 = canvas.AddChild("Grid2").At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
@@ -109,7 +113,7 @@ public sealed class FruitDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_yes", decor.NextGridCalling, NextBtnX, NextBtnY)
+        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_back", decor.NextGridCalling, NextBtnX, NextBtnY)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()))
             .Inactive();
         decor.NextSceneBtn = scene.NextButton("NextSceneBtn", decor.NExtSceneCalling, FinalBtnX, FinalBtnY);

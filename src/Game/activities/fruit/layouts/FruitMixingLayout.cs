@@ -13,13 +13,13 @@ public sealed class FruitMixingLayout : ILayout
 
     /// <summary>
     /// Inside of the mixing bowl in its own units (the rim's centre line is at y 0.7): walls from
-    /// just above the rim ends down to a floor hidden behind the front layer, so the heap shows
-    /// over the front rim and nothing rolls out.
+    /// just above the rim ends down to a shallow floor level with the front layer's top edge, so
+    /// even the first pour lies in sight over the front rim and nothing rolls out.
     /// </summary>
     public static readonly Vector2[] BowlInside =
     [
-        new(-2.36f, 1.25f), new(-2.3f, 0.7f), new(-2.1f, 0.2f), new(-1.7f, -0.2f), new(-1.0f, -0.45f), new(0f, -0.52f),
-        new(1.0f, -0.45f), new(1.7f, -0.2f), new(2.1f, 0.2f), new(2.3f, 0.7f), new(2.36f, 1.25f),
+        new(-2.36f, 1.25f), new(-2.3f, 0.7f), new(-2.0f, 0.38f), new(-1.4f, 0.14f), new(-0.7f, 0.04f), new(0f, 0.02f),
+        new(0.7f, 0.04f), new(1.4f, 0.14f), new(2.0f, 0.38f), new(2.3f, 0.7f), new(2.36f, 1.25f),
     ];
 
     /// <summary>The bowl's press area (its body and opening), off until the pouring is done.</summary>

@@ -26,6 +26,13 @@ public sealed class FruitPlacementLayout : ILayout
     /// <summary>Bottom right, clear of the bowl and well off the bottom edge for small fingers.</summary>
     public const float NextX = 520f, NextY = -260f;
 
+    /// <summary>
+    /// Each ring holds a faint small picture of its own fruit, so a child sees which one goes where;
+    /// small enough to stay inside its ring, and covered by the fruit once it lands.
+    /// </summary>
+    public static readonly Color OutlineTint = new(1f, 1f, 1f, 0.4f);
+    public const float OutlineScale = 0.42f;
+
     public const int BowlBackOrder = 2, SpotOrder = 3, BackRowOrder = 4, FrontRowOrder = 6, BowlFrontOrder = 8;
 
     /// <summary>
@@ -60,6 +67,8 @@ public sealed class FruitPlacementLayout : ILayout
             spots[i] = s.Add(SpotName(f.Name)).At(BowlAt + f.InBowl)
                 .Sprite("fruit/spot", order: SpotOrder).Scale(SpotScale, SpotScale * SpotFlatten)
                 .BoxTrigger(SpotBox / SpotScale, SpotBox / (SpotScale * SpotFlatten));
+            s.Add(SpotName(f.Name) + "Outline").At(BowlAt + f.InBowl)
+                .Sprite(f.Sprite, order: SpotOrder, color: OutlineTint).Scale(OutlineScale);
         }
 
         var fruits = new ObjectBuilder[Fruits.Length];

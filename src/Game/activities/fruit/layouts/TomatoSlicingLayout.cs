@@ -136,7 +136,8 @@ public sealed class TomatoSlicingLayout : ILayout
         var cheer = s.Add("TomatoCheer");
         // Thirteen voices from the ten spoken cheers; their lead-in pause lets the fanfare open.
         for (int n = 1; n <= VoiceCount; n++) cheer.AddChild("A" + n).Audio(SharedPieces.CheerVoice((n - 1) % SharedPieces.CheerCount + 1));
-        cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.7f);
+        // The fanfare's held chord lies under the voice: kept low enough that the words stand about 5 dB above it.
+        cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.4f);
         // Eight of the shared celebrations, skipping the two that need the whole view's width.
         int[] pick = [1, 2, 4, 5, 6, 7, 8, 10];
         for (int n = 1; n <= pick.Length; n++) SharedPieces.Celebration(cheer.AddChild("Particle" + n), pick[n - 1]);

@@ -1,0 +1,153 @@
+using System.Numerics;
+using System.Reflection;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// A gentle nudge for a child who has stopped: after <see cref="IdleSeconds"/> without a press,
+/// a soft glow rings the next thing to use and a soft chime plays once; the next press, key or
+/// touch puts it away and starts the wait again. Separate from the hint "Indication", which the
+/// scenes move themselves. What to glow: what a scene controller says (<see cref="INextToUse"/>),
+/// else a shown next button, else a drag item still to place, else anything draggable, else a
+/// button to press.
+/// </summary>
+public sealed class IdleNudge : Component
+{
+    public float IdleSeconds = 6f;
+    /// <summary>The ring around what it marks, on the nudge's own canvas.</summary>
+    public Image? Glow;
+    public AudioSource? Chime;
+    /// <summary>How much larger than the thing the ring is, so the thing itself stays in sight.</summary>
+    public float GlowMargin = 1.5f;
+    public float MinGlowSize = 120f;
+
+    private float idle;
+    private SceneObject? marked;
+
+    /// <summary>What the glow rings now, or null while the nudge waits.</summary>
+    public SceneObject? Marked => marked;
+
+    protected override void Start() => Hide();
+
+    protected override void Update()
+    {
+        if (ChildActs())
+        {
+            idle = 0;
+            if (marked != null) Hide();
+            return;
+        }
+        idle += World.Time.DeltaTime;
+        if (idle < IdleSeconds) return;
+        var next = NextThing(World);
+        if (next == null || Rect(next) is not { } rect) { if (marked != null) Hide(); return; }
+        if (marked == null) Chime?.Play();
+        marked = next;
+        Show(rect);
+    }
+
+    private bool ChildActs()
+    {
+        var input = World.Input;
+        return input.PointerPressedThisFrame || input.PointerHeld || input.TouchCount > 0
+            || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter);
+    }
+
+    private void Show((Vector2 Centre, Vector2 Size) rect)
+    {
+        if (Glow == null) return;
+        float side = MathF.Max(MathF.Max(rect.Size.X, rect.Size.Y) * GlowMargin, MinGlowSize);
+        Glow.Transform.Position = new Vector3(rect.Centre, 0);
+        Glow.Size = new Vector2(side, side);
+        if (!Glow.SceneObject.ActiveSelf) Glow.SceneObject.SetActive(true);
+    }
+
+    private void Hide()
+    {
+        marked = null;
+        Glow?.SceneObject.SetActive(false);
+    }
+
+    // What to use next ----------------------------------------------------------------------
+
+    public static SceneObject? NextThing(World w)
+    {
+        var all = w.AllComponents;
+        foreach (var c in all)
+            if (c is INextToUse { NextToUse: { } said } && c.SceneObject.ActiveInHierarchy && Usable(said)) return said;
+        foreach (var c in all)
+            if (c is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
+        foreach (var c in all)
+            if (c is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(c.SceneObject) && InView(w, c.SceneObject)) return c.SceneObject;
+        foreach (var c in all)
+            if (CanBeDragged(c) && InView(w, c.SceneObject)) return c.SceneObject;
+        foreach (var c in all)
+            if (c is Button b && b.CanPress && !IsHomeButton(b) && InView(w, b.SceneObject)) return b.SceneObject;
+        return null;
+    }
+
+    private static bool Usable(SceneObject o) => o.ActiveInHierarchy && !o.IsDestroyed;
+
+    private static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
+    private static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
+
+    /// <summary>Per kind of component: its <c>AllowToDrag</c> switch, and whether it follows a dragging finger at all.</summary>
+    private static readonly Dictionary<Type, (FieldInfo? AllowToDrag, bool Drags)> dragKinds = new();
+
+    /// <summary>
+    /// Drag items gate themselves with a public <c>AllowToDrag</c> and their collider; the few
+    /// without that switch exist only while they may be dragged. So whatever follows a finger and
+    /// has its collider on, and its switch on where it has one, can be picked up now.
+    /// </summary>
+    private static bool CanBeDragged(Component c)
+    {
+        var type = c.GetType();
+        if (!dragKinds.TryGetValue(type, out var kind))
+        {
+            var field = type.GetField("AllowToDrag", BindingFlags.Public | BindingFlags.Instance);
+            var drag = type.GetMethod("OnPointerDrag", BindingFlags.NonPublic | BindingFlags.Instance);
+            dragKinds[type] = kind = (field?.FieldType == typeof(bool) ? field : null, drag?.DeclaringType != typeof(Component));
+        }
+        if (!kind.Drags || !Usable(c.SceneObject)) return false;
+        if (kind.AllowToDrag != null && !(bool)kind.AllowToDrag.GetValue(c)!) return false;
+        return c.GetComponent<Collider>() is { Enabled: true };
+    }
+
+    private static bool InView(World w, SceneObject o)
+    {
+        if (Rect(o) is not { } r) return false;
+        var half = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / 2f;
+        return MathF.Abs(r.Centre.X) < half.X && MathF.Abs(r.Centre.Y) < half.Y;
+    }
+
+    /// <summary>Where the thing is on the canvas and how big: its graphic, or its collider (else its sprite) seen through the camera.</summary>
+    private static (Vector2 Centre, Vector2 Size)? Rect(SceneObject o)
+    {
+        var w = o.World;
+        if (o.GetComponent<UiGraphic>() is { } g && DrawOrder.IsOnCanvas(o))
+        {
+            var (c, h) = g.CanvasRect();
+            return (c, h * 2);
+        }
+        if (w.MainCamera is not { } cam) return null;
+        Vector3 min, max;
+        if (o.GetComponent<Collider>() is { Enabled: true } col && col.BoundsMax != col.BoundsMin)
+        {
+            min = new Vector3(col.BoundsMin, 0);
+            max = new Vector3(col.BoundsMax, 0);
+        }
+        else if (o.GetComponentInChildren<SpriteRenderer>() is { Sprite: not null } r)
+        {
+            var s = r.Transform.LossyScale;
+            var size = r.DrawnSize * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+            var p = r.Transform.Position;
+            min = p - new Vector3(size / 2, 0);
+            max = p + new Vector3(size / 2, 0);
+        }
+        else return null;
+        var a = w.Pointer.ScreenToCanvas(cam.WorldToScreen(min));
+        var b = w.Pointer.ScreenToCanvas(cam.WorldToScreen(max));
+        return ((a + b) / 2, Vector2.Abs(b - a));
+    }
+}
