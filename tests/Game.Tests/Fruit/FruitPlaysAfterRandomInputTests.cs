@@ -1,48 +1,10 @@
-using System.Collections;
-using LittleHelpers.Engine;
 using LittleHelpers.Game.Tests.App;
 
 namespace LittleHelpers.Game.Tests.Fruit;
 
-/// <summary>
-/// Each fruit scene's play must finish it from whatever state a burst of random input left (the
-/// monkey's bursts). Every other scene is an empty stand-in that sends the run back into the fruit
-/// salad, so only fruit scenes are played.
-/// </summary>
 public sealed class FruitPlaysAfterRandomInputTests
 {
-    private static readonly FruitSaladActivity Fruit = new();
-    private static readonly int[] FruitScenes = Fruit.Layouts.Keys.Order().ToArray();
-
-    private static readonly Dictionary<int, Func<PlayDriver, IEnumerable>> Finishers = Enumerable.Range(0, BuildIndex.Count)
-        .ToDictionary(i => i, i => Fruit.ScenePlays.GetValueOrDefault(i) ?? (d => BackToFruit(d, i)));
-
-    private static IEnumerable BackToFruit(PlayDriver d, int here)
-    {
-        d.World.Scenes.Load(FruitScenes[d.World.Random.Range(0, FruitScenes.Length)]);
-        yield return d.SceneEnds(here);
-    }
-
     [Fact]
-    public void Every_fruit_play_finishes_its_scene_after_random_input()
-    {
-        var reached = new HashSet<int>();
-        foreach (var seed in new[] { 1, 2, 3, 4, 5 })
-        {
-            var h = Fresh.Host(extra: i => FruitScenes.Contains(i) ? null : new Fresh.Inline(s => SharedPieces.Camera(s)))
-                .Load(FruitScenes[seed % FruitScenes.Length]);
-            var monkey = new Game.Monkey(h.World, seed, events: 1000, Finishers, FruitScenes);
-            for (int frame = 0; !monkey.Done; frame++)
-            {
-                Assert.True(frame < 2_000_000, $"the run of seed {seed} never ended");
-                monkey.BeforeStep();
-                h.Step();
-            }
-            var report = monkey.Report;
-            Assert.True(report.Clean, report.ToString());
-            Assert.True(report.ScenesFinished >= FruitScenes.Length, report.ToString());
-            reached.UnionWith(report.EventsPerScene.Keys);
-        }
-        Assert.Superset(FruitScenes.ToHashSet(), reached);
-    }
+    public void Every_fruit_play_finishes_its_scene_after_random_input() =>
+        RandomInput.EveryPlayFinishesItsScene(new FruitSaladActivity(), seeds: [1, 2, 3, 4, 5]);
 }

@@ -48,6 +48,7 @@ public sealed class JuiceTests
         Assert.True(dance.Enabled);
         Assert.True(dance.Time < 0.1f, "the bottle's hop starts again");
         Assert.NotNull(h.World.Find("NextBtn"));
+        Assert.Equal(Selection(h).HintAtNext, h.Find("Indication").Transform.Position);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public sealed class JuiceSelection : Component
     public List<Sprite> Layers = new();
     public ParticleSystem? ParticleLAuncher;
     public List<Color> ColorForPArticles = new();
+    /// <summary>Where the hint shows the Next button once a juice is chosen (world units).</summary>
+    public Vector3 HintAtNext;
 
     protected override void Start()
     {
@@ -35,6 +37,8 @@ public sealed class JuiceSelection : Component
         cup!.Transform.GetChild(1).SceneObject.GetComponent<SpriteRenderer>()!.Sprite = Layers[temp];
         GameManager.Instance.LayerColor = temp;
         NExtbtn!.SetActive(true);
+        // The next thing to do is Next.
+        World.Find("Indication")!.Transform.Position = HintAtNext;
         Bottle!.GetComponent<SpriteRenderer>()!.Sprite = AllBottles[temp];
         var dance = Bottle.GetComponent<Animator>()!;
         dance.ResetToInitialState();

@@ -71,7 +71,8 @@ public sealed class ToolDrag : Component
             bar.Size = new Vector2(bar.Size.X + BarStep, bar.Size.Y);
             return;
         }
-        NextBtn!.SetActive(true);
+        if (!NextBtn!.ActiveSelf) Log.Info($"{SceneObject.Name}: bar full");
+        NextBtn.SetActive(true);
         // Only a tool with a working sound ends the contact, so the sound stops with the work.
         if (ToolSound != null && other.SceneObject.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
     }

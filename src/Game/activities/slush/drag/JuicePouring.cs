@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// moment while the glass fills, rights itself and steps aside; then the scene's Next comes back.
 /// While held it is drawn on the drag layer rather than raised in order.
 /// </summary>
-public sealed class JuicePouring : Component
+public sealed class JuicePouring : Component, IDragItem
 {
     public const float MoveSeconds = 0.5f, TiltSeconds = 0.5f, PourSeconds = 1.5f, RightingSeconds = 1f, AsideSeconds = 1f;
     public static readonly Vector3 Tilt = new(0, 0, 93.22f);
@@ -26,6 +26,10 @@ public sealed class JuicePouring : Component
     private List<Renderer> SortingIssue = new();
     private int length;
     private SceneObject? glass;
+
+    SceneObject? IDragItem.Target => SecondObject;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => glass != null;
 
     protected override void Start()
     {

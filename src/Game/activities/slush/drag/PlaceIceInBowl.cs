@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// trigger. A cube that touches the bowl hops in, settles under its own weight and counts in
 /// <see cref="PlaceFruits.conter"/>.
 /// </summary>
-public sealed class PlaceIceInBowl : Component
+public sealed class PlaceIceInBowl : Component, IDragItem
 {
     public const float JumpPower = 2f;
     public const float JumpSeconds = 0.5f;
@@ -26,6 +26,10 @@ public sealed class PlaceIceInBowl : Component
     private bool held;
     private bool raised;
     private bool jumping;
+
+    SceneObject? IDragItem.Target => SecondObject;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => jumping;
 
     /// <summary>Hands the cube to the child; its colliders stay as they are.</summary>
     public void PlacementInBowl() => AllowToDrag = true;

@@ -8,7 +8,7 @@ namespace LittleHelpers.Game;
 /// it moves over its target, tilts, pours and steps aside, but it is raised in drawing order
 /// while held, pours once, empties as it pours and counts in <see cref="PlaceFruits.conter"/>.
 /// </summary>
-public sealed class PouringSlush : Component
+public sealed class PouringSlush : Component, IDragItem
 {
     public const float MoveSeconds = 0.5f, TiltSeconds = 0.5f, PourSeconds = 1.5f, RightingSeconds = 1f, AsideSeconds = 1f;
     public const float EmptyingDelay = 0.5f, EmptyingSeconds = 2f;
@@ -28,6 +28,10 @@ public sealed class PouringSlush : Component
     public SceneObject? SCaledownOfObject;
     private bool cheks;
     private bool raised;
+
+    SceneObject? IDragItem.Target => SecondObject;
+    bool IDragItem.Draggable => AllowToDrag;
+    bool IDragItem.Placed => cheks;
 
     public void PlacementInBowl()
     {

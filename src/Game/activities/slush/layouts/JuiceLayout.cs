@@ -92,6 +92,8 @@ public sealed class JuiceLayout : ILayout
             SharedPieces.TapButton(row.AddChild("Juice" + n).At(CardX(n), 0).Image($"slush/pick_{n}", CardWidth, CardHeight), () => juice.CAllingGalss(choice));
         }
         juice.NExtbtn = scene.NextButton("NextBtn", juice.NExtbtnCalling, NextX, NextY);
+        // The fingertip on the top of the Next button.
+        juice.HintAtNext = new Vector3(NextX / CanvasUnitsPerWorldUnit, (NextY + SharedPieces.RoundButtonSize / 2) / CanvasUnitsPerWorldUnit, 0);
     }
 
     public void Declare(LayoutContract c)

@@ -1,0 +1,132 @@
+using System.Numerics;
+using LittleHelpers.Game;
+using Cleaning = LittleHelpers.Game.BoatCleaningLayout;
+using Colouring = LittleHelpers.Game.BoatColouringLayout;
+
+namespace LittleHelpers.Desktop.Tests;
+
+/// <summary>
+/// The boat workshop played from scene 12 to the hub in the real window with the X server's
+/// pointer: clicks on the tool buttons, held absolute-motion strokes over the boat until the bar
+/// is full, the welding rod carried to the crack, then painting, grinding and decorating.
+/// </summary>
+[Collection("pointer")]
+public sealed class BoatMousePlayTests(PointerScreen screen)
+{
+    private string Display => screen.Require();
+
+    [PointerFact]
+    public void The_boat_is_cleaned_welded_painted_and_decorated_with_the_mouse()
+    {
+        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.BoatCleaning.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+            Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
+        game.WaitFor("Scene shown", 60);
+        var w = XInput.WindowOf(Display, game.Id);
+        Thread.Sleep(500);
+        var boat = BoatPieces.BoatAt;
+        var hull = boat + BoatPieces.WorkAreaInBoat;
+
+        var buttons = new[] { Cleaning.ScraperBtnY, 0, Cleaning.GrinderBtnY, 0 };
+        for (int layer = 0; layer < 4; layer++)
+        {
+            Thread.Sleep(900); // the finished layer's tool moves off and the next step is readied
+            if (layer % 2 == 0) Click(w, View.Canvas(Cleaning.ToolButtonsX, buttons[layer]));
+            Thread.Sleep(900); // the tool comes to the bench
+            Scrub(game, w, BoatCleaningScene.ToolReady, hull, 1.2f, layer < 2 ? "Scrapper" : "Grinder");
+            Click(w, View.Canvas(Cleaning.NextX, Cleaning.NextY));
+        }
+        Thread.Sleep(900);
+        Click(w, View.Canvas(Cleaning.ToolButtonsX, Cleaning.WelderBtnY));
+        Thread.Sleep(900);
+        var crack = boat + Cleaning.CrackInBoat;
+        Drag(w, [BoatCleaningScene.RodReady + new Vector3(0, WeldingDrag.TipHeight, 0), crack]);
+        Thread.Sleep(4500); // the rod lands, welds for three seconds and leaves
+        Click(w, View.Canvas(Cleaning.NextX, Cleaning.NextY));
+        game.WaitFor("Loading scene 14", 10);
+        Thread.Sleep(1500);
+
+        Click(w, View.Canvas(Colouring.BrushBtnX, Colouring.BrushBtnY));
+        Thread.Sleep(900); // the colours slide in
+        Click(w, View.Canvas(BoatColorScene.GridShown.X - Colouring.ColumnX, BoatColorScene.GridShown.Y));
+        Thread.Sleep(900); // the brush comes
+        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        Thread.Sleep(900);
+        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.BodyAreaInBoat, 0.8f, "Brush");
+        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        Thread.Sleep(900);
+        Click(w, View.Canvas(Colouring.GrinderBtnX, Colouring.GrinderBtnY));
+        Thread.Sleep(900);
+        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.RailAreaInBoat, 0.2f, "Grinder");
+        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        Thread.Sleep(1200); // the decoration grids show
+        var firstItem = new Vector2(Colouring.ItemsX - Colouring.ColumnX, 0);
+        for (int c = 0; c < BoatDecorScene.CategoryCount; c++)
+        {
+            Click(w, View.Canvas(Colouring.CategoryX[c], Colouring.CategoryY));
+            Thread.Sleep(500);
+            // The first item, just under the top of its panel.
+            Click(w, View.Canvas(firstItem.X, Colouring.ItemsY + Colouring.ItemsHeight / 2 - Colouring.ItemsMargin / 2 - Colouring.ItemRowStep / 2));
+            Thread.Sleep(300);
+        }
+        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        game.WaitFor("CAllNextScene", 10);
+        game.WaitFor("Loading scene 1", 10);
+    }
+
+    /// <summary>Holds the tool and rubs it to and fro over the area, held all the while, until the tool has filled the bar.</summary>
+    private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 tool, Vector3 area, float height, string name)
+    {
+        string full = name + ": bar full";
+        int before = Count(game.Said, full);
+        XInput.Run(Display, ["mousemove", .. On(w, View.World(tool.X, tool.Y)), "mousedown", "1", "sleep", "0.1"]);
+        var at = tool;
+        for (int stroke = 0; Count(game.Said, full) == before; stroke++)
+        {
+            Assert.True(stroke < 60, $"{name} rubbed for {stroke} strokes without filling the bar:\n{game.Said}");
+            var to = area + new Vector3(stroke % 2 == 0 ? -2.6f : 2.6f, (stroke % 3 - 1) * height / 2, 0);
+            var moves = new List<string>();
+            for (int i = 1; i <= 15; i++)
+            {
+                var p = Vector3.Lerp(at, to, i / 15f);
+                moves.Add("mousemove");
+                moves.AddRange(On(w, View.World(p.X, p.Y)));
+                moves.AddRange(["sleep", "0.02"]);
+            }
+            XInput.Run(Display, [.. moves]);
+            at = to;
+        }
+        XInput.Run(Display, ["mouseup", "1"]);
+        Thread.Sleep(200);
+    }
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    private static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) p) =>
+        [(window.X + p.X).ToString(), (window.Y + p.Y).ToString()];
+
+    private void Click((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) =>
+        XInput.Run(Display, ["mousemove", .. On(window, at), "click", "1"]);
+
+    /// <summary>Presses at the first world point, moves along the others in even steps and lets go at the last.</summary>
+    private void Drag((string Id, int X, int Y, int Width, int Height) window, IReadOnlyList<Vector3> path, int stepsPerLeg = 20)
+    {
+        var args = new List<string> { "mousemove" };
+        args.AddRange(On(window, View.World(path[0].X, path[0].Y)));
+        args.AddRange(["mousedown", "1", "sleep", "0.1"]);
+        for (int leg = 1; leg < path.Count; leg++)
+            for (int i = 1; i <= stepsPerLeg; i++)
+            {
+                var p = Vector3.Lerp(path[leg - 1], path[leg], i / (float)stepsPerLeg);
+                args.Add("mousemove");
+                args.AddRange(On(window, View.World(p.X, p.Y)));
+                args.AddRange(["sleep", "0.02"]);
+            }
+        args.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        XInput.Run(Display, [.. args]);
+    }
+}
