@@ -39,8 +39,9 @@ public sealed class PointerRouter
             if (!pressedSomething) return false;
             if (pressed == null || pressed.IsDestroyed || !pressed.ActiveInHierarchy) return true;
             if (DrawOrder.IsOnCanvas(pressed)) return false;
-            foreach (var c in pressed.Components)
-                if (c is Collider { Enabled: true }) return false;
+            var components = pressed.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider { Enabled: true }) return false;
             return true;
         }
     }

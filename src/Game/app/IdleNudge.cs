@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Linq.Expressions;
 using System.Reflection;
 using LittleHelpers.Engine;
 
@@ -74,16 +75,16 @@ public sealed class IdleNudge : Component
     public static SceneObject? NextThing(World w)
     {
         var all = w.AllComponents;
-        foreach (var c in all)
-            if (c is INextToUse { NextToUse: { } said } && c.SceneObject.ActiveInHierarchy && Usable(said)) return said;
-        foreach (var c in all)
-            if (c is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
-        foreach (var c in all)
-            if (c is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(c.SceneObject) && InView(w, c.SceneObject)) return c.SceneObject;
-        foreach (var c in all)
-            if (CanBeDragged(c) && InView(w, c.SceneObject)) return c.SceneObject;
-        foreach (var c in all)
-            if (c is Button b && b.CanPress && !IsHomeButton(b) && InView(w, b.SceneObject)) return b.SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is INextToUse { NextToUse: { } said } && all[i].SceneObject.ActiveInHierarchy && Usable(said)) return said;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(all[i].SceneObject) && InView(all[i].SceneObject)) return all[i].SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (CanBeDragged(all[i]) && InView(all[i].SceneObject)) return all[i].SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Button b && b.CanPress && !IsHomeButton(b) && InView(b.SceneObject)) return b.SceneObject;
         return null;
     }
 
@@ -92,8 +93,8 @@ public sealed class IdleNudge : Component
     private static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
     private static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
 
-    /// <summary>Per kind of component: its <c>AllowToDrag</c> switch, and whether it follows a dragging finger at all.</summary>
-    private static readonly Dictionary<Type, (FieldInfo? AllowToDrag, bool Drags)> dragKinds = new();
+    /// <summary>Per kind of component: a reader of its <c>AllowToDrag</c> switch (null without one), and whether it follows a dragging finger at all.</summary>
+    private static readonly Dictionary<Type, (Func<Component, bool>? AllowToDrag, bool Drags)> dragKinds = new();
 
     /// <summary>
     /// Drag items gate themselves with a public <c>AllowToDrag</c> and their collider; the few
@@ -103,18 +104,23 @@ public sealed class IdleNudge : Component
     private static bool CanBeDragged(Component c)
     {
         var type = c.GetType();
-        if (!dragKinds.TryGetValue(type, out var kind))
-        {
-            var field = type.GetField("AllowToDrag", BindingFlags.Public | BindingFlags.Instance);
-            var drag = type.GetMethod("OnPointerDrag", BindingFlags.NonPublic | BindingFlags.Instance);
-            dragKinds[type] = kind = (field?.FieldType == typeof(bool) ? field : null, drag?.DeclaringType != typeof(Component));
-        }
+        if (!dragKinds.TryGetValue(type, out var kind)) dragKinds[type] = kind = DragKind(type);
         if (!kind.Drags || !Usable(c.SceneObject)) return false;
-        if (kind.AllowToDrag != null && !(bool)kind.AllowToDrag.GetValue(c)!) return false;
+        if (kind.AllowToDrag != null && !kind.AllowToDrag(c)) return false;
         return c.GetComponent<Collider>() is { Enabled: true };
     }
 
-    private static bool InView(World w, SceneObject o)
+    private static (Func<Component, bool>?, bool) DragKind(Type type)
+    {
+        bool drags = type.GetMethod("OnPointerDrag", BindingFlags.NonPublic | BindingFlags.Instance)?.DeclaringType != typeof(Component);
+        if (type.GetField("AllowToDrag", BindingFlags.Public | BindingFlags.Instance) is not { FieldType: var t } field || t != typeof(bool)) return (null, drags);
+        // Read through a compiled accessor: a reflected read would box a bool every frame the nudge looks.
+        var c = Expression.Parameter(typeof(Component));
+        var read = Expression.Lambda<Func<Component, bool>>(Expression.Field(Expression.Convert(c, type), field), c).Compile();
+        return (read, drags);
+    }
+
+    private static bool InView(SceneObject o)
     {
         if (Rect(o) is not { } r) return false;
         var half = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / 2f;
