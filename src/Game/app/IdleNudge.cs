@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Linq.Expressions;
 using System.Reflection;
 using LittleHelpers.Engine;
 
@@ -74,17 +73,18 @@ public sealed class IdleNudge : Component
 
     public static SceneObject? NextThing(World w)
     {
+        // Indexed loops: this runs every frame while the child waits, and a foreach over the list's interface would box its enumerator each time.
         var all = w.AllComponents;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is INextToUse { NextToUse: { } said } && all[i].SceneObject.ActiveInHierarchy && Usable(said)) return said;
+            if (all[i] is INextToUse { NextToUse: { } said } c && ((Component)c).SceneObject.ActiveInHierarchy && Usable(said)) return said;
         for (int i = 0; i < all.Count; i++)
             if (all[i] is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(all[i].SceneObject) && InView(all[i].SceneObject)) return all[i].SceneObject;
+            if (all[i] is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(all[i].SceneObject) && InView(w, all[i].SceneObject)) return all[i].SceneObject;
         for (int i = 0; i < all.Count; i++)
-            if (CanBeDragged(all[i]) && InView(all[i].SceneObject)) return all[i].SceneObject;
+            if (CanBeDragged(all[i]) && InView(w, all[i].SceneObject)) return all[i].SceneObject;
         for (int i = 0; i < all.Count; i++)
-            if (all[i] is Button b && b.CanPress && !IsHomeButton(b) && InView(b.SceneObject)) return b.SceneObject;
+            if (all[i] is Button b && b.CanPress && !IsHomeButton(b) && InView(w, b.SceneObject)) return b.SceneObject;
         return null;
     }
 
@@ -93,7 +93,7 @@ public sealed class IdleNudge : Component
     private static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
     private static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
 
-    /// <summary>Per kind of component: a reader of its <c>AllowToDrag</c> switch (null without one), and whether it follows a dragging finger at all.</summary>
+    /// <summary>Per kind of component: its <c>AllowToDrag</c> switch, and whether it follows a dragging finger at all.</summary>
     private static readonly Dictionary<Type, (Func<Component, bool>? AllowToDrag, bool Drags)> dragKinds = new();
 
     /// <summary>
@@ -104,23 +104,26 @@ public sealed class IdleNudge : Component
     private static bool CanBeDragged(Component c)
     {
         var type = c.GetType();
-        if (!dragKinds.TryGetValue(type, out var kind)) dragKinds[type] = kind = DragKind(type);
+        if (!dragKinds.TryGetValue(type, out var kind))
+        {
+            var field = type.GetField("AllowToDrag", BindingFlags.Public | BindingFlags.Instance);
+            var drag = type.GetMethod("OnPointerDrag", BindingFlags.NonPublic | BindingFlags.Instance);
+            dragKinds[type] = kind = (field?.FieldType == typeof(bool) ? FieldReader(type, field) : null, drag?.DeclaringType != typeof(Component));
+        }
         if (!kind.Drags || !Usable(c.SceneObject)) return false;
         if (kind.AllowToDrag != null && !kind.AllowToDrag(c)) return false;
         return c.GetComponent<Collider>() is { Enabled: true };
     }
 
-    private static (Func<Component, bool>?, bool) DragKind(Type type)
+    /// <summary>Reads the switch without boxing it, as a field read through reflection would on every frame.</summary>
+    private static Func<Component, bool> FieldReader(Type type, FieldInfo field)
     {
-        bool drags = type.GetMethod("OnPointerDrag", BindingFlags.NonPublic | BindingFlags.Instance)?.DeclaringType != typeof(Component);
-        if (type.GetField("AllowToDrag", BindingFlags.Public | BindingFlags.Instance) is not { FieldType: var t } field || t != typeof(bool)) return (null, drags);
-        // Read through a compiled accessor: a reflected read would box a bool every frame the nudge looks.
-        var c = Expression.Parameter(typeof(Component));
-        var read = Expression.Lambda<Func<Component, bool>>(Expression.Field(Expression.Convert(c, type), field), c).Compile();
-        return (read, drags);
+        var c = System.Linq.Expressions.Expression.Parameter(typeof(Component));
+        var read = System.Linq.Expressions.Expression.Field(System.Linq.Expressions.Expression.Convert(c, type), field);
+        return System.Linq.Expressions.Expression.Lambda<Func<Component, bool>>(read, c).Compile();
     }
 
-    private static bool InView(SceneObject o)
+    private static bool InView(World w, SceneObject o)
     {
         if (Rect(o) is not { } r) return false;
         var half = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / 2f;

@@ -62,6 +62,7 @@ public sealed class _6TomatoCutting : Component, INextToUse
         {
             if (nextBtn.ActiveInHierarchy) return nextBtn;
             SceneObject? best = null;
+            // Asked every frame while the child waits: an indexed loop boxes no enumerator.
             var all = World.AllComponents;
             for (int i = 0; i < all.Count; i++)
             {
