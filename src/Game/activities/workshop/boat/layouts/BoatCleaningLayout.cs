@@ -42,7 +42,7 @@ public sealed class BoatCleaningLayout : ILayout
     public void Build(SceneBuilder s)
     {
         var scene = ActivityScene.Build(s, BoatPieces.Background);
-        var hint = scene.Hint.At(ToolButtonsX / 80f, (ScraperBtnY + SharedPieces.RoundButtonSize / 2) / 80f);
+        var hint = scene.Hint.At(ToolButtonsX / BoatHint.CanvasPerWorld, (ScraperBtnY + SharedPieces.RoundButtonSize / 2) / BoatHint.CanvasPerWorld);
 
         var boat = BoatPieces.Boat(s);
         var crack = boat.AddChild("Crack").At(CrackInBoat).Sprite("workshop/boat/crack", order: CrackOrder).BoxTrigger(CrackBox.X, CrackBox.Y);

@@ -57,7 +57,7 @@ public sealed class BoatColouringLayout : ILayout
     public void Build(SceneBuilder s)
     {
         var scene = ActivityScene.Build(s, BoatPieces.Background);
-        var hint = scene.Hint.At(BrushBtnX / 80f, (BrushBtnY + SharedPieces.RoundButtonSize / 2) / 80f);
+        var hint = scene.Hint.At(BrushBtnX / BoatHint.CanvasPerWorld, (BrushBtnY + SharedPieces.RoundButtonSize / 2) / BoatHint.CanvasPerWorld);
 
         var boat = BoatPieces.Boat(s);
         var body = new List<SceneObject>();
