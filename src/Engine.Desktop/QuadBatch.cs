@@ -27,6 +27,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private bool begun;
     private int width, height;
     private ulong lastFingerprint;
+    /// <summary>Kept and reset each frame: a fresh hasher would be an allocation per frame.</summary>
+    private readonly System.IO.Hashing.XxHash3 hash = new();
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -72,7 +74,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// </summary>
     public bool SameAsLast(bool texturesChanged, ulong extra)
     {
-        var hash = new System.IO.Hashing.XxHash3();
+        hash.Reset();
         hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices.AsSpan(0, count)));
         Span<long> key = stackalloc long[3];
         foreach (var run in runs)

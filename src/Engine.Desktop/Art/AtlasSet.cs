@@ -38,6 +38,7 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
     private readonly Dictionary<string, float> fractions = new();
     private readonly Dictionary<string, (AtlasPage Page, int X, int Y, int W, int H)> slots = new();
     private readonly List<(string Name, int W, int H)> unpacked = new();
+    private readonly List<(AtlasPage Page, int W, int H)> opened = new();
 
     /// <summary>View pixels per SVG pixel of the pictures in this set.</summary>
     public float Scale { get; } = scale;
@@ -96,11 +97,11 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
     /// <summary>
     /// Finds places for the sprites asked for since the last call, tallest first, and closes the
     /// pages that opened: each is held to what it holds, rounded up. Returns those pages with the
-    /// texture size each needs.
+    /// texture size each needs, in a list reused by the next call (this runs every frame).
     /// </summary>
-    public List<(AtlasPage Page, int W, int H)> Pack()
+    public IReadOnlyList<(AtlasPage Page, int W, int H)> Pack()
     {
-        var opened = new List<(AtlasPage, int, int)>();
+        opened.Clear();
         if (unpacked.Count == 0) return opened;
         // Asked for twice since the last pack: only the later, larger picture is drawn into a slot
         // (the smaller one is dropped when it arrives).
@@ -113,7 +114,7 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
         unpacked.Clear();
         foreach (var page in Pages)
         {
-            if (page.Texture != null || opened.Exists(o => o.Item1 == page)) continue;
+            if (page.Texture != null || opened.Exists(o => o.Page == page)) continue;
             int w = Math.Min(PageSize, RoundUp(page.Packer.UsedWidth)), h = Math.Min(PageSize, RoundUp(page.Packer.UsedHeight));
             page.Packer.Limit(w, h);
             Bytes += (long)w * h * 4;

@@ -230,8 +230,10 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Packs what was asked for since the last frame and makes the textures of the pages it opened.</summary>
     private void MakePages(Generation gen)
     {
-        foreach (var (page, w, h) in gen.Set.Pack())
+        var opened = gen.Set.Pack();
+        for (int i = 0; i < opened.Count; i++)
         {
+            var (page, w, h) = opened[i];
             page.Texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
             var whiteBlock = new byte[AtlasSet.WhiteBlock * AtlasSet.WhiteBlock * 4];
             Array.Fill(whiteBlock, (byte)255);

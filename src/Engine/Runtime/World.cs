@@ -47,6 +47,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerRouter(this);
+        Input.Carry.Router = Pointer;
         Scenes = new SceneManager(this, options.Catalog);
         Web = options.Web ?? new WebClient(Log);
         SoundSwitches = new SoundSwitches(this);
@@ -223,9 +224,22 @@ public sealed class World
         if (!c.Destroyed && c.Enabled && c.SceneObject.ActiveInHierarchy) Safe(c, c.CallEnable);
     }
 
+    /// <summary>Lists lent to <see cref="OnHierarchyActiveChanged"/>, which an OnEnable may enter again: pooled copies are switched on and off all the time.</summary>
+    private readonly Stack<List<Component>> spareComponentLists = new();
+
     internal void OnHierarchyActiveChanged(SceneObject root, bool active)
     {
-        var list = new List<Component>();
+        var list = spareComponentLists.Count > 0 ? spareComponentLists.Pop() : new List<Component>();
+        try { ChangeActive(root, active, list); }
+        finally
+        {
+            list.Clear();
+            spareComponentLists.Push(list);
+        }
+    }
+
+    private void ChangeActive(SceneObject root, bool active, List<Component> list)
+    {
         root.GetComponentsInChildren(list, includeInactive: true);
         foreach (var c in list)
         {
@@ -236,10 +250,21 @@ public sealed class World
                 // one) joins the batch, since nothing else would wake it.
                 if (!c.Awoken && buildDepth > 0) { if (!deferredAwake.Contains(c)) deferredAwake.Add(c); }
                 else if (!c.Awoken) Wake(c);
-                else if (c.Enabled) Safe(c, c.CallEnable);
+                else if (c.Enabled) SafeEnable(c, true);
             }
-            else if (c.Awoken) Safe(c, c.CallDisable);
+            else if (c.Awoken) SafeEnable(c, false);
         }
+    }
+
+    /// <summary>As <see cref="Safe"/> for OnEnable and OnDisable, without a delegate made for each call.</summary>
+    private void SafeEnable(Component c, bool enable)
+    {
+        try
+        {
+            if (enable) c.CallEnable();
+            else c.CallDisable();
+        }
+        catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
     }
 
     internal void Safe(Component c, Action a)
@@ -292,7 +317,7 @@ public sealed class World
         DrainMainThreadQueue();
         CommitComponents();
 
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime, new System.Numerics.Vector2(Screen.Width, Screen.Height));
         SoundSwitches.ReadKeys(Input);
         Pointer.Dispatch();
 

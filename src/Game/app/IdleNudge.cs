@@ -73,17 +73,18 @@ public sealed class IdleNudge : Component
 
     public static SceneObject? NextThing(World w)
     {
+        // Indexed loops: this runs every frame while the child waits, and a foreach over the list's interface would box its enumerator each time.
         var all = w.AllComponents;
-        foreach (var c in all)
-            if (c is INextToUse { NextToUse: { } said } && c.SceneObject.ActiveInHierarchy && Usable(said)) return said;
-        foreach (var c in all)
-            if (c is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
-        foreach (var c in all)
-            if (c is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(c.SceneObject) && InView(w, c.SceneObject)) return c.SceneObject;
-        foreach (var c in all)
-            if (CanBeDragged(c) && InView(w, c.SceneObject)) return c.SceneObject;
-        foreach (var c in all)
-            if (c is Button b && b.CanPress && !IsHomeButton(b) && InView(w, b.SceneObject)) return b.SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is INextToUse { NextToUse: { } said } c && ((Component)c).SceneObject.ActiveInHierarchy && Usable(said)) return said;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(all[i].SceneObject) && InView(w, all[i].SceneObject)) return all[i].SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (CanBeDragged(all[i]) && InView(w, all[i].SceneObject)) return all[i].SceneObject;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Button b && b.CanPress && !IsHomeButton(b) && InView(w, b.SceneObject)) return b.SceneObject;
         return null;
     }
 
@@ -93,7 +94,7 @@ public sealed class IdleNudge : Component
     private static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
 
     /// <summary>Per kind of component: its <c>AllowToDrag</c> switch, and whether it follows a dragging finger at all.</summary>
-    private static readonly Dictionary<Type, (FieldInfo? AllowToDrag, bool Drags)> dragKinds = new();
+    private static readonly Dictionary<Type, (Func<Component, bool>? AllowToDrag, bool Drags)> dragKinds = new();
 
     /// <summary>
     /// Drag items gate themselves with a public <c>AllowToDrag</c> and their collider; the few
@@ -107,11 +108,19 @@ public sealed class IdleNudge : Component
         {
             var field = type.GetField("AllowToDrag", BindingFlags.Public | BindingFlags.Instance);
             var drag = type.GetMethod("OnPointerDrag", BindingFlags.NonPublic | BindingFlags.Instance);
-            dragKinds[type] = kind = (field?.FieldType == typeof(bool) ? field : null, drag?.DeclaringType != typeof(Component));
+            dragKinds[type] = kind = (field?.FieldType == typeof(bool) ? FieldReader(type, field) : null, drag?.DeclaringType != typeof(Component));
         }
         if (!kind.Drags || !Usable(c.SceneObject)) return false;
-        if (kind.AllowToDrag != null && !(bool)kind.AllowToDrag.GetValue(c)!) return false;
+        if (kind.AllowToDrag != null && !kind.AllowToDrag(c)) return false;
         return c.GetComponent<Collider>() is { Enabled: true };
+    }
+
+    /// <summary>Reads the switch without boxing it, as a field read through reflection would on every frame.</summary>
+    private static Func<Component, bool> FieldReader(Type type, FieldInfo field)
+    {
+        var c = System.Linq.Expressions.Expression.Parameter(typeof(Component));
+        var read = System.Linq.Expressions.Expression.Field(System.Linq.Expressions.Expression.Convert(c, type), field);
+        return System.Linq.Expressions.Expression.Lambda<Func<Component, bool>>(read, c).Compile();
     }
 
     private static bool InView(World w, SceneObject o)

@@ -125,8 +125,9 @@ public sealed class FruitCuttingTests
         Assert.Equal(2, fruits.Children.Count);
         Assert.True(first.Transform.Position.Y > GenerateFruits.RestY + 2.5f, "the fruit jumps at least 3 high at its peak");
         h.StepSeconds(1.05f);
-        Assert.True(first.IsDestroyed);
-        Assert.Equal(2, fruits.Children.Count);
+        // Landed, it waits inactive in its pool for another hop.
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(2, fruits.Children.Count(c => c.ActiveSelf));
     }
 
     [Fact]

@@ -48,21 +48,23 @@ public sealed class TomatoSlicingTests
     public void Tomatoes_keep_coming_and_leave_after_three_seconds()
     {
         var h = Scene();
-        var seen = new HashSet<SceneObject>();
-        var firstSeen = new Dictionary<SceneObject, double>();
+        // Copies are pooled: a flight is a tomato seen in play that was not in play the frame before.
+        var inPlaySince = new Dictionary<SceneObject, double>();
+        int flights = 0;
         for (int window = 0; window < 10; window++)
         {
-            int before = seen.Count;
+            int before = flights;
             for (int f = 0; f < 60; f++)
             {
                 h.Step();
-                foreach (var t in Tomatoes(h))
-                    if (seen.Add(t)) firstSeen[t] = h.World.Time.Now;
+                var now = Tomatoes(h);
+                foreach (var t in now)
+                    if (inPlaySince.TryAdd(t, h.World.Time.Now)) flights++;
+                foreach (var gone in inPlaySince.Keys.Except(now).ToList()) inPlaySince.Remove(gone);
+                Assert.All(inPlaySince.Values, since => Assert.True(h.World.Time.Now - since <= 3.1, "a tomato stayed in play over three seconds"));
             }
-            if (window >= 1) Assert.True(seen.Count > before, $"no new tomato in second {window + 1}");
+            if (window >= 1) Assert.True(flights > before, $"no new tomato in second {window + 1}");
         }
-        var old = firstSeen.Where(kv => h.World.Time.Now - kv.Value > 3.1).Select(kv => kv.Key);
-        Assert.All(old, t => Assert.True(t.IsDestroyed));
     }
 
     [Fact]
@@ -179,7 +181,7 @@ public sealed class TomatoSlicingTests
         int sounds = knife.PlayCount;
 
         h.Drag(new Vector3(-1, 0, 0), new Vector3(3, 0, 0), steps: 8);
-        Assert.True(t.IsDestroyed);
+        Assert.False(t.ActiveSelf, "the burst tomato is out of play");
         Assert.Equal(sounds + 1, knife.PlayCount);
         Assert.Equal(0.1f, BarWidth(h), 3);
         Assert.Contains(h.World.Roots, o => o.Name == "SlicedTomato" && !o.IsDestroyed);

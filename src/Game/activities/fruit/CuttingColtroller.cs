@@ -8,24 +8,32 @@ public sealed class CuttingColtroller : Component
 {
     internal static CuttingColtroller? instance;
 
+    /// <summary>One wait shared by every round: it holds no state of its own.</summary>
+    private static readonly Wait OneSecond = Wait.Seconds(1f);
+
     /// <summary>Only indices 0 to 4 are picked.</summary>
     public SceneTemplate[] allObjectOfFruits = new SceneTemplate[5];
     private SceneObject? Star1;
     public SceneObject Fruits = null!;
+    /// <summary>A pool per fruit: landed fruit hop again instead of being built anew every second.</summary>
+    private SpawnPool[] pools = [];
 
     protected override void Start()
     {
         instance = this;
+        pools = new SpawnPool[allObjectOfFruits.Length];
+        for (int i = 0; i < pools.Length; i++) pools[i] = new SpawnPool(World, allObjectOfFruits[i]);
         StartRoutine(GenErateAgain());
     }
 
     public IEnumerator GenErateAgain()
     {
-        yield return Wait.Seconds(1f);
-        var template = allObjectOfFruits[World.Random.Range(0, 5)];
-        // Templates carry no position of their own; GenerateFruits places each fruit at its start.
-        Star1 = World.Instantiate(template, GenerateFruits.Resting);
-        Star1.Transform.SetParent(Fruits.Transform);
-        StartRoutine(GenErateAgain());
+        while (true)
+        {
+            yield return OneSecond;
+            // Templates carry no position of their own; GenerateFruits places each fruit at its start.
+            Star1 = pools[World.Random.Range(0, 5)].Take(GenerateFruits.Resting);
+            if (Star1.Parent != Fruits) Star1.Transform.SetParent(Fruits.Transform);
+        }
     }
 }

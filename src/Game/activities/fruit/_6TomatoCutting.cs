@@ -62,9 +62,11 @@ public sealed class _6TomatoCutting : Component, INextToUse
         {
             if (nextBtn.ActiveInHierarchy) return nextBtn;
             SceneObject? best = null;
-            foreach (var c in World.AllComponents)
+            // Asked every frame while the child waits: an indexed loop boxes no enumerator.
+            var all = World.AllComponents;
+            for (int i = 0; i < all.Count; i++)
             {
-                if (c is not Fruit f || !f.IsActiveAndEnabled) continue;
+                if (all[i] is not Fruit f || !f.IsActiveAndEnabled) continue;
                 var p = f.Transform.Position;
                 if (MathF.Abs(p.X) > 6.5f || p.Y < -4f || p.Y > 4f) continue;
                 if (best == null || p.Y > best.Transform.Position.Y) best = f.SceneObject;

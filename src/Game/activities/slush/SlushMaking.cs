@@ -56,12 +56,7 @@ public sealed class SlushMaking : Component
                 break;
             case 2 when !Chek1:
                 Chek1 = true;
-                var cap = World.Find("Cap")!;
-                cap.Transform.MoveTo(CapPlace, CapSlideSeconds).OnComplete(() =>
-                {
-                    cap.GetComponent<IndividualObject>()!.PlacementInBowl();
-                    PointAbove(cap);
-                });
+                SlideCapOn();
                 break;
             case 3 when !Chek2:
                 Chek2 = true;
@@ -75,6 +70,17 @@ public sealed class SlushMaking : Component
                 NextBtn!.SetActive(true);
                 break;
         }
+    }
+
+    /// <summary>Out of line: a lambda capturing a local of the switch would make a closure on every frame's Update.</summary>
+    private void SlideCapOn()
+    {
+        var cap = World.Find("Cap")!;
+        cap.Transform.MoveTo(CapPlace, CapSlideSeconds).OnComplete(() =>
+        {
+            cap.GetComponent<IndividualObject>()!.PlacementInBowl();
+            PointAbove(cap);
+        });
     }
 
     /// <summary>The ice lands in the jar.</summary>
