@@ -87,8 +87,10 @@ public sealed class TomatoSlicingLayout : ILayout
         {
             t.tomato = templates;
             t.spawningPoints = points.ToArray();
-            t.minDelay = 0.45f;
-            t.maxDelay = 0.9f;
+            // About three tomatoes a second: quick swiping fills the 30 cuts in about 11 s, a
+            // child who misses one in four in about 15 s.
+            t.minDelay = 0.2f;
+            t.maxDelay = 0.45f;
             t.Enabled = false;
         });
 
