@@ -9,6 +9,13 @@ public static class SlushPieces
     /// <summary>Juice layers stand on the floor of what holds them and grow upwards, so their pictures pivot at their bottom.</summary>
     public static readonly Vector2 BottomPivot = new(0.5f, 0f);
 
+    /// <summary>The world point on the top edge of a canvas element: where the hint's fingertip rests on a button.</summary>
+    public static Vector3 OnTopOf(float canvasX, float canvasY, float height)
+    {
+        const float canvasPerWorld = Canvas.ReferenceWidth / SharedPieces.ViewWidth;
+        return new Vector3(canvasX / canvasPerWorld, (canvasY + height / 2) / canvasPerWorld, 0);
+    }
+
     /// <summary>A stream of juice drops from the object, off until the pour plays it.</summary>
     public static ParticleSystem Stream(SceneBuilder s, ObjectBuilder at, int order) =>
         at.With<ParticleSystem>(p =>
