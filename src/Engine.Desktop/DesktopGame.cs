@@ -198,10 +198,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </summary>
     private int FrameRate()
     {
-        bool hidden = (Sdl.WindowFlags(Window.Handle) & (Sdl.WindowMinimized | Sdl.WindowHidden)) != 0;
-        if (options.RestInBackground && (hidden || !IsActive)) return BackgroundRate;
-        return Math.Max(ActiveRate, refreshRate ??= Sdl.RefreshRate(Window.Handle));
+        // SDL's own flags: MonoGame counts a window as active until it is told of a focus lost,
+        // which never comes to a window that never had the focus.
+        uint flags = Sdl.WindowFlags(Window.Handle);
+        bool hidden = (flags & (Sdl.WindowMinimized | Sdl.WindowHidden)) != 0;
+        bool focused = IsActive && (!Sdl.Available || (flags & Sdl.WindowInputFocus) != 0);
+        bool resting = options.RestInBackground && (hidden || !focused);
+        if (resting != wasResting) world.Log.Info(resting ? $"Window in the background: {BackgroundRate} frames a second" : "Window in front");
+        wasResting = resting;
+        return resting ? BackgroundRate : Math.Max(ActiveRate, refreshRate ??= Sdl.RefreshRate(Window.Handle));
     }
+
+    private bool wasResting;
 
     private int? refreshRate;
 

@@ -29,6 +29,7 @@ internal sealed record LaunchOptions
     /// <summary>The cross-promotion feed, as an absolute http(s) or file address.</summary>
     public string? PromoFeed { get; init; }
     public bool Kiosk { get; init; }
+    public bool TapToCarry { get; init; }
     /// <summary>The language of this run's texts and voices; null: the stored choice or the system's.</summary>
     public Game.Language? Language { get; init; }
     public bool Help { get; init; }
@@ -66,6 +67,8 @@ internal static class CommandLine
                              slow, off (no connection)
           --promo-feed URL   promoted apps from URL (http, https or a local folder holding
                              app1/ to app3/, e.g. assets/promo/demo-feed)
+          --tap-to-carry     this run, a tap picks an item up and the next tap puts it down;
+                             arrow keys or a gamepad move a large pointer, Space or Enter taps
           --kiosk            lock for little ones this run: fullscreen, and leaving needs
                              the grown-ups' check
           --lang CODE        texts and voices in this language for this run: en, de, fr,
@@ -154,6 +157,7 @@ internal static class CommandLine
                     o = o with { Language = language };
                     break;
                 case "--kiosk": o = o with { Kiosk = true }; break;
+                case "--tap-to-carry": o = o with { TapToCarry = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;

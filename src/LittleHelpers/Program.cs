@@ -65,6 +65,7 @@ namespace LittleHelpers
                 AdNetworkBehaviour.Presets[options.Ads].ApplyTo(world);
                 PromoFeed.Address = options.PromoFeed;
                 KioskLock.Start(world, options.Kiosk);
+                TapToCarryMode.Start(world, options.TapToCarry);
                 Languages.Start(world, options.Language, Environment.GetEnvironmentVariable);
                 if (options.Autoplay != null)
                 {

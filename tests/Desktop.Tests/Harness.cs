@@ -31,15 +31,8 @@ internal static class Apps
     /// <summary>Runs a program to the end with its own settings, cache and log folders under <paramref name="home"/>.</summary>
     public static Run Start(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null, int timeoutSeconds = 120, string? workingFolder = null)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = Program(dll, args, home, env);
         if (workingFolder != null) psi.WorkingDirectory = workingFolder;
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -54,7 +47,11 @@ internal static class Apps
     }
 
     /// <summary>Starts a program and leaves it running, its console lines gathered as they come.</summary>
-    public static Running Launch(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null)
+    public static Running Launch(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env = null) =>
+        new(Process.Start(Program(dll, args, home, env))!);
+
+    /// <summary>A program with its own settings, cache and log folders under <paramref name="home"/>, no sound device, its console read.</summary>
+    private static ProcessStartInfo Program(string dll, IEnumerable<string> args, string home, IDictionary<string, string?>? env)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
@@ -64,7 +61,7 @@ internal static class Apps
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         if (env != null) foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
-        return new Running(Process.Start(psi)!);
+        return psi;
     }
 
     /// <summary>A program still running: what it has said so far, waits for a line, and its end.</summary>

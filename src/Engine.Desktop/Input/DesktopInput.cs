@@ -12,6 +12,7 @@ internal sealed class DesktopInput : IDisposable
     private readonly GameWindow window;
     private readonly SdlEventQueue? queue;
     private readonly PolledInput? polled;
+    private readonly GamepadKeys gamepad = new();
     private readonly List<RawEvent> batch = new(64);
     private readonly EventFeed feed;
 

@@ -15,6 +15,7 @@ internal sealed class PolledInput(GameWindow window)
     [
         (Keys.Escape, Key.Escape), (Keys.Enter, Key.Enter), (Keys.Space, Key.Space), (Keys.M, Key.M),
         (Keys.S, Key.S), (Keys.F11, Key.F11), (Keys.LeftAlt, Key.LeftAlt), (Keys.RightAlt, Key.RightAlt),
+        (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
     ];
 
     private MouseState previousMouse;

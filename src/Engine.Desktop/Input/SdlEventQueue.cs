@@ -88,6 +88,10 @@ internal sealed unsafe class SdlEventQueue : IDisposable
         0x40000044 => Key.F11,
         0x400000E2 => Key.LeftAlt,
         0x400000E6 => Key.RightAlt,
+        0x4000004F => Key.Right,
+        0x40000050 => Key.Left,
+        0x40000051 => Key.Down,
+        0x40000052 => Key.Up,
         _ => null,
     };
 

@@ -12,7 +12,7 @@ namespace LittleHelpers.Engine.Desktop;
 internal static unsafe class Sdl
 {
     public const uint InitVideo = 0x20;
-    public const uint WindowMinimized = 0x40, WindowHidden = 0x08;
+    public const uint WindowMinimized = 0x40, WindowHidden = 0x08, WindowInputFocus = 0x200;
 
     [StructLayout(LayoutKind.Sequential)]
     public struct Rect { public int X, Y, W, H; }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace LittleHelpers.Engine;
 
-public enum Key { Escape, Enter, Space, M, S, F11, LeftAlt, RightAlt }
+public enum Key { Escape, Enter, Space, M, S, F11, LeftAlt, RightAlt, Left, Right, Up, Down }
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
@@ -39,6 +39,9 @@ public sealed class InputState
     /// <summary>Wheel or touchpad scrolling this frame, in wheel notches (x right, y up).</summary>
     public Vector2 ScrollDelta { get; private set; }
     public IReadOnlyList<Touch> Touches => touches;
+    public TapToCarry Carry { get; } = new();
+    /// <summary>Where the pointer is after every event fed so far (the frame's position lags until it reads them).</summary>
+    internal Vector2 LatestPointer { get; private set; }
     public int TouchCount => touches.Count;
 
     public bool GetKey(Key k) => held.Contains(k);
@@ -47,9 +50,9 @@ public sealed class InputState
 
     // Raw feed ---------------------------------------------------------------------------
 
-    public void PointerMove(Vector2 screen) => pointerEvents.Enqueue((EventKind.Move, screen));
-    public void PointerDown(Vector2 screen) => pointerEvents.Enqueue((EventKind.Down, screen));
-    public void PointerUp(Vector2 screen) => pointerEvents.Enqueue((EventKind.Up, screen));
+    public void PointerMove(Vector2 screen) { pointerEvents.Enqueue((EventKind.Move, screen)); LatestPointer = screen; }
+    public void PointerDown(Vector2 screen) { pointerEvents.Enqueue((EventKind.Down, screen)); LatestPointer = screen; }
+    public void PointerUp(Vector2 screen) { pointerEvents.Enqueue((EventKind.Up, screen)); LatestPointer = screen; }
     public void Scroll(Vector2 notches) => scroll += notches;
 
     /// <summary>A key went down or up (repeats of a held key are not events).</summary>
@@ -57,6 +60,13 @@ public sealed class InputState
     {
         if (isDown ? !rawHeld.Add(k) : !rawHeld.Remove(k)) return;
         keyEvents.Enqueue((k, isDown));
+        // Space or Enter taps where the pointer is (not Alt+Enter, the window's fullscreen key).
+        bool alt = rawHeld.Contains(Key.LeftAlt) || rawHeld.Contains(Key.RightAlt);
+        if (Carry.On && isDown && k is Key.Space or Key.Enter && !alt)
+        {
+            PointerDown(LatestPointer);
+            PointerUp(LatestPointer);
+        }
     }
 
     public void TouchDown(int finger, Vector2 screen) => touchEvents.Enqueue((EventKind.Down, finger, screen));
@@ -73,16 +83,31 @@ public sealed class InputState
 
     // Per frame --------------------------------------------------------------------------
 
-    internal void BeginFrame()
+    internal void BeginFrame(float seconds = 0f, Vector2 screen = default)
     {
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         previousPointer = PointerPosition;
+        Carry.KeyPointer(this, seconds, screen, rawHeld.Contains(Key.Left), rawHeld.Contains(Key.Right), rawHeld.Contains(Key.Up), rawHeld.Contains(Key.Down));
+        if (Carry.LetsGoNow()) { PointerHeld = false; PointerReleasedThisFrame = true; }
         // Moves up to the next press or release; that transition ends the frame's share, so a
         // press lands where it happened and the moves after it become next frame's drag.
-        while (pointerEvents.Count > 0)
+        while (!PointerReleasedThisFrame && pointerEvents.Count > 0)
         {
             var (kind, pos) = pointerEvents.Peek();
+            if (kind is EventKind.Down or EventKind.Up)
+            {
+                var verdict = Carry.Judge(kind == EventKind.Down, PointerHeld);
+                if (verdict == TapToCarry.Verdict.Swallow) { pointerEvents.Dequeue(); PointerPosition = pos; continue; }
+                if (verdict == TapToCarry.Verdict.Release)
+                {
+                    pointerEvents.Dequeue();
+                    PointerPosition = pos;
+                    PointerHeld = false;
+                    PointerReleasedThisFrame = true;
+                    break;
+                }
+            }
             if (kind == EventKind.Up && !PointerHeld) { pointerEvents.Dequeue(); continue; }
             if (kind == EventKind.Down && PointerHeld) { pointerEvents.Dequeue(); continue; }
             pointerEvents.Dequeue();

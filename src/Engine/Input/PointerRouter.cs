@@ -17,11 +17,34 @@ public sealed class PointerRouter
     private SceneObject? pressed;
     private Button? pressedButton;
     private bool clearSelection;
+    /// <summary>The current press went to an object (not to empty space).</summary>
+    private bool pressedSomething;
 
     internal PointerRouter(World world) => this.world = world;
 
     /// <summary>The object that got the current press, if the pointer is down.</summary>
     public SceneObject? PressedObject => pressed;
+
+    /// <summary>The current press went to a button; a tap there stays a tap when tap-to-carry is on.</summary>
+    public bool PressIsOnButton => pressedButton != null;
+
+    /// <summary>
+    /// What got the current press no longer takes the pointer: gone, hidden, or (in the world) its
+    /// colliders all switched off, as a drag item does when it reaches its place.
+    /// </summary>
+    public bool PressedObjectLetGo
+    {
+        get
+        {
+            if (!pressedSomething) return false;
+            if (pressed == null || pressed.IsDestroyed || !pressed.ActiveInHierarchy) return true;
+            if (DrawOrder.IsOnCanvas(pressed)) return false;
+            var components = pressed.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider { Enabled: true }) return false;
+            return true;
+        }
+    }
 
     /// <summary>Converts a screen point (pixels of the view, y up) to canvas reference units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
@@ -46,6 +69,7 @@ public sealed class PointerRouter
 
     private void Press(Vector2 screen)
     {
+        pressedSomething = false;
         var ui = TopmostGraphic(ScreenToCanvas(screen));
         if (ui != null)
         {
@@ -61,12 +85,14 @@ public sealed class PointerRouter
                 pressedButton = null;
                 clearSelection = true;
             }
+            pressedSomething = true;
             Send(pressed, static c => c.OnPointerDown());
             return;
         }
         clearSelection = true;
         pressed = TopmostCollider(screen)?.SceneObject;
         if (pressed == null) return;
+        pressedSomething = true;
         // A button on a world object (a tool the child taps) uses its collider as hit area.
         if (FindButton(pressed) is { CanPress: true } worldButton)
         {
@@ -82,6 +108,7 @@ public sealed class PointerRouter
         var button = pressedButton;
         pressed = null;
         pressedButton = null;
+        pressedSomething = false;
         if (button != null)
         {
             button.IsPressed = false;

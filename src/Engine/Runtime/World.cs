@@ -47,6 +47,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerRouter(this);
+        Input.Carry.Router = Pointer;
         Scenes = new SceneManager(this, options.Catalog);
         Web = options.Web ?? new WebClient(Log);
         SoundSwitches = new SoundSwitches(this);
@@ -316,7 +317,7 @@ public sealed class World
         DrainMainThreadQueue();
         CommitComponents();
 
-        Input.BeginFrame();
+        Input.BeginFrame(Time.UnscaledDeltaTime, new System.Numerics.Vector2(Screen.Width, Screen.Height));
         SoundSwitches.ReadKeys(Input);
         Pointer.Dispatch();
 

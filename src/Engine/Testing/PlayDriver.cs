@@ -93,21 +93,40 @@ public sealed class PlayDriver(World world)
         yield return null;
     }
 
+    /// <summary>
+    /// Drags as a child with tap-to-carry does (<see cref="TapToCarry"/> on): a tap picks up, the
+    /// pointer moves with nothing held, and a tap puts down unless the carry ended by itself.
+    /// </summary>
+    public bool CarryByTaps { get; set; }
+
     /// <summary>Presses at one screen point, moves in even steps (one a frame) and releases at the other.</summary>
-    public IEnumerable DragScreen(Vector2 from, Vector2 to, int steps = 15, bool release = true)
+    public IEnumerable DragScreen(Vector2 from, Vector2 to, int steps = 15, bool release = true) =>
+        DragThrough(from, Enumerable.Range(1, steps).Select(i => Vector2.Lerp(from, to, i / (float)steps)), release);
+
+    /// <summary>Presses at a screen point, moves through the others (one a frame) and releases at the last.</summary>
+    public IEnumerable DragThrough(Vector2 from, IEnumerable<Vector2> path, bool release = true)
     {
-        World.Input.PointerMove(from);
-        World.Input.PointerDown(from);
-        yield return null;
-        for (int i = 1; i <= steps; i++)
+        var at = from;
+        if (CarryByTaps) yield return TapAt(from);
+        else
         {
-            World.Input.PointerMove(Vector2.Lerp(from, to, i / (float)steps));
+            World.Input.PointerMove(from);
+            World.Input.PointerDown(from);
+            yield return null;
+        }
+        foreach (var p in path)
+        {
+            World.Input.PointerMove(at = p);
             yield return null;
         }
         yield return null;
         if (!release) yield break;
-        World.Input.PointerUp(to);
-        yield return null;
+        if (!CarryByTaps)
+        {
+            World.Input.PointerUp(at);
+            yield return null;
+        }
+        else if (World.Input.Carry.Carrying) yield return TapAt(at);
     }
 
     public IEnumerable Drag(Vector3 fromWorld, Vector3 toWorld, int steps = 15, bool release = true) =>

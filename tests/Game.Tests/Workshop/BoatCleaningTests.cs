@@ -102,6 +102,9 @@ public sealed class BoatCleaningTests
         Assert.All(Layers, l => Assert.Equal(100f, Canvas(h, l).ErasedPercent));
         Assert.All(Layers, l => Assert.True(Canvas(h, l).TouchLocked));
         Assert.True(h.Get<Button>("WeldingBtn").CanPress);
+        // The scene parks the hint over the grinder's button; the guide moves it to the welder's.
+        var welderTop = new Vector3(BoatCleaningLayout.ToolButtonsX, BoatCleaningLayout.WelderBtnY + SharedPieces.RoundButtonSize / 2, 0) / BoatHint.CanvasPerWorld;
+        Near(welderTop, Hint(h));
 
         // Step 5: the rod is carried to the crack and welds for exactly 3 s.
         h.Tap("WeldingBtn").StepSeconds(0.6f);

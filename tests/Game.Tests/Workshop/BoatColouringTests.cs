@@ -28,8 +28,8 @@ public sealed class BoatColouringTests
     /// <summary>The fingertip on the top edge of an interface element.</summary>
     private static Vector3 TopOf(TestHost h, string ui)
     {
-        var (centre, half) = h.Find(ui).GetComponent<UiGraphic>()!.CanvasRect();
-        return new Vector3(centre.X, centre.Y + half.Y, 0) / BoatHint.CanvasPerWorld;
+        var graphic = h.Find(ui).GetComponent<UiGraphic>()!;
+        return new Vector3(graphic.CanvasRect().Centre.X, graphic.CanvasRect().Centre.Y + graphic.Size.Y / 2, 0) / BoatHint.CanvasPerWorld;
     }
 
     private static void Near(Vector3 expected, Vector3 actual) =>
@@ -93,6 +93,7 @@ public sealed class BoatColouringTests
     {
         var h = Scene();
         var colour = Colour(h);
+        h.Tap("BrushBtn");
         colour.NExtBtnCalling();
         colour.NExtBtnCalling();
         h.StepSeconds(0.6f);

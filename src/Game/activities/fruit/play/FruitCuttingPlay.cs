@@ -45,18 +45,8 @@ public static class FruitCuttingPlay
     private static IEnumerable Chop(PlayDriver d, SceneObject zone)
     {
         yield return d.Visible("Knife");
-        var input = d.World.Input;
         var knife = d.Find("Knife").Transform.Position;
-        input.PointerMove(d.ScreenOfWorld(knife));
-        input.PointerDown(d.ScreenOfWorld(knife));
-        yield return null;
-        foreach (var p in CutPath(knife, zone.Transform.Position))
-        {
-            input.PointerMove(d.ScreenOfWorld(p));
-            yield return null;
-        }
-        yield return null;
-        yield return d.Release();
+        yield return d.DragThrough(d.ScreenOfWorld(knife), CutPath(knife, zone.Transform.Position).Select(d.ScreenOfWorld));
         yield return null;
     }
 

@@ -5,8 +5,9 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// Points the hint hand where the scene's own moves leave it stale: at a "next" button that has
-/// appeared, at a tool that waits to be picked up, at the colour grid while it waits for a
-/// choice. Everywhere else the hand stays where the scene put it. It only reads the scene.
+/// appeared, at the tool button that waits to be pressed, at a tool that waits to be picked up, at
+/// the colour grid while it waits for a choice. Everywhere else the hand stays where the scene put
+/// it. It only reads the scene.
 /// </summary>
 public sealed class BoatHint : Component
 {
@@ -15,6 +16,8 @@ public sealed class BoatHint : Component
 
     public SceneObject? Indication;
     public List<SceneObject> NextButtons = new();
+    /// <summary>The buttons that bring the tools: the one that can be pressed is the next thing to do.</summary>
+    public List<SceneObject> ToolButtons = new();
     /// <summary>Scrubbing tools and the welding rod, each with the place it waits at.</summary>
     public List<SceneObject> Tools = new();
     public List<Vector3> ToolPlaces = new();
@@ -25,6 +28,8 @@ public sealed class BoatHint : Component
     {
         foreach (var next in NextButtons)
             if (next.ActiveInHierarchy) { PointAtTopOf(next); return; }
+        foreach (var button in ToolButtons)
+            if (button.GetComponent<Button>() is { CanPress: true }) { PointAtTopOf(button); return; }
         for (int i = 0; i < Tools.Count; i++)
             if (Waiting(Tools[i], ToolPlaces[i]))
             {
@@ -44,10 +49,14 @@ public sealed class BoatHint : Component
         return tool.GetComponent<ToolDrag>()?.AllowToDrag ?? tool.GetComponent<WeldingDrag>()?.AllowToDrag ?? false;
     }
 
-    /// <summary>The fingertip on the middle of an interface element's top edge; the hand rises above it.</summary>
+    /// <summary>
+    /// The fingertip on the middle of an interface element's top edge, at its resting size (so the
+    /// hand keeps still over a pulsing button); the hand rises above it.
+    /// </summary>
     private void PointAtTopOf(SceneObject ui)
     {
-        var (centre, half) = ui.GetComponent<UiGraphic>()!.CanvasRect();
-        Indication!.Transform.Position = new Vector3(centre.X / CanvasPerWorld, (centre.Y + half.Y) / CanvasPerWorld, 0);
+        var graphic = ui.GetComponent<UiGraphic>()!;
+        var centre = graphic.CanvasRect().Centre;
+        Indication!.Transform.Position = new Vector3(centre.X / CanvasPerWorld, (centre.Y + graphic.Size.Y / 2) / CanvasPerWorld, 0);
     }
 }

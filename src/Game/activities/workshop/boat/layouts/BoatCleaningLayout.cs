@@ -22,9 +22,9 @@ public sealed class BoatCleaningLayout : ILayout
     public static readonly Vector2 RodBox = new(0.7f, 1.2f), RodBoxOffset = new(0, 0.55f);
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
 
-    /// <summary>A column of tool buttons on the right; the grinder's sits just under where the hint waits between steps.</summary>
+    /// <summary>A column of tool buttons on the right; the grinder's top edge is where the hint waits between steps.</summary>
     public const float ToolButtonsX = 480f;
-    public const float ScraperBtnY = 175f, GrinderBtnY = -68f, WelderBtnY = -238f;
+    public const float ScraperBtnY = 175f, GrinderBtnY = -65f, WelderBtnY = -235f;
     /// <summary>In front of the boat, clear of the tools and their buttons.</summary>
     public const float NextX = 150f, NextY = -275f;
 
@@ -42,7 +42,7 @@ public sealed class BoatCleaningLayout : ILayout
     public void Build(SceneBuilder s)
     {
         var scene = ActivityScene.Build(s, BoatPieces.Background);
-        var hint = scene.Hint.At(ToolButtonsX / 80f, (ScraperBtnY + SharedPieces.RoundButtonSize / 2) / 80f);
+        var hint = scene.Hint.At(ToolButtonsX / BoatHint.CanvasPerWorld, (ScraperBtnY + SharedPieces.RoundButtonSize / 2) / BoatHint.CanvasPerWorld);
 
         var boat = BoatPieces.Boat(s);
         var crack = boat.AddChild("Crack").At(CrackInBoat).Sprite("workshop/boat/crack", order: CrackOrder).BoxTrigger(CrackBox.X, CrackBox.Y);
@@ -90,6 +90,7 @@ public sealed class BoatCleaningLayout : ILayout
         {
             g.Indication = hint;
             g.NextButtons = [next];
+            g.ToolButtons = [controller.ScrapperBtn, controller.GrinderBtn, controller.WeldingBtn];
             g.Tools = [scraper, grinder, rod];
             g.ToolPlaces = [BoatCleaningScene.ToolReady, BoatCleaningScene.ToolReady, BoatCleaningScene.RodReady];
         });

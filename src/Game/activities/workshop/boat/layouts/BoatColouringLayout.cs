@@ -25,8 +25,8 @@ public sealed class BoatColouringLayout : ILayout
 
     /// <summary>Beside the brush's place, left of it: a button under the brush would take the finger meant for the brush.</summary>
     public const float BrushBtnX = -465f, BrushBtnY = -270f;
-    /// <summary>Under where the hint waits between steps.</summary>
-    public const float GrinderBtnX = 480f, GrinderBtnY = -68f;
+    /// <summary>Its top edge is where the hint waits between steps.</summary>
+    public const float GrinderBtnX = 480f, GrinderBtnY = -65f;
     public const float NextX = 150f, NextY = -275f;
 
     public const float PanelWidth = 250f, PanelHeight = 380f, TileSize = 105f, SwatchSize = 80f, ColumnX = 58f, RowStep = 115f;
@@ -57,7 +57,7 @@ public sealed class BoatColouringLayout : ILayout
     public void Build(SceneBuilder s)
     {
         var scene = ActivityScene.Build(s, BoatPieces.Background);
-        var hint = scene.Hint.At(BrushBtnX / 80f, (BrushBtnY + SharedPieces.RoundButtonSize / 2) / 80f);
+        var hint = scene.Hint.At(BrushBtnX / BoatHint.CanvasPerWorld, (BrushBtnY + SharedPieces.RoundButtonSize / 2) / BoatHint.CanvasPerWorld);
 
         var boat = BoatPieces.Boat(s);
         var body = new List<SceneObject>();
@@ -112,6 +112,7 @@ public sealed class BoatColouringLayout : ILayout
         {
             g.Indication = hint;
             g.NextButtons = [next, decor.NextForDecorItems];
+            g.ToolButtons = [colour.BrushBtn, colour.GrinderBtn];
             g.Tools = [brush, grinder];
             g.ToolPlaces = [BoatColorScene.ToolReady, BoatColorScene.ToolReady];
             g.ColourGrid = colour.Grid1;
