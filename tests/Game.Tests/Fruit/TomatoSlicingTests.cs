@@ -41,7 +41,7 @@ public sealed class TomatoSlicingTests
         var left = Tomatoes(h).Count;
         h.StepSeconds(3.5f);
         Assert.Empty(Tomatoes(h));
-        Assert.True(left <= 3);
+        Assert.True(left <= 1.5f / h.Get<TomatoSpawner>("Spawner").minDelay + 1);
     }
 
     [Fact]

@@ -43,12 +43,13 @@ public static class GrownUpsRows
     }
 
     private static bool HasProgress(World w) =>
-        Enumerable.Range(2, SelectionEvent.ButtonsUnlockedByPrefs - 1).Any(n => w.Prefs.HasKey("Button" + n));
+        Enumerable.Range(2, SelectionEvent.ButtonsUnlockedByPrefs - 1).Any(n => w.Prefs.HasKey("Button" + n)) || Stickers.Any(w);
 
-    /// <summary>The hub's unlocks; the first activity is open again at the next visit, as on a first start.</summary>
+    /// <summary>The hub's unlocks and stickers; the first activity is open again at the next visit, as on a first start.</summary>
     private static void ResetProgress(World w)
     {
         for (int n = 1; n <= SelectionEvent.ButtonsUnlockedByPrefs; n++) w.Prefs.DeleteKey("Button" + n);
+        Stickers.ForgetAll(w);
         w.Log.Info("Progress reset");
     }
 }

@@ -22,6 +22,11 @@ public sealed class HubLayout : ILayout
     public const float ActivitySpacing = 185f;
     public const float ActivityRowY = -272f;
 
+    /// <summary>An earned sticker sits on its button's top right, over the ring, clear of the picture.</summary>
+    private const float StickerSize = 64f, StickerOffset = 50f;
+    /// <summary>The confetti of the cheer's ten celebrations.</summary>
+    private const int ConfettiCelebration = 3;
+
     private static readonly string[] ActivityArt = ["ui/act_fruit", "ui/act_slush", "ui/act_burger", "ui/act_boat", "ui/act_castle", "ui/act_fish"];
 
     public void Build(SceneBuilder s)
@@ -36,14 +41,28 @@ public sealed class HubLayout : ILayout
         var selection = hub.Get<SelectionEvent>();
 
         canvas.AddChild("SwipeHint").At(0, 320).Image("ui/swipe", 150, 120, new Color(1, 1, 1, 0.85f), raycast: false)
-            .With<Animator>(a => a.Add(AnimationClip.Pulse(1.1f, 1.4f)));
+            .With<Animator>(a => a.Add(AnimationClip.Pulse(1.1f, 1.4f)))
+            .With<SwipeHint>(h => h.Camera = camera.Object.Transform);
 
+        var stickers = new List<SceneObject>();
         for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
         {
             int activity = n;
             float x = (n - (SelectionEvent.ActivityCount + 1) / 2f) * ActivitySpacing;
-            SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), x, ActivityRowY, ActivityButtonSize);
+            var button = SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), x, ActivityRowY, ActivityButtonSize);
+            stickers.Add(button.AddChild("Sticker" + n).At(StickerOffset, StickerOffset).Image("ui/sticker", StickerSize, StickerSize, raycast: false).Inactive());
         }
+
+        // Confetti over the whole view, carried by the camera wherever the town is panned.
+        var celebration = camera.AddChild("HubCelebration").At(0, 0, 10).Audio("sfx/fanfare", volume: 0.8f);
+        SharedPieces.Celebration(celebration, ConfettiCelebration);
+        celebration.At(0, SharedPieces.ViewHalfHeight + 0.4f, 10);
+        s.Add("HubRewards").With<HubRewards>(r =>
+        {
+            r.StickerImages = stickers;
+            r.Celebration = celebration.Get<ParticleSystem>();
+            r.Fanfare = celebration.Get<AudioSource>();
+        });
         SharedPieces.HomeButton(canvas, "HomeBtn", selection.HomeCalling);
 
         // The hub's own loading panel; nothing opens it in this game, but it is ready for a control.
@@ -84,5 +103,8 @@ public sealed class HubLayout : ILayout
         c.Object("RateUsDim").With<Image>();
         c.Object("RateUsPopUp").Child("Rate").Child("Later").Inactive();
         c.Object("BgMusic").With<BgSoundController>();
+        c.Object("HubRewards").With<HubRewards>();
+        c.Object("HubCelebration").With<ParticleSystem>().With<AudioSource>();
+        c.Object("SwipeHint").With<SwipeHint>();
     }
 }

@@ -48,9 +48,9 @@ public sealed class MainMenuLayout : ILayout
             .AddChild("TitleText").At(0, TitleTextY).Text("Little Helpers", fontSize: TitleTextSize, color: Color.White, order: 6);
 
         // The opening card: a white sheet with the studio badge, both fading away.
-        s.Add("Splash").At(0, 0).Sprite("ui/pixel", order: 2000)
+        var card = s.Add("Splash").At(0, 0).Sprite("ui/pixel", order: 2000)
             .Scale(SharedPieces.ViewWidth / PixelSpriteSize, SharedPieces.ViewHeight / PixelSpriteSize).With<splash>();
-        s.Add("StudioLogo").At(0, 0).Sprite("app/studio_logo", order: 2001).With<splash>();
+        var logo = s.Add("StudioLogo").At(0, 0).Sprite("app/studio_logo", order: 2001).With<splash>();
 
         var canvas = s.Canvas();
         var play = Appearing(canvas, "PlayHolder", 0, PlayY)
@@ -58,6 +58,11 @@ public sealed class MainMenuLayout : ILayout
             .With<Animator>(a => a.Add(AnimationClip.Pulse(1.06f, 1.2f)));
         var privacyBtn = Appearing(canvas, "PrivacyHolder", PrivacyX, PrivacyY)
             .AddChild("PrivacyBtn").Image("ui/btn_privacy", SmallButtonSize, SmallButtonSize);
+        s.Add("OpeningCard").With<OpeningCard>(o =>
+        {
+            o.Card = [card, logo];
+            o.Appearing = [play.Object.Parent!.GetComponent<Animator>()!, privacyBtn.Object.Parent!.GetComponent<Animator>()!];
+        });
 
         AdPieces.PromoPanels(canvas, PromoX, PromoY, PromoSpacing);
         SharedPieces.RoundButton(canvas, "GrownUpsBtn", "ui/btn_grownups", () => GrownUpsPanel.AskAndOpen(s.World), GrownUpsX, GrownUpsY, GrownUpsSize);

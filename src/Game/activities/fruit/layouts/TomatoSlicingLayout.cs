@@ -87,8 +87,10 @@ public sealed class TomatoSlicingLayout : ILayout
         {
             t.tomato = templates;
             t.spawningPoints = points.ToArray();
-            t.minDelay = 0.45f;
-            t.maxDelay = 0.9f;
+            // Nearly three tomatoes a second: quick swiping fills the 30 cuts in about 13 s, a
+            // child who misses some in about 15 to 18 s.
+            t.minDelay = 0.25f;
+            t.maxDelay = 0.5f;
             t.Enabled = false;
         });
 

@@ -57,13 +57,12 @@ public sealed class IceCrushingLayout : ILayout
     /// <summary>Right of the block, clear of the bowl's way in; reference units.</summary>
     public const float IceBtnX = 150f, IceBtnY = 40f, IceBtnSize = 150f;
     public const float NextX = 520f, NextY = -260f;
-    public const float CanvasUnitsPerWorldUnit = 1200f / SharedPieces.ViewWidth;
 
     public void Build(SceneBuilder s)
     {
         var scene = ActivityScene.Build(s, "slush/bar_bg");
         // The fingertip rests on the ice button's top edge.
-        var hint = scene.Hint.At(IceBtnX / CanvasUnitsPerWorldUnit, (IceBtnY + SharedPieces.RoundButtonSize / 2) / CanvasUnitsPerWorldUnit);
+        var hint = scene.Hint.At(SlushPieces.OnTopOf(IceBtnX, IceBtnY, IceBtnSize));
 
         s.Add("Tray").At(TrayAt).Sprite("slush/ice_tray", order: TrayOrder).Edge(TrayInside);
         // The view's sides, in case a cube is flung out of the tray.

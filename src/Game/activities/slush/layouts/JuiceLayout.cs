@@ -33,7 +33,6 @@ public sealed class JuiceLayout : ILayout
     public const float RowY = 190f, CardSpacing = 180f, CardWidth = 140f, CardHeight = 170f;
     public const float ShelfY = -CardHeight / 2 + 4f, ShelfWidth = 980f, ShelfHeight = 60f;
     public const float NextX = 380f, NextY = -270f;
-    public const float CanvasUnitsPerWorldUnit = 1200f / SharedPieces.ViewWidth;
 
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
 
@@ -43,7 +42,7 @@ public sealed class JuiceLayout : ILayout
     {
         var scene = ActivityScene.Build(s, "slush/bar_bg", backgroundName: "bg");
         // The fingertip on the top of the first card.
-        var hint = scene.Hint.At(CardX(0) / CanvasUnitsPerWorldUnit, (RowY + CardHeight / 2) / CanvasUnitsPerWorldUnit);
+        var hint = scene.Hint.At(SlushPieces.OnTopOf(CardX(0), RowY, CardHeight));
 
         var glass = s.Add("Glass").At(GlassAt).Sprite("slush/glass", order: GlassBackOrder).BoxTrigger(GlassBoxWidth, GlassBoxHeight);
         glass.AddChild("GlassFront").Sprite("slush/glass_front", order: GlassFrontOrder);
@@ -92,8 +91,7 @@ public sealed class JuiceLayout : ILayout
             SharedPieces.TapButton(row.AddChild("Juice" + n).At(CardX(n), 0).Image($"slush/pick_{n}", CardWidth, CardHeight), () => juice.CAllingGalss(choice));
         }
         juice.NExtbtn = scene.NextButton("NextBtn", juice.NExtbtnCalling, NextX, NextY);
-        // The fingertip on the top of the Next button.
-        juice.HintAtNext = new Vector3(NextX / CanvasUnitsPerWorldUnit, (NextY + SharedPieces.RoundButtonSize / 2) / CanvasUnitsPerWorldUnit, 0);
+        juice.HintAtNext = SlushPieces.OnTopOf(NextX, NextY, SharedPieces.RoundButtonSize);
     }
 
     public void Declare(LayoutContract c)
