@@ -21,8 +21,11 @@ internal sealed class WindowPointer(string display, Apps.Running game)
     /// <summary>Presses at one world point, moves there in small steps and lets go over the other.</summary>
     public void Drag(Vector3 from, Vector3 to, int steps = 20) => DragAlong([from, to], steps);
 
-    /// <summary>Presses at the first world point, moves in small steps along the others and lets go over the last.</summary>
-    public void DragAlong(Vector3[] path, int stepsPerLeg = 20)
+    /// <summary>
+    /// Presses at the first world point, moves in small steps along the others and lets go over the
+    /// last; <paramref name="pause"/> seconds between steps set how long the hand is on its way.
+    /// </summary>
+    public void DragAlong(Vector3[] path, int stepsPerLeg = 20, double pause = 0.03)
     {
         var args = new List<string> { "mousemove" };
         args.AddRange(On(View.World(path[0])));
@@ -31,7 +34,7 @@ internal sealed class WindowPointer(string display, Apps.Running game)
         {
             args.Add("mousemove");
             args.AddRange(On(View.World(p)));
-            args.AddRange(["sleep", "0.03"]);
+            args.AddRange(["sleep", pause.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         }
         args.AddRange(["sleep", "0.1", "mouseup", "1"]);
         XInput.Run(display, [.. args]);
