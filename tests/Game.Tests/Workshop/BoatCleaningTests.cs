@@ -132,6 +132,30 @@ public sealed class BoatCleaningTests
     }
 
     [Fact]
+    public void Scrubbing_the_boat_allocates_nothing_per_frame()
+    {
+        var h = Scene();
+        h.Tap("ScrapperBtn").StepSeconds(0.6f);
+        var w = h.World;
+        var area = h.Get<ToolDrag>("Scrapper").SecondObject!.Transform.Position;
+        h.Press(BoatCleaningScene.ToolReady);
+        int frame = 0;
+        // A fast finger: across the hull and back in a second; the bar fills after about 5.7 s of this.
+        void Rub()
+        {
+            float t = frame++ / 60f;
+            w.Input.PointerMove(h.Driver.ScreenOfWorld(area + new Vector3(2.5f * MathF.Sin(t * MathF.Tau), 0.35f * MathF.Sin(t * 1.7f), 0)));
+            w.Step(TestHost.FrameSeconds);
+        }
+        for (int i = 0; i < 60; i++) Rub();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Rub();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(h.Get<PaintCanvas>("GreenDust1").ErasedPercent, 5f, 100f);
+        Assert.True(Bar(h) > 1f);
+    }
+
+    [Fact]
     public void The_rod_ignores_everything_but_its_target_and_a_finished_layer_ignores_the_finger()
     {
         var h = Scene();

@@ -21,6 +21,8 @@ public sealed class SlushMachineLayout : ILayout
     public static readonly Vector3 SpoutInJug = new(1.05f, 1.28f, 0);
     /// <summary>The jar's stream points down once the jar lies tilted towards the second cup.</summary>
     public const float JugStreamTurn = -80f, JugTilt = -100f;
+    /// <summary>The jar pours from just over the second cup: its drops end at the cup's floor.</summary>
+    public const float JugStreamSeconds = 0.45f;
     /// <summary>Left of the second cup and above it, so the tilted spout is over its rim.</summary>
     public static readonly Vector3 JugPourAt = new(0.64f, 0.42f, 0);
 
@@ -53,8 +55,13 @@ public sealed class SlushMachineLayout : ILayout
     public static readonly Vector3 CupPourAt = new(-1.46f, 1.65f, 0);
     public static readonly Vector3 EmptiedScale = new(1f, 0.04f, 1f);
 
-    public const int BaseOrder = 1, JugBackOrder = 2, JuiceOrder = 3, SlushOrder = 4, IceOrder = 5, JugFrontOrder = 6, StreamOrder = 7;
-    public const int CapOrder = 8, ButtonOrder = 3, CupBackOrder = 10, CupJuiceOrder = 11, CupFrontOrder = 12;
+    public const int BaseOrder = 1, JugBackOrder = 2, JuiceOrder = 3, SlushOrder = 4, IceOrder = 5, StreamOrder = 5, JugFrontOrder = 6;
+    public const int CapOrder = 8, ButtonOrder = 3;
+    /// <summary>
+    /// The cups stand behind the jar: a cup pours in behind the jar's front rim, the jar pours in
+    /// front of the second cup, and where both step aside to the same place the jar is in front.
+    /// </summary>
+    public const int CupBackOrder = -3, CupJuiceOrder = -2, CupFrontOrder = -1;
     public const int BowlOrder = 2, BowlFrontOrder = 6;
 
     public const float NextX = 300f, NextY = -280f;
@@ -83,7 +90,7 @@ public sealed class SlushMachineLayout : ILayout
         juice.AddChild("JuiceFinalLayer").Sprite("slush/jug_slush_4", order: SlushOrder, color: Color.White.WithAlpha(0)).Pivot(BottomPivot.X, BottomPivot.Y)
             .With<Animator>(a => a.Add(new AnimationClip("churn", loop: true) { Relative = true }
                 .ScaleKey(0f, Vector3.One).ScaleKey(0.15f, new Vector3(1.03f, 0.98f, 1)).ScaleKey(0.3f, Vector3.One)));
-        var jugStream = SlushPieces.Stream(s, jug.AddChild("JugStream").At(SpoutInJug).Rotation(JugStreamTurn), StreamOrder);
+        var jugStream = SlushPieces.Stream(s, jug.AddChild("JugStream").At(SpoutInJug).Rotation(JugStreamTurn), StreamOrder, JugStreamSeconds);
         var opening = jug.AddChild("JugTop").At(OpeningInJug).BoxTrigger(OpeningWidth, OpeningHeight);
         var capSpot = jug.AddChild("CapSpot").At(OpeningInJug + new Vector3(0, -0.1f, 0)).Sprite("slush/cap_spot", order: JugFrontOrder)
             .BoxTrigger(OpeningWidth, OpeningHeight);

@@ -16,8 +16,8 @@ public static class SlushPieces
         return new Vector3(canvasX / canvasPerWorld, (canvasY + height / 2) / canvasPerWorld, 0);
     }
 
-    /// <summary>A stream of juice drops from the object, off until the pour plays it.</summary>
-    public static ParticleSystem Stream(SceneBuilder s, ObjectBuilder at, int order) =>
+    /// <summary>A stream of juice drops from the object, off until the pour plays it; the drops last as long as their fall into what is filled.</summary>
+    public static ParticleSystem Stream(SceneBuilder s, ObjectBuilder at, int order, float lifetime = 0.6f) =>
         at.With<ParticleSystem>(p =>
         {
             p.Sprite = s.Sprite("fx/drop");
@@ -31,7 +31,7 @@ public static class SlushPieces
             p.StartSpeedMax = 2.2f;
             p.GravityModifier = 0.8f;
             p.StartSize = 0.22f;
-            p.StartLifetime = 0.6f;
+            p.StartLifetime = lifetime;
         }).Get<ParticleSystem>();
 
     /// <summary>An empty juice layer that fills over a pour once its animator is switched on.</summary>
