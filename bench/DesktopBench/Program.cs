@@ -1,167 +1,170 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
-using LittleHelpers.Engine;
-using LittleHelpers.Engine.Desktop;
 using LittleHelpers.Game;
 
-// The desktop benchmark. With no arguments: start-up against a bare MonoGame window, then the
-// frame cost of every built scene, each in its own process; prints one table.
+// The desktop benchmark. With no arguments: start-up, memory, idle CPU and the commands' times
+// against a bare MonoGame window measured in the same run, then every built scene's frame figures,
+// each scene in its own process; prints every figure with its target.
 // "scene N" is the per-scene measurement a child process runs; "scrub N" the same while a layer is rubbed.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
-if (args.Length == 2 && args[0] == "scene") return Bench.MeasureScene(int.Parse(args[1]));
+CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+if (args.Length == 2 && args[0] == "scene") return SceneRun.Measure(int.Parse(args[1]));
 if (args.Length == 2 && args[0] == "scrub") return Scrubbing.Measure(int.Parse(args[1]));
 return Bench.All(args.Length > 0 ? int.Parse(args[0]) : 5);
 
 internal static class Bench
 {
-    private const int WarmupFrames = 90, MeasuredFrames = 300, SwitchFrames = 150;
+    /// <summary>Frames of the start-up runs: long enough for the menu's art to be up and its peak memory reached.</summary>
+    private const int StartupFrames = 240;
+    /// <summary>Wall seconds over which an idle window's CPU time is counted, after its scene is up.</summary>
+    private const double IdleSeconds = 5, IdleSettleSeconds = 1;
 
     private static string Config => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/')).Parent!.Name;
     private static string Tfm => new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/')).Name;
     private static string Root => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../.."));
     private static string GameDll => Path.Combine(Root, "src/LittleHelpers/bin", Config, Tfm, "LittleHelpers.dll");
     private static string BareDll => Path.Combine(Root, "bench/BareWindow/bin", Config, Tfm, "BareWindow.dll");
+    private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "DesktopBench.dll");
+
+    private static string[] Window(int scene, int frames) =>
+        ["--scene", scene.ToString(), "--mute", "--window", "1200x800", "--verbose", .. frames > 0 ? new[] { "--frames", frames.ToString() } : []];
 
     public static int All(int runs)
     {
         using var screen = Screen.Ensure();
         var home = Path.Combine(Path.GetTempPath(), "lh-bench-" + Environment.ProcessId);
-        Console.WriteLine($"Little Helpers desktop benchmark ({Config}, display {Environment.GetEnvironmentVariable("DISPLAY")})");
+        var r = new Runs(home);
+        Console.WriteLine($"Little Helpers desktop benchmark ({Config}, display {Environment.GetEnvironmentVariable("DISPLAY")}, {Environment.ProcessorCount} cores, load average {LoadAverage()} at the start)");
         Console.WriteLine();
 
-        // Start-up: the game's main menu against the bare window, alternating, art cache warm after the first game run.
-        var game = new List<(double Ms, double Mb, double SceneMs, bool CacheComplete)>();
-        var bare = new List<(double Ms, double Mb, double SceneMs, bool CacheComplete)>();
         // A player's second start: every picture already in the sprite cache. The game fills it in the
         // background after its first scene, so warm-up runs go on until it says the cache is complete.
-        for (int i = 0; i < 20 && !Run(GameDll, new[] { "--frames", "300", "--mute", "--window", "1200x800", "--verbose" }, home).CacheComplete; i++) { }
+        for (int i = 0; i < 20 && !r.Run(r.Start("dotnet", [GameDll, .. Window(0, 300)])).Text.Contains("every picture is in the disk cache"); i++) { }
+        var bare = new List<Runs.Outcome>();
+        var menu = new List<Runs.Outcome>();
+        var hub = new List<Runs.Outcome>();
+        var cold = new List<Runs.Outcome>();
         for (int i = 0; i < runs; i++)
         {
-            bare.Add(Run(BareDll, new[] { "60" }, home));
-            game.Add(Run(GameDll, new[] { "--frames", "60", "--mute", "--window", "1200x800", "--verbose" }, home));
+            bare.Add(r.Run(r.Start("dotnet", [BareDll, StartupFrames.ToString()])));
+            menu.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)])));
+            hub.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)])));
+            // A first start: an empty cache of its own.
+            cold.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)], cacheHome: Path.Combine(home, "cold" + i))));
         }
-        double gMs = Median(game.Select(g => g.Ms)), bMs = Median(bare.Select(b => b.Ms));
-        double gMb = Median(game.Select(g => g.Mb)), bMb = Median(bare.Select(b => b.Mb));
-        Console.WriteLine($"| start-up ({runs} alternating runs, medians) | game | bare window | ratio | target |");
+        double bFirst = Runs.Median(bare.Select(o => o.FirstFrameMs)), bMb = Runs.Median(bare.Select(o => o.PeakMb));
+        double mFirst = Runs.Median(menu.Select(o => o.FirstFrameMs)), mArt = Runs.Median(menu.Select(o => o.SceneShownMs));
+        double hArt = Runs.Median(hub.Select(o => o.SceneShownMs)), cArt = Runs.Median(cold.Select(o => o.SceneShownMs));
+        double mMb = Runs.Median(menu.Select(o => o.PeakMb)), hMb = Runs.Median(hub.Select(o => o.PeakMb));
+
+        int slowRuns = Math.Min(runs, 3);
+        double gameCpu = IdleCpu(r, [GameDll, .. Window(1, 0)], "Scene shown", slowRuns);
+        double bareCpu = IdleCpu(r, [BareDll, "0"], "First frame", slowRuns);
+        var autoplay = Enumerable.Range(0, slowRuns).Select(_ => r.Run(r.Start("dotnet", [GameDll, "--headless", "--autoplay", "all", "--exit-at-hub", "--mute"]))).ToList();
+        var playCommand = ReadmePlayCommand();
+        var debugCommand = new[] { "dotnet", "run", "--project", "src/LittleHelpers" };
+        double readmeMs = CommandToWindow(r, playCommand, slowRuns), debugMs = CommandToWindow(r, debugCommand, slowRuns);
+
+        Console.WriteLine($"| start-up and the whole game ({runs} alternating runs, medians; {slowRuns} for the slower rows) | game | bare window | ratio | target |");
         Console.WriteLine("|---|---|---|---|---|");
-        Console.WriteLine($"| time to first frame | {gMs:0} ms | {bMs:0} ms | {gMs / bMs:0.00} | <= 1.30 |");
-        Console.WriteLine($"| peak memory | {gMb:0.0} MB | {bMb:0.0} MB | {gMb / bMb:0.00} | <= 1.50 |");
-        double gScene = Median(game.Select(g => g.SceneMs));
-        Console.WriteLine($"| time to the first frame with the scene's art | {gScene:0} ms | ({bMs:0} ms) | {gScene / bMs:0.00} | |");
+        Row("process start → first frame presented (the view's colour while the art is uploaded), menu", Ms(mFirst), Ms(bFirst), mFirst / bFirst, "(reference)");
+        Row("process start → first frame with the menu's art", Ms(mArt), Ms(bFirst), mArt / bFirst, "<= 1.30", mArt / bFirst <= 1.3);
+        Row("process start → first frame with the hub's art", Ms(hArt), Ms(bFirst), hArt / bFirst, "<= 1.30", hArt / bFirst <= 1.3);
+        Row("first start, empty sprite cache → first frame with the menu's art (against the warm start)", Ms(cArt), Ms(mArt) + " (warm)", cArt / mArt, "<= 2.00", cArt / mArt <= 2);
+        Row($"peak resident memory, menu, {StartupFrames} frames", Mb(mMb), Mb(bMb), mMb / bMb, "<= 1.30", mMb / bMb <= 1.3);
+        Row($"peak resident memory, hub, {StartupFrames} frames", Mb(hMb), Mb(bMb), hMb / bMb, "<= 1.30", hMb / bMb <= 1.3);
+        Row("CPU seconds per second, idle hub (no input; the bare window paced at 60 frames a second)", $"{gameCpu:0.00} s", $"{bareCpu:0.00} s", gameCpu / bareCpu, "<= 1.10", gameCpu / bareCpu <= 1.1);
+        double autoMs = Runs.Median(autoplay.Select(o => o.WallMs));
+        bool autoOk = autoplay.All(o => o.ExitCode == 0);
+        Row("`--headless --autoplay all --exit-at-hub`, wall time" + (autoOk ? "" : " (a run FAILED)"), Ms(autoMs), "", double.NaN, "< 3000 ms", autoOk && autoMs < 3000);
+        Row($"README's play command (`{string.Join(' ', playCommand)}`) → window, already built", Ms(readmeMs), $"{Ms(debugMs)} (`{string.Join(' ', debugCommand)}`, Debug)", readmeMs / debugMs, "the fast build");
         Console.WriteLine();
 
-        Console.WriteLine($"| scene | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | worst frame at a switch |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        var sceneRows = new List<(int Scene, SceneRun.Figures? F, string Error, double PeakMb)>();
         foreach (var scene in SceneCatalog.BuiltIndices)
         {
-            var psi = Start(Path.Combine(AppContext.BaseDirectory, "DesktopBench.dll"), new[] { "scene", scene.ToString() }, home);
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd();
-            var errors = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            var row = output.Split('\n').FirstOrDefault(l => l.StartsWith("| "));
-            Console.WriteLine(row ?? $"| {scene} | failed (exit {p.ExitCode}): {errors.Split('\n').LastOrDefault(l => l.Length > 0)} |");
+            var o = r.Run(r.Start("dotnet", [BenchDll, "scene", scene.ToString()]));
+            // Memory from the game itself (compiled ahead of time, as a player runs it), not from the bench's process.
+            var peak = r.Run(r.Start("dotnet", [GameDll, .. Window(scene, StartupFrames)])).PeakMb;
+            sceneRows.Add((scene, SceneRun.Figures.Parse(o.Text), o.Text.Split('\n').LastOrDefault(l => l.Length > 0) ?? $"exit {o.ExitCode}", peak));
         }
+        Console.WriteLine("| scene | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | worst frame at a switch | frames with a sprite missing | peak memory, 240 frames of the game (× bare window) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| target | | <= 1 ms | | | <= 8 | 0 | <= 50 ms | 0 | <= 1.30 |");
+        foreach (var (scene, f, error, peakMb) in sceneRows)
+        {
+            if (f == null) { Console.WriteLine($"| {scene} | failed: {error} |"); continue; }
+            Console.WriteLine($"| {scene} | {f.Update50:0.000} ms | {Mark(f.Update99, 1)}{f.Update99:0.000} ms | {f.Draw50:0.000} ms | {f.Draw99:0.000} ms | {Mark(f.MaxCalls, 8)}{f.MaxCalls} | {Mark(f.BytesPerFrame, 0)}{f.BytesPerFrame:0} | {Mark(f.WorstSwitchMs, 50)}{f.WorstSwitchMs:0.0} ms | {Mark(f.FramesMissingSprites, 0)}{f.FramesMissingSprites} | {Mark(peakMb / bMb, 1.3)}{peakMb:0.0} MB ({peakMb / bMb:0.00}) |");
+        }
+        Console.WriteLine("(a figure over its target is marked with !)");
         Console.WriteLine();
 
-        Console.WriteLine($"| scene, while rubbing | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | layers erased at the end |");
+        Console.WriteLine("| scene, while rubbing | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | layers erased at the end |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var scene in Scrubbing.Scenes.Keys.Where(SceneCatalog.BuiltIndices.Contains))
         {
-            var psi = Start(Path.Combine(AppContext.BaseDirectory, "DesktopBench.dll"), new[] { "scrub", scene.ToString() }, home);
-            using var p = Process.Start(psi)!;
-            var output = p.StandardOutput.ReadToEnd();
-            var errors = p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            var row = output.Split('\n').FirstOrDefault(l => l.StartsWith("| "));
-            Console.WriteLine(row ?? $"| {scene} | failed (exit {p.ExitCode}): {errors.Split('\n').LastOrDefault(l => l.Length > 0)} |");
+            var o = r.Run(r.Start("dotnet", [BenchDll, "scrub", scene.ToString()]));
+            var row = o.Text.Split('\n').FirstOrDefault(l => l.StartsWith("| "));
+            Console.WriteLine(row ?? $"| {scene} | failed (exit {o.ExitCode}): {o.Text.Split('\n').LastOrDefault(l => l.Length > 0)} |");
         }
+        Console.WriteLine();
+        Console.WriteLine($"Load average at the end: {LoadAverage()}");
         try { Directory.Delete(home, recursive: true); } catch { }
         return 0;
     }
 
-    private static ProcessStartInfo Start(string dll, IEnumerable<string> args, string home)
+    private static string Ms(double ms) => double.IsNaN(ms) ? "?" : $"{ms:0} ms";
+    private static string Mb(double mb) => double.IsNaN(mb) ? "?" : $"{mb:0.0} MB";
+    private static string Mark(double value, double target) => value > target ? "! " : "";
+
+    private static void Row(string figure, string game, string bare, double ratio, string target, bool? met = null) =>
+        Console.WriteLine($"| {figure} | {game} | {bare} | {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00"))} | {target}{(met == false ? " (not met)" : "")} |");
+
+    private static string LoadAverage()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        return psi;
+        try { return string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)); }
+        catch (IOException) { return "?"; }
     }
 
-    private static (double Ms, double Mb, double SceneMs, bool CacheComplete) Run(string dll, string[] args, string home)
+    /// <summary>CPU seconds per wall second of a window left alone once its scene is up (it is then stopped from outside).</summary>
+    private static double IdleCpu(Runs r, string[] args, string ready, int runs)
     {
-        using var p = Process.Start(Start(dll, args, home))!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var text = p.StandardError.ReadToEnd() + stdout.Result;
-        p.WaitForExit();
-        var ms = Regex.Match(text, @"First frame (\d+) ms");
-        var mb = Regex.Match(text, @"Peak memory ([\d.]+) MB");
-        if (!ms.Success || !mb.Success) throw new InvalidOperationException($"{Path.GetFileName(dll)} did not report:\n{text}");
-        var scene = Regex.Match(text, @"Scene shown (\d+) ms");
-        return (double.Parse(ms.Groups[1].Value), double.Parse(mb.Groups[1].Value), scene.Success ? double.Parse(scene.Groups[1].Value) : double.NaN,
-            text.Contains("every picture is in the disk cache"));
-    }
-
-    private static double Median(IEnumerable<double> xs)
-    {
-        var a = xs.OrderBy(x => x).ToArray();
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
-    }
-
-    private static double Percentile(List<double> xs, double p)
-    {
-        var a = xs.OrderBy(x => x).ToArray();
-        return a[Math.Clamp((int)Math.Ceiling(p * a.Length) - 1, 0, a.Length - 1)];
-    }
-
-    /// <summary>One scene in a real window: warm up, then per-frame update and draw cost, draw calls, allocations; then a switch to the hub (or the menu).</summary>
-    public static int MeasureScene(int scene)
-    {
-        var log = new Log();
-        var world = new World(new WorldOptions { Log = log, Seed = 1, Prefs = new MemoryPrefs(), Catalog = new SceneCatalog() });
-        world.Scenes.LoadNow(scene);
-        var update = new List<double>(MeasuredFrames);
-        var draw = new List<double>(MeasuredFrames);
-        int maxCalls = 0, frame = 0;
-        long allocStart = 0, allocated = 0;
-        double worstSwitch = 0;
-        long lastFrame = 0;
-        int switchAt = -1;
-        using var game = new DesktopGame(world, new DesktopOptions { WindowSize = (1200, 800), Mute = true });
-        game.FrameDone += g =>
+        var cpu = new List<double>();
+        for (int i = 0; i < runs; i++)
         {
-            long now = Stopwatch.GetTimestamp();
-            // Frames before the scene is first drawn only show the old picture while its art is made.
-            if (g.FramesShown == 0) { lastFrame = now; return; }
-            frame++;
-            if (frame == WarmupFrames) allocStart = GC.GetAllocatedBytesForCurrentThread();
-            else if (frame > WarmupFrames && frame <= WarmupFrames + MeasuredFrames)
+            double used = double.NaN;
+            r.RunUntil(r.Start("dotnet", args), ready, p =>
             {
-                update.Add(g.LastUpdateSeconds * 1000);
-                draw.Add(g.LastDrawSeconds * 1000);
-                maxCalls = Math.Max(maxCalls, g.LastDrawCalls);
-                if (frame == WarmupFrames + MeasuredFrames)
-                {
-                    allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-                    switchAt = frame;
-                    world.Scenes.Load(scene == BuildIndex.Hub ? BuildIndex.MainMenu : BuildIndex.Hub);
-                }
-            }
-            else if (switchAt > 0)
-            {
-                worstSwitch = Math.Max(worstSwitch, Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds);
-                if (frame > switchAt + SwitchFrames) g.Exit();
-            }
-            lastFrame = now;
-        };
-        game.Run();
-        Console.WriteLine($"| {scene} | {Percentile(update, 0.5):0.000} ms | {Percentile(update, 0.99):0.000} ms | {Percentile(draw, 0.5):0.000} ms | {Percentile(draw, 0.99):0.000} ms | {maxCalls} | {allocated / (double)MeasuredFrames:0} | {worstSwitch:0.0} ms |");
-        return 0;
+                Thread.Sleep(TimeSpan.FromSeconds(IdleSettleSeconds));
+                p.Refresh();
+                var before = p.TotalProcessorTime;
+                var sw = Stopwatch.StartNew();
+                Thread.Sleep(TimeSpan.FromSeconds(IdleSeconds));
+                p.Refresh();
+                used = (p.TotalProcessorTime - before).TotalSeconds / sw.Elapsed.TotalSeconds;
+            });
+            cpu.Add(used);
+        }
+        return Runs.Median(cpu);
+    }
+
+    /// <summary>The command under "## Play" in the README, as a player types it.</summary>
+    private static string[] ReadmePlayCommand()
+    {
+        var lines = File.ReadAllLines(Path.Combine(Root, "README.md"));
+        int play = Array.FindIndex(lines, l => l.Trim() == "## Play");
+        var command = lines.Skip(play + 1).First(l => l.TrimStart().StartsWith("dotnet "));
+        return command.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
+    }
+
+    /// <summary>Milliseconds from typing a command (in the repository's folder) to the game's first frame, once built (one run first to build).</summary>
+    private static double CommandToWindow(Runs r, string[] command, int runs)
+    {
+        string[] Args() => [.. command[1..], "--", "--scene", "0", "--frames", "1", "--mute", "--window", "1200x800", "--verbose"];
+        r.Run(r.Start(command[0], Args(), workingDirectory: Root));
+        var times = new List<double>();
+        for (int i = 0; i < runs; i++) times.Add(r.RunUntil(r.Start(command[0], Args(), workingDirectory: Root), "First frame", _ => { }).ReadyMs);
+        return Runs.Median(times);
     }
 }
 

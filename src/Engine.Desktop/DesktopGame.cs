@@ -103,6 +103,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     public int FramesShown => framesShown;
     public ViewRect View => viewRect;
 
+    /// <summary>Sprites left out of the frame on screen (not drawn yet): 0 unless a scene's or a picture's wait ran out.</summary>
+    public int MissingSpritesShown { get; private set; }
     /// <summary>Draw calls of the last frame.</summary>
     public int LastDrawCalls { get; private set; }
     /// <summary>Seconds spent in the last world step and the last draw.</summary>
@@ -165,7 +167,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             atlas.SetScale(ScaleFor(viewRect));
         }
         // Uploads wait until the window has shown its first frame, which needs none of them.
-        if (firstFramePresented) atlas.Pump();
+        if (firstFramePresented) atlas.Pump(all: art.Waiting || holding);
         art.Update();
         // No pause when the window loses focus: tests and demos drive an unfocused window.
         var pp = GraphicsDevice.PresentationParameters;
@@ -234,13 +236,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             bool made = EnsureViewTarget();
             // The view keeps its pixels: a frame that shows nothing new is not drawn again.
-            if (!fresh || state.Record(view!.Width, view.Height) || made || !drewScene)
+            if (!fresh || state.Record(view!.Width, view.Height) || made || !drewScene || holding)
             {
-                framesDrawn++;
-                GraphicsDevice.SetRenderTarget(view);
-                if (fresh) state.Submit();
-                else GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
-                GraphicsDevice.SetRenderTarget(null);
+                holding = fresh && drewScene && !made && HoldForArt();
+                if (!holding)
+                {
+                    framesDrawn++;
+                    GraphicsDevice.SetRenderTarget(view);
+                    if (fresh) state.Submit();
+                    else GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
+                    GraphicsDevice.SetRenderTarget(null);
+                    MissingSpritesShown = fresh ? state.MissingSprites : 0;
+                    if (MissingSpritesShown > 0) world.Log.Once(LogLevel.Info, "sprites missing", $"Scene {world.Scenes.CurrentIndex}: a frame shown with {MissingSpritesShown} sprites not drawn yet");
+                }
             }
             drewScene |= fresh;
         }
@@ -268,6 +276,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             options.FirstFrame?.Invoke();
         }
         if (last) { Quit(); Exit(); }
+    }
+
+    /// <summary>Longest the view keeps its last frame while a picture that has just appeared is drawn.</summary>
+    public const double MaxHoldSeconds = 0.5;
+    private bool holding;
+    private double holdSince;
+
+    /// <summary>
+    /// Whether to keep the frame before instead of this one: a picture just shown for the first
+    /// time (hidden until now) is on its way, which takes a frame or two from the disk cache, so
+    /// the view waits rather than show the gap; for at most <see cref="MaxHoldSeconds"/>.
+    /// </summary>
+    private bool HoldForArt()
+    {
+        if (state.MissingSprites == 0 || atlas.Pending == 0) return false;
+        if (!holding) holdSince = clock.Now;
+        return clock.Now - holdSince < MaxHoldSeconds;
     }
 
     private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };

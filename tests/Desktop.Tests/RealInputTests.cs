@@ -93,6 +93,20 @@ public sealed class RealInputTests(PointerScreen screen)
     }
 
     [PointerFact]
+    public void The_hidden_privacy_page_is_drawn_when_first_opened_and_no_frame_shows_it_half_there()
+    {
+        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString());
+        MenuReady(game);
+        Assert.DoesNotContain("app/privacy_bg drawn now", game.Said);
+        var w = XInput.WindowOf(Display, game.Id);
+        UntilAnswered(game, "Sprites: app/privacy_bg drawn now, at its first showing",
+            () => XInput.Run(Display, ["mousemove", .. On(w, View.Canvas(MainMenuLayout.PrivacyX, MainMenuLayout.PrivacyY)), "click", "1"]));
+        // The frames while it is drawn keep the menu up, and the page comes up whole.
+        Thread.Sleep(1000);
+        Assert.DoesNotContain("sprites not drawn yet", game.Said);
+    }
+
+    [PointerFact]
     public void A_quick_escape_tap_opens_the_exit_dialog()
     {
         using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString());
@@ -117,6 +131,8 @@ public sealed class RealInputTests(PointerScreen screen)
             var back = XInput.WindowOf(Display, game.Id);
             for (int i = 0; i < 30 && !OnScreen(back); i++) { Thread.Sleep(100); back = XInput.WindowOf(Display, game.Id); }
             Assert.True(OnScreen(back), $"window at {back}");
+            // Each stored value is a write of its own; the game stays up until both are on disk.
+            for (int i = 0; i < 50 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("WindowHeight")); i++) Thread.Sleep(100);
         }
         var stored = File.ReadAllText(prefs);
         Assert.Contains($"\"WindowWidth\": {screen.Width}", stored);

@@ -17,11 +17,22 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     /// <summary>The scene's art is still being drawn: the game neither steps nor draws it yet.</summary>
     public bool Waiting { get; private set; }
 
-    /// <summary>Asks for every sprite the scene names, hidden objects and templates included, so it opens complete.</summary>
+    /// <summary>
+    /// Asks for every sprite the scene shows as it opens (templates included), so it opens
+    /// complete; a hidden object's is drawn when it is first shown, at the size it needs (a
+    /// privacy page or a pop-up never opened costs no time at the start and no memory).
+    /// </summary>
     public void RequestScene()
     {
         atlas.Request("ui/btn_close");
-        foreach (var (name, fraction) in SceneSprites()) atlas.Request(name, fraction);
+        var uses = SceneAssets.Of(world).Sprites.ToList();
+        // Templates' copies may appear in any frame: only what hidden objects alone name waits.
+        var shown = uses.Where(u => !u.Hidden).Select(u => u.Name).ToHashSet();
+        foreach (var (name, fraction) in SceneSprites(uses))
+        {
+            if (shown.Contains(name)) atlas.Request(name, fraction);
+            else atlas.Later(name, fraction);
+        }
         Waiting = atlas.Pending > 0;
         waitSince = clock.Now;
     }
@@ -41,11 +52,10 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     /// Each sprite of the scene, its templates' included, with the share of its SVG's size it
     /// needs: world sprites their own size, UI pictures the size they are shown at; the largest use wins.
     /// </summary>
-    private Dictionary<string, float> SceneSprites()
+    private Dictionary<string, float> SceneSprites(List<AssetUse> uses)
     {
         var needs = new Dictionary<string, float>();
         float ui = DesktopGame.ScaleFor(view());
-        var uses = SceneAssets.Of(world).Sprites.ToList();
         // A painting layer's picture is rasterised at the layer's own size for its own page, so a
         // sprite that only painting layers show needs no room in the atlas.
         var layers = new HashSet<string>();

@@ -106,10 +106,20 @@ public sealed class SpriteAtlas : IDisposable
     public AtlasRegion? Get(string name)
     {
         if (active.Regions.TryGetValue(name, out var r)) return r;
-        // Not asked for yet: at its own size, the safe guess. One on its way keeps the size it was asked at.
-        if (!active.Set.Requested.Contains(name)) Request(name);
+        // Not asked for yet: at the size it was put off at, else its own size, the safe guess. One on its way keeps the size it was asked at.
+        if (!active.Set.Requested.Contains(name))
+        {
+            if (later.TryGetValue(name, out var fraction)) log.Info($"Sprites: {name} drawn now, at its first showing");
+            Request(name, later.TryGetValue(name, out fraction) ? fraction : 1f);
+        }
         return null;
     }
+
+    /// <summary>Sprites put off until first drawn (hidden for now), with the share of their SVG's size they will need.</summary>
+    private readonly Dictionary<string, float> later = new();
+
+    /// <summary>Notes the size a sprite shown later needs; it is drawn the first time a frame asks for it.</summary>
+    public void Later(string name, float fraction) => later[name] = MathF.Max(fraction, later.GetValueOrDefault(name));
 
     /// <summary>Asks for a sprite drawn at <paramref name="fraction"/> of its SVG's size (1: its own size).</summary>
     public void Request(string name, float fraction = 1f)
@@ -168,13 +178,17 @@ public sealed class SpriteAtlas : IDisposable
         if (next.Set.Outstanding == 0) Swap();
     }
 
-    /// <summary>Packs and uploads finished pictures; call once per frame on the main thread.</summary>
-    public void Pump()
+    /// <summary>
+    /// Packs and uploads finished pictures; call once per frame on the main thread. A bounded
+    /// amount a frame, unless <paramref name="all"/>: while nothing new is drawn (a scene waiting
+    /// for its art) everything ready goes up at once.
+    /// </summary>
+    public void Pump(bool all = false)
     {
         MakePages(active);
         if (next != null) MakePages(next);
         while (done.TryDequeue(out var r)) uploadQueue.Enqueue(r);
-        long budget = UploadBudgetBytes;
+        long budget = all ? long.MaxValue : UploadBudgetBytes;
         while (uploadQueue.Count > 0 && budget > 0)
         {
             var r = uploadQueue.Dequeue();

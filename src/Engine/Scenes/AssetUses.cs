@@ -16,9 +16,10 @@ public enum AssetKind { Sprite, Sound }
 
 /// <summary>
 /// One sprite or sound that something in a scene names. <paramref name="Where"/> says what names it;
-/// <paramref name="ShownSize"/> is set for an interface picture: the canvas units it is shown at.
+/// <paramref name="ShownSize"/> is set for an interface picture: the canvas units it is shown at;
+/// <paramref name="Hidden"/>, for what an inactive object (or one under it) names: not on screen as the scene opens.
 /// </summary>
-public readonly record struct AssetUse(AssetKind Kind, string Name, string Where, Vector2? ShownSize = null);
+public readonly record struct AssetUse(AssetKind Kind, string Name, string Where, Vector2? ShownSize = null, bool Hidden = false);
 
 /// <summary>
 /// Collects the sprites and sounds components name: each one answers through
@@ -41,13 +42,13 @@ public sealed class AssetUses
 
     public void Sprite(Sprite? sprite) { if (sprite != null) Sprite(sprite.Name); }
     /// <summary>A sprite by name; an empty name is a setting left unset, not a sprite.</summary>
-    public void Sprite(string? name) { if (!string.IsNullOrEmpty(name)) uses.Add(new(AssetKind.Sprite, name, Where)); }
+    public void Sprite(string? name) { if (!string.IsNullOrEmpty(name)) uses.Add(new(AssetKind.Sprite, name, Where, Hidden: hidden)); }
 
     /// <summary>An interface picture, shown at <paramref name="size"/> canvas units.</summary>
-    public void UiSprite(Sprite? sprite, Vector2 size) { if (sprite != null) uses.Add(new(AssetKind.Sprite, sprite.Name, Where, size)); }
+    public void UiSprite(Sprite? sprite, Vector2 size) { if (sprite != null) uses.Add(new(AssetKind.Sprite, sprite.Name, Where, size, hidden)); }
 
     public void Sound(AudioClip? clip) { if (clip != null) Sound(clip.Name); }
-    public void Sound(string? name) { if (!string.IsNullOrEmpty(name)) uses.Add(new(AssetKind.Sound, name, Where)); }
+    public void Sound(string? name) { if (!string.IsNullOrEmpty(name)) uses.Add(new(AssetKind.Sound, name, Where, Hidden: hidden)); }
 
     /// <summary>A template the scene may copy in later: its art counts as the scene's.</summary>
     public void Template(SceneTemplate? template)
@@ -88,12 +89,18 @@ public sealed class AssetUses
         }
     }
 
-    /// <summary>An object and everything under it, inactive parts included.</summary>
+    /// <summary>Whether the object being looked at is inactive or under one.</summary>
+    private bool hidden;
+
+    /// <summary>An object and everything under it, inactive parts included (their uses marked hidden).</summary>
     public void Object(SceneObject o, string? within = null)
     {
+        bool outer = hidden;
+        hidden |= !o.ActiveSelf;
         Where = within == null ? $"object '{o.Name}'" : $"{within} object '{o.Name}'";
         foreach (var c in o.Components) c.NameAssets(this);
         foreach (var child in o.Children) Object(child, within);
+        hidden = outer;
     }
 
     /// <summary>

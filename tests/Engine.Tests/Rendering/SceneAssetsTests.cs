@@ -60,6 +60,8 @@ public sealed class SceneAssetsTests
         Assert.Equal(["template 'Tomato' object 'Tomato'"], sprites["fruit/tomato_red"]);
         Assert.DoesNotContain(uses.All, u => u.Name == "fx/ignored");
         Assert.Equal(["sfx/pop", "sfx/whoosh"], uses.Sounds.Select(u => u.Name).Order());
+        // Only what the inactive object's part names is hidden as the scene opens; templates' art is not.
+        Assert.Equal(["fx/star"], uses.Sprites.Where(u => u.Hidden).Select(u => u.Name));
         // Looking builds nothing in the scene and wakes nothing it built elsewhere.
         Assert.Equal(1, Holder.Woken);
         Assert.Equal(["Hidden", "Holder", "Anim"], world.Roots.Select(r => r.Name));
