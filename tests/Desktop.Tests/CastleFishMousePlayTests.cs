@@ -24,21 +24,21 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
     {
         using var game = Open(BuildIndex.BuildingDecoration);
         game.WaitFor("Scene shown", 60);
-        var hand = new WindowPointer(Display, game);
+        var w = XInput.WindowOf(Display, game.Id);
         Thread.Sleep(1500); // the castle grid slides in
 
-        hand.ClickCanvas(Castle.RailX + BuildingSelection.GridShownX, Castle.CastleRowY[2]);
+        Click(w, View.Canvas(Castle.RailX + BuildingSelection.GridShownX, Castle.CastleRowY[2]));
         Thread.Sleep(300);
-        hand.ClickCanvas(Castle.NextX, Castle.NextY);
+        Click(w, View.Canvas(Castle.NextX, Castle.NextY));
         Thread.Sleep(1700); // the grid slides out and the categories pop in
         foreach (int category in new[] { 0, 1, 4 })
         {
-            hand.ClickCanvas(Castle.TabsX, Castle.TabRowY[category]);
+            Click(w, View.Canvas(Castle.TabsX, Castle.TabRowY[category]));
             Thread.Sleep(900); // the item column drops in
-            hand.ClickCanvas(Castle.ItemsX, Castle.ItemRowY[3]);
+            Click(w, View.Canvas(Castle.ItemsX, Castle.ItemRowY[3]));
             Thread.Sleep(300);
         }
-        hand.ClickCanvas(Castle.NextX, Castle.NextY);
+        Click(w, View.Canvas(Castle.NextX, Castle.NextY));
         game.WaitFor("CAllNextScene", 10);
         game.WaitFor("Loading scene 1", 10);
     }
@@ -48,29 +48,29 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
     {
         using var game = Open(BuildIndex.FishCare);
         game.WaitFor("Scene shown", 60);
-        var hand = new WindowPointer(Display, game);
+        var w = XInput.WindowOf(Display, game.Id);
         Thread.Sleep(500);
 
-        hand.ClickCanvas(Fish.StepX, Fish.StepY[0]);
+        Click(w, View.Canvas(Fish.StepX, Fish.StepY[0]));
         for (int n = 1; n <= FishScene.WireCount; n++)
         {
             Thread.Sleep(900); // the cutter comes (again)
-            hand.DragAlong([FishScene.ToolSpot, Fish.WiresAt], pause: 0.02);
+            Drag(w, [FishScene.ToolSpot, Fish.WiresAt]);
             game.WaitFor("counter : " + n, 10);
             Thread.Sleep(2700); // it goes to the wire, cuts, and the wire falls
         }
         Thread.Sleep(1300); // the cutter goes back to its pot
-        hand.ClickCanvas(Fish.StepX, Fish.StepY[1]);
+        Click(w, View.Canvas(Fish.StepX, Fish.StepY[1]));
         Thread.Sleep(900);
         // Scrubbing to and fro over the glass, held all the while: about seven seconds.
         var strokes = new List<Vector3> { FishScene.ToolSpot };
         for (int i = 0; i < 14; i++)
             strokes.Add(Fish.TankAt + new Vector3(i % 2 == 0 ? -2.6f : 2.4f, 2.2f - i * 0.32f, 0));
-        hand.DragAlong([.. strokes], stepsPerLeg: 25, pause: 0.02);
+        Drag(w, strokes, stepsPerLeg: 25);
         Thread.Sleep(300);
-        hand.ClickCanvas(Fish.NextX, Fish.NextY);
+        Click(w, View.Canvas(Fish.NextX, Fish.NextY));
         Thread.Sleep(1500); // the glass clears and the brush goes home
-        hand.ClickCanvas(Fish.StepX, Fish.StepY[2]);
+        Click(w, View.Canvas(Fish.StepX, Fish.StepY[2]));
         Thread.Sleep(6000); // the three fish swim out, two seconds apart
 
         for (int n = 1; n <= FishScene.FishCount; n++)
@@ -79,11 +79,16 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
             var spot = Fish.FishSpots[n - 1];
             var food = Fish.SaucerAt + Fish.FoodOnSaucer[n - 1];
             var reach = new Vector3(0.9f, 0, 0);
-            hand.DragAlong([food, spot + reach, spot - 2 * reach, spot + reach, spot - 2 * reach], pause: 0.02);
+            Drag(w, [food, spot + reach, spot - 2 * reach, spot + reach, spot - 2 * reach]);
             Thread.Sleep(900);
         }
         game.WaitFor("fishfeedingcoopl", 10);
-        hand.ClickCanvas(Fish.NextX, Fish.NextY);
+        Click(w, View.Canvas(Fish.NextX, Fish.NextY));
         game.WaitFor("Loading scene 1", 10);
     }
+
+    private void Click((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) => XInput.Click(Display, window, at);
+
+    private void Drag((string Id, int X, int Y, int Width, int Height) window, IReadOnlyList<Vector3> path, int stepsPerLeg = 20) =>
+        XInput.Drag(Display, window, path, stepsPerLeg);
 }

@@ -10,9 +10,7 @@ internal sealed class WindowPointer(string display, Apps.Running game)
 {
     private readonly (string Id, int X, int Y, int Width, int Height) window = XInput.WindowOf(display, game.Id);
 
-    private string[] On((int X, int Y) view) => [(window.X + view.X).ToString(), (window.Y + view.Y).ToString()];
-
-    public void Click((int X, int Y) view) => XInput.Run(display, ["mousemove", .. On(view), "click", "1"]);
+    public void Click((int X, int Y) view) => XInput.Click(display, window, view);
 
     public void ClickWorld(Vector3 at) => Click(View.World(at));
 
@@ -23,18 +21,18 @@ internal sealed class WindowPointer(string display, Apps.Running game)
 
     /// <summary>
     /// Presses at the first world point, moves in small steps along the others and lets go over the
-    /// last; <paramref name="pause"/> seconds between steps set how long the hand is on its way.
+    /// last, pausing longer between steps than <see cref="XInput.Drag"/>: the slush and cooking plays are timed on it.
     /// </summary>
-    public void DragAlong(Vector3[] path, int stepsPerLeg = 20, double pause = 0.03)
+    public void DragAlong(Vector3[] path, int stepsPerLeg = 20)
     {
         var args = new List<string> { "mousemove" };
-        args.AddRange(On(View.World(path[0])));
+        args.AddRange(XInput.On(window, View.World(path[0])));
         args.AddRange(["mousedown", "1", "sleep", "0.1"]);
         foreach (var p in Steps(path, stepsPerLeg))
         {
             args.Add("mousemove");
-            args.AddRange(On(View.World(p)));
-            args.AddRange(["sleep", pause.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            args.AddRange(XInput.On(window, View.World(p)));
+            args.AddRange(["sleep", "0.03"]);
         }
         args.AddRange(["sleep", "0.1", "mouseup", "1"]);
         XInput.Run(display, [.. args]);
