@@ -15,9 +15,7 @@ public sealed class CookingMousePlayTests(PointerScreen screen)
     [PointerFact]
     public void A_cucumber_is_cut_and_put_in_its_bowl_with_the_mouse()
     {
-        var home = Apps.TempHome();
-        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.VegetableCutting.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
-            home, new Dictionary<string, string?> { ["DISPLAY"] = Display });
+        using var game = WindowPointer.OpenAt(Display, BuildIndex.VegetableCutting);
         game.WaitFor("Scene shown");
         var hand = new WindowPointer(Display, game);
         Thread.Sleep(1200); // the cucumber slides onto its plate
@@ -42,9 +40,7 @@ public sealed class CookingMousePlayTests(PointerScreen screen)
     [PointerFact]
     public void The_burger_gets_its_bun_and_its_meat_cooked_with_the_mouse()
     {
-        var home = Apps.TempHome();
-        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.MeatCooking.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
-            home, new Dictionary<string, string?> { ["DISPLAY"] = Display });
+        using var game = WindowPointer.OpenAt(Display, BuildIndex.MeatCooking);
         game.WaitFor("Scene shown");
         var hand = new WindowPointer(Display, game);
         Thread.Sleep(900); // the bun is handed out after half a second

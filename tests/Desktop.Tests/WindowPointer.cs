@@ -10,6 +10,11 @@ internal sealed class WindowPointer(string display, Apps.Running game)
 {
     private readonly (string Id, int X, int Y, int Width, int Height) window = XInput.WindowOf(display, game.Id);
 
+    /// <summary>The game opened at one scene in a 1200 × 800 window, seeded and logging everything, for a hand to play.</summary>
+    public static Apps.Running OpenAt(string display, int scene) =>
+        Apps.Launch(Apps.Game, ["--scene", scene.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+            Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = display });
+
     public void Click((int X, int Y) view) => XInput.Click(display, window, view);
 
     public void ClickWorld(Vector3 at) => Click(View.World(at));
