@@ -11,9 +11,11 @@ public sealed class SettingsKillTests
 {
     private const int Kills = 50;
 
+    // Keys this game never writes, so nothing it does on purpose (a monkey may even reach "reset
+    // progress") can take them: any that goes missing was lost by a write.
     private static readonly Dictionary<string, int> Kept = new()
     {
-        ["Button2"] = 1, ["Button3"] = 1, ["Button4"] = 1, ["Button5"] = 1, ["IsWeRated"] = 1, ["InitailScene"] = 2,
+        ["KeptA"] = 1, ["KeptB"] = 2, ["KeptC"] = -3, ["KeptD"] = 40000, ["KeptE"] = 5, ["KeptF"] = 6,
     };
 
     private static Dictionary<string, int> ReadStrictly(string path)

@@ -19,6 +19,7 @@ public sealed class RateUsScript : Component
     public string storePageUrl = "";
 
     private const float FadeSeconds = 0.5f;
+    private bool timeStopped;
     private static readonly Color Dimmed = new(1, 1, 1, 0.5f);
     private static readonly Color Clear = new(1, 1, 1, 0);
 
@@ -43,12 +44,13 @@ public sealed class RateUsScript : Component
         {
             rateUsPopUp?.SetActive(true);
             World.Time.TimeScale = 0f;
+            timeStopped = true;
         });
     }
 
     public void rateUsButton()
     {
-        World.Time.TimeScale = 1f;
+        RestartTime();
         SetCameraControl(true);
         // Only a page the system really took counts as rated; otherwise the offer comes back.
         // The store is outside the game, so a grown-up's check comes first.
@@ -58,7 +60,7 @@ public sealed class RateUsScript : Component
 
     public void WillRateUsLaterButton()
     {
-        World.Time.TimeScale = 1f;
+        RestartTime();
         SetCameraControl(true);
         HideRateUs();
     }
@@ -71,6 +73,18 @@ public sealed class RateUsScript : Component
             blackTexture.ColorTo(Clear, FadeSeconds);
         }
         rateUsPopUp?.SetActive(false);
+    }
+
+    // Game time is the whole game's: a pop-up left behind by its scene must not keep it stopped.
+    protected override void OnDestroy()
+    {
+        if (timeStopped) RestartTime();
+    }
+
+    private void RestartTime()
+    {
+        World.Time.TimeScale = 1f;
+        timeStopped = false;
     }
 
     private void SetCameraControl(bool on)

@@ -141,17 +141,18 @@ public sealed class Monkey
     private Vector2 AnyPoint() =>
         new(random.NextSingle() * world.Screen.Width, random.NextSingle() * world.Screen.Height);
 
-    /// <summary>A pressable button or an object with a live collider, picked at random; null when the scene has none.</summary>
+    /// <summary>A pressable button or an object with a live collider on the screen, picked at random; null when the scene shows none.</summary>
     private Vector2? SomethingToTouch(PlayDriver d)
     {
-        var things = new List<SceneObject>();
+        if (world.MainCamera == null) return null;
+        var points = new List<Vector2>();
         foreach (var c in world.AllComponents)
         {
-            if (c is Button b && b.CanPress) things.Add(c.SceneObject);
-            else if (c is Collider col && col.IsActiveAndEnabled) things.Add(c.SceneObject);
+            if (!(c is Button { CanPress: true } || c is Collider { IsActiveAndEnabled: true })) continue;
+            var at = d.ScreenOf(c.SceneObject);
+            if (at.X >= 0 && at.Y >= 0 && at.X <= world.Screen.Width && at.Y <= world.Screen.Height) points.Add(at);
         }
-        if (things.Count == 0 || world.MainCamera == null) return null;
-        return d.ScreenOf(things[random.Next(things.Count)]);
+        return points.Count == 0 ? null : points[random.Next(points.Count)];
     }
 
     private sealed class Steps(string name, Func<PlayDriver, IEnumerable> steps) : ScriptedPlayer

@@ -169,6 +169,19 @@ public class PopUpTests
     }
 
     [Fact]
+    public void A_rate_us_offer_whose_scene_goes_while_it_is_open_does_not_keep_game_time_stopped()
+    {
+        var h = Fresh.Host(online: true).Load(BuildIndex.Hub);
+        h.Get<RateUsScript>("RateUs").ShowRateUsPopUp();
+        h.StepSeconds(0.6f);
+        Assert.Equal(0f, h.World.Time.TimeScale);
+        h.Load(BuildIndex.Loading);
+        Assert.Equal(1f, h.World.Time.TimeScale);
+        h.StepSeconds(5f);
+        Assert.NotEqual(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
+    }
+
+    [Fact]
     public void A_store_page_the_system_cannot_open_leaves_the_game_unrated()
     {
         var prefs = new MemoryPrefs();
