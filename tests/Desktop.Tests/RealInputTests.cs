@@ -131,6 +131,8 @@ public sealed class RealInputTests(PointerScreen screen)
             var back = XInput.WindowOf(Display, game.Id);
             for (int i = 0; i < 30 && !OnScreen(back); i++) { Thread.Sleep(100); back = XInput.WindowOf(Display, game.Id); }
             Assert.True(OnScreen(back), $"window at {back}");
+            // Each stored value is a write of its own; the game stays up until both are on disk.
+            for (int i = 0; i < 50 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("WindowHeight")); i++) Thread.Sleep(100);
         }
         var stored = File.ReadAllText(prefs);
         Assert.Contains($"\"WindowWidth\": {screen.Width}", stored);
