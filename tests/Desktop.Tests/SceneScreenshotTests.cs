@@ -73,9 +73,11 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
             new("fruit stand's red awning", 60, 331, 340, 406, Red, 0.25),
             new("slush bar's pink awning", 455, 336, 745, 396, Hue(310, 340, 0.35, 0.7), 0.3),
             new("burger kitchen's yellow wall", 860, 316, 1140, 536, Hue(40, 60, 0.25, 0.85), 0.25),
-            // Six discs of their own colours along the activity row, on the road in front of the town.
-            .. ActivityButtons.Select((b, i) => Expect.Around($"button {i + 1}, {b.Name}", View.Canvas((i + 1 - 3.5f) * HubLayout.ActivitySpacing, HubLayout.ActivityRowY),
-                (int)HubLayout.ActivityButtonSize, (int)HubLayout.ActivityButtonSize, b.Colour, b.Share, tolerance: 20)),
+            // Discs of their own colours on the road in front of their places, those in view from the camera's start.
+            .. ActivityButtons.Select((b, i) => (b, i, x: (HubLayout.Places[i].X - HubLayout.CameraStartX) * Engine.Canvas.ReferenceWidth / SharedPieces.ViewWidth))
+                .Where(t => MathF.Abs(t.x) < Engine.Canvas.ReferenceWidth / 2 - HubLayout.ActivityButtonSize / 2)
+                .Select(t => Expect.Around($"button {t.i + 1}, {t.b.Name}", View.Canvas(t.x, HubLayout.ButtonWorldY * Engine.Canvas.ReferenceWidth / SharedPieces.ViewWidth),
+                    (int)HubLayout.ActivityButtonSize, (int)HubLayout.ActivityButtonSize, t.b.Colour, t.b.Share, tolerance: 20)),
         ],
         [17] = p =>
         {

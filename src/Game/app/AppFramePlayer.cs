@@ -35,6 +35,7 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         if (d.World.Scenes.CurrentIndex == BuildIndex.MainMenu) yield return MenuToHub(d);
         yield return AtHub(d);
         yield return PanHub(d);
+        yield return PanTo(d, "Button" + activity);
         yield return d.Tap("Button" + activity);
         yield return d.Scene(BuildIndex.Loading);
         int first = SelectionEvent.FirstScenes[activity - 1];
@@ -90,6 +91,23 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         // The pop-up, when due, fades in over half a second after the hub starts.
         yield return d.Seconds(0.7f);
         yield return CloseWhatIsOpen(d);
+    }
+
+    /// <summary>Swipes the town until a button that travels with its place is well inside the view.</summary>
+    public static IEnumerable PanTo(PlayDriver d, string button)
+    {
+        var s = d.World.Screen;
+        var y = s.Height * 0.55f;
+        for (int tries = 0; tries < 8; tries++)
+        {
+            var x = d.ScreenOf(d.Find(button)).X;
+            float off = x < s.Width * 0.1f || x > s.Width * 0.9f ? s.Width * 0.5f - x : 0f;
+            if (off == 0f) yield break;
+            // Towards the middle, at most most of the view's width in one swipe.
+            off = Math.Clamp(off, -s.Width * 0.7f, s.Width * 0.7f);
+            yield return d.DragScreen(new Vector2(s.Width * 0.5f - off / 2, y), new Vector2(s.Width * 0.5f + off / 2, y), steps: 20);
+        }
+        throw new PlayerStuckException($"'{button}' never came into view");
     }
 
     /// <summary>Swipes the panorama to the right-hand end and half-way back.</summary>

@@ -15,12 +15,25 @@ public sealed class HubLayout : ILayout
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
     public const float CameraStartX = -7.5f;
     /// <summary>
-    /// The row stays on screen while the town pans, so it rests on the strip of road the panorama
-    /// keeps clear in front of the places, below their counters and doors and above the bottom edge.
+    /// Each button stands on the road in front of its own place and pans with the town, below the
+    /// counters and doors and above the bottom edge.
     /// </summary>
     public const float ActivityButtonSize = 140f;
-    public const float ActivitySpacing = 185f;
-    public const float ActivityRowY = -272f;
+    public const float ButtonWorldY = -3.4f;
+
+    /// <summary>
+    /// The six places of the panorama, in activity order: centre x and the box a tap on it uses
+    /// (width, height, centre y), from the art (100 px a unit, x 0 at the picture's middle).
+    /// </summary>
+    public static readonly (float X, float Width, float Height, float Y)[] Places =
+    [
+        (-12.5f, 3.4f, 3.4f, -1.6f),  // fruit stand
+        (-7.5f, 3.4f, 4.6f, -1.0f),   // slush bar with its cup on the roof
+        (-2.5f, 3.6f, 4.6f, -1.0f),   // burger kitchen
+        (3.6f, 3.6f, 2.6f, -2.2f),    // boat at the dock
+        (7.5f, 3.2f, 5.0f, -0.8f),    // castle
+        (12.5f, 4.2f, 3.2f, -1.7f),   // fish house
+    ];
 
     /// <summary>An earned sticker sits on its button's top right, over the ring, clear of the picture.</summary>
     private const float StickerSize = 64f, StickerOffset = 50f;
@@ -48,9 +61,16 @@ public sealed class HubLayout : ILayout
         for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
         {
             int activity = n;
-            float x = (n - (SelectionEvent.ActivityCount + 1) / 2f) * ActivitySpacing;
-            var button = SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), x, ActivityRowY, ActivityButtonSize);
+            var place = Places[n - 1];
+            var button = SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), 0, 0, ActivityButtonSize)
+                .With<WorldAnchor>(a => a.WorldPoint = new System.Numerics.Vector3(place.X, ButtonWorldY, 0));
             stickers.Add(button.AddChild("Sticker" + n).At(StickerOffset, StickerOffset).Image("ui/sticker", StickerSize, StickerSize, raycast: false).Inactive());
+            s.Add("Place" + n).At(place.X, place.Y).BoxTrigger(place.Width, place.Height).With<BuildingTap>(t =>
+            {
+                t.ActivityButton = button.Get<Button>();
+                t.Hub = selection;
+                t.Activity = activity;
+            });
         }
 
         // Confetti over the whole view, carried by the camera wherever the town is panned.
@@ -96,7 +116,11 @@ public sealed class HubLayout : ILayout
         c.Object("Main Camera").With<Camera>().With<CameraController>().Tagged("MainCamera");
         c.Object("Panorama").With<SpriteRenderer>();
         c.Object("SelectionEvent").With<SelectionEvent>();
-        for (int n = 1; n <= SelectionEvent.ActivityCount; n++) c.Object("Button" + n).With<Button>();
+        for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
+        {
+            c.Object("Button" + n).With<Button>().With<WorldAnchor>();
+            c.Object("Place" + n).With<BoxCollider>().With<BuildingTap>();
+        }
         c.Object("HomeBtn").With<Button>();
         c.Object("LoadingBg").Inactive();
         c.Object("RateUs").With<RateUsScript>();
