@@ -23,7 +23,8 @@ public sealed class FruitMousePlayTests(PointerScreen screen)
 
         // Menu and hub: the play button once it has popped in, then the fruit stand's button.
         hand.Until(Loaded(BuildIndex.Hub), () => hand.ClickCanvas(0, MainMenuLayout.PlayY), seconds: 2, tries: 10);
-        hand.Until(Loaded(BuildIndex.Loading), () => hand.ClickCanvas((1 - 3.5f) * HubLayout.ActivitySpacing, HubLayout.ActivityRowY), seconds: 2, tries: 10);
+        var fruitButton = View.World(HubLayout.Places[FruitSaladActivity.Activity - 1].X, HubLayout.ButtonWorldY, camera: new Vector2(HubLayout.CameraStartX, 0));
+        hand.Until(Loaded(BuildIndex.Loading), () => hand.Click(fruitButton), seconds: 2, tries: 10);
         hand.Said(Loaded(BuildIndex.FruitPlacement), seconds: 30);
         Thread.Sleep(1000);
 
