@@ -8,7 +8,7 @@ namespace LittleHelpers.Desktop.Tests;
 /// plays it: from the menu's play button through the hub, the five scenes and back to the hub.
 /// Every place comes from the layouts; the game's "Loading scene" lines say when a scene is done.
 /// </summary>
-[Collection("pointer")]
+[Collection("fruit pointer")]
 public sealed class FruitMousePlayTests(PointerScreen screen)
 {
     [PointerFact]
