@@ -87,27 +87,8 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
         game.WaitFor("Loading scene 1", 10);
     }
 
-    private static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) p) =>
-        [(window.X + p.X).ToString(), (window.Y + p.Y).ToString()];
+    private void Click((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) => XInput.Click(Display, window, at);
 
-    private void Click((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) =>
-        XInput.Run(Display, ["mousemove", .. On(window, at), "click", "1"]);
-
-    /// <summary>Presses at the first world point, moves along the others in even steps and lets go at the last.</summary>
-    private void Drag((string Id, int X, int Y, int Width, int Height) window, IReadOnlyList<Vector3> path, int stepsPerLeg = 20)
-    {
-        var args = new List<string> { "mousemove" };
-        args.AddRange(On(window, View.World(path[0].X, path[0].Y)));
-        args.AddRange(["mousedown", "1", "sleep", "0.1"]);
-        for (int leg = 1; leg < path.Count; leg++)
-            for (int i = 1; i <= stepsPerLeg; i++)
-            {
-                var p = Vector3.Lerp(path[leg - 1], path[leg], i / (float)stepsPerLeg);
-                args.Add("mousemove");
-                args.AddRange(On(window, View.World(p.X, p.Y)));
-                args.AddRange(["sleep", "0.02"]);
-            }
-        args.AddRange(["sleep", "0.1", "mouseup", "1"]);
-        XInput.Run(Display, [.. args]);
-    }
+    private void Drag((string Id, int X, int Y, int Width, int Height) window, IReadOnlyList<Vector3> path, int stepsPerLeg = 20) =>
+        XInput.Drag(Display, window, path, stepsPerLeg);
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using SkiaSharp;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -331,6 +332,32 @@ internal static class XInput
         p.WaitForExit();
         if (p.ExitCode != 0) throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)}: {error}");
         return output;
+    }
+
+    /// <summary>A window picture pixel as screen coordinates for xdotool.</summary>
+    public static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) p) =>
+        [(window.X + p.X).ToString(), (window.Y + p.Y).ToString()];
+
+    /// <summary>A plain click (press and release at once) at a window pixel.</summary>
+    public static void Click(string display, (string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) =>
+        Run(display, ["mousemove", .. On(window, at), "click", "1"]);
+
+    /// <summary>Presses at the first world point, moves along the others in even steps and lets go at the last.</summary>
+    public static void Drag(string display, (string Id, int X, int Y, int Width, int Height) window, IReadOnlyList<Vector3> path, int stepsPerLeg = 20)
+    {
+        var args = new List<string> { "mousemove" };
+        args.AddRange(On(window, View.World(path[0].X, path[0].Y)));
+        args.AddRange(["mousedown", "1", "sleep", "0.1"]);
+        for (int leg = 1; leg < path.Count; leg++)
+            for (int i = 1; i <= stepsPerLeg; i++)
+            {
+                var p = Vector3.Lerp(path[leg - 1], path[leg], i / (float)stepsPerLeg);
+                args.Add("mousemove");
+                args.AddRange(On(window, View.World(p.X, p.Y)));
+                args.AddRange(["sleep", "0.02"]);
+            }
+        args.AddRange(["sleep", "0.1", "mouseup", "1"]);
+        Run(display, [.. args]);
     }
 
     /// <summary>The game's window: its X id and where its inside is on the screen.</summary>
