@@ -15,14 +15,10 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
 {
     private string Display => screen.Require();
 
-    private Apps.Running Open(int scene) =>
-        Apps.Launch(Apps.Game, ["--scene", scene.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
-            Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
-
     [PointerFact]
     public void A_castle_is_chosen_decorated_and_left_with_clicks()
     {
-        using var game = Open(BuildIndex.BuildingDecoration);
+        using var game = WindowPointer.OpenAt(Display, BuildIndex.BuildingDecoration);
         game.WaitFor("Scene shown", 60);
         var w = XInput.WindowOf(Display, game.Id);
         Thread.Sleep(1500); // the castle grid slides in
@@ -46,7 +42,7 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
     [PointerFact]
     public void The_wires_are_cut_the_glass_brushed_and_the_fish_fed_with_the_mouse()
     {
-        using var game = Open(BuildIndex.FishCare);
+        using var game = WindowPointer.OpenAt(Display, BuildIndex.FishCare);
         game.WaitFor("Scene shown", 60);
         var w = XInput.WindowOf(Display, game.Id);
         Thread.Sleep(500);

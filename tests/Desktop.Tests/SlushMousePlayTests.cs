@@ -13,10 +13,6 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
 {
     private string Display => screen.Require();
 
-    private Apps.Running Launch(int scene) =>
-        Apps.Launch(Apps.Game, ["--scene", scene.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
-            Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
-
     /// <summary>
     /// Where the cubes settle is up to the physics, so a twin of the scene runs headless beside the
     /// window, given the same clicks and drags, and says where the next cube lies. Both step at
@@ -27,7 +23,7 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
     {
         ProcessState.Reset();
         var twin = new TestHost(new SceneCatalog()).Load(BuildIndex.IceCrushing).Step();
-        using var game = Launch(BuildIndex.IceCrushing);
+        using var game = WindowPointer.OpenAt(Display, BuildIndex.IceCrushing);
         game.WaitFor("Scene shown");
         var hand = new WindowPointer(Display, game);
         Thread.Sleep(300);
@@ -62,7 +58,7 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
     [PointerFact]
     public void The_juice_is_chosen_and_poured_the_slush_made_and_the_bowl_decorated_with_the_mouse_back_to_the_hub()
     {
-        using var game = Launch(BuildIndex.Juice);
+        using var game = WindowPointer.OpenAt(Display, BuildIndex.Juice);
         game.WaitFor("Scene shown");
         var hand = new WindowPointer(Display, game);
         Thread.Sleep(800); // the row of cards hops in

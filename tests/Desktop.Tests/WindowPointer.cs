@@ -10,9 +10,12 @@ internal sealed class WindowPointer(string display, Apps.Running game)
 {
     private readonly (string Id, int X, int Y, int Width, int Height) window = XInput.WindowOf(display, game.Id);
 
-    private string[] On((int X, int Y) view) => [(window.X + view.X).ToString(), (window.Y + view.Y).ToString()];
+    /// <summary>The game opened at one scene in a 1200 × 800 window, seeded and logging everything, for a hand to play.</summary>
+    public static Apps.Running OpenAt(string display, int scene) =>
+        Apps.Launch(Apps.Game, ["--scene", scene.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+            Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = display });
 
-    public void Click((int X, int Y) view) => XInput.Run(display, ["mousemove", .. On(view), "click", "1"]);
+    public void Click((int X, int Y) view) => XInput.Click(display, window, view);
 
     public void ClickWorld(Vector3 at) => Click(View.World(at));
 
@@ -21,16 +24,19 @@ internal sealed class WindowPointer(string display, Apps.Running game)
     /// <summary>Presses at one world point, moves there in small steps and lets go over the other.</summary>
     public void Drag(Vector3 from, Vector3 to, int steps = 20) => DragAlong([from, to], steps);
 
-    /// <summary>Presses at the first world point, moves in small steps along the others and lets go over the last.</summary>
+    /// <summary>
+    /// Presses at the first world point, moves in small steps along the others and lets go over the
+    /// last, pausing longer between steps than <see cref="XInput.Drag"/>: the slush and cooking plays are timed on it.
+    /// </summary>
     public void DragAlong(Vector3[] path, int stepsPerLeg = 20)
     {
         var args = new List<string> { "mousemove" };
-        args.AddRange(On(View.World(path[0])));
+        args.AddRange(XInput.On(window, View.World(path[0])));
         args.AddRange(["mousedown", "1", "sleep", "0.1"]);
         foreach (var p in Steps(path, stepsPerLeg))
         {
             args.Add("mousemove");
-            args.AddRange(On(View.World(p)));
+            args.AddRange(XInput.On(window, View.World(p)));
             args.AddRange(["sleep", "0.03"]);
         }
         args.AddRange(["sleep", "0.1", "mouseup", "1"]);

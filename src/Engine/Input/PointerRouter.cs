@@ -25,8 +25,32 @@ public sealed class PointerRouter
     /// <summary>The object that got the current press, if the pointer is down.</summary>
     public SceneObject? PressedObject => pressed;
 
-    /// <summary>The current press went to a button; a tap there stays a tap when tap-to-carry is on.</summary>
-    public bool PressIsOnButton => pressedButton != null;
+    /// <summary>
+    /// Whether a tap-to-carry tap holds on to the current press: it went to empty space (where the
+    /// pointer pans or slices) or to something that follows a drag, and not to a button.
+    /// </summary>
+    public bool PressCarries
+    {
+        get
+        {
+            if (pressedButton != null) return false;
+            if (!pressedSomething) return true;
+            if (pressed == null) return false;
+            var components = pressed.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (FollowsDrags(components[i].GetType())) return true;
+            return false;
+        }
+    }
+
+    private static readonly Dictionary<Type, bool> followsDrags = new();
+
+    private static bool FollowsDrags(Type t)
+    {
+        if (!followsDrags.TryGetValue(t, out var drags))
+            followsDrags[t] = drags = t.GetMethod(nameof(Component.OnPointerDrag), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.DeclaringType != typeof(Component);
+        return drags;
+    }
 
     /// <summary>
     /// What got the current press no longer takes the pointer: gone, hidden, or (in the world) its

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace LittleHelpers.Engine;
 
 /// <summary>
-/// For hands that cannot hold a drag: while <see cref="On"/>, a tap that lands on anything but a
-/// button keeps the pointer pressed after the finger lifts, so what it picked up follows the
-/// pointer; the next tap lets go where it is. The arrow keys move the pointer and Space or Enter
+/// For hands that cannot hold a drag: while <see cref="On"/>, a tap on something that follows a
+/// drag (or on empty space, where the pointer pans or slices) keeps the pointer pressed after the
+/// finger lifts, so what it picked up follows the pointer; the next tap lets go where it is. Taps
+/// on buttons and other tap targets stay taps. The arrow keys move the pointer and Space or Enter
 /// taps. Everything downstream sees the usual press, drags and release.
 /// </summary>
 public sealed class TapToCarry
@@ -35,7 +36,7 @@ public sealed class TapToCarry
             return Verdict.Release;
         }
         if (swallowUp) { swallowUp = false; return Verdict.Swallow; }
-        if (!held || Router is not { PressIsOnButton: false }) return Verdict.Pass;
+        if (!held || Router is not { PressCarries: true }) return Verdict.Pass;
         carrying = true;
         return Verdict.Swallow;
     }

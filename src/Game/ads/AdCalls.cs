@@ -69,7 +69,7 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
         RewardedUnitAndroid = MobileAdNetwork.TestRewardedUnit;
     }
 
-    private bool AdsRemoved => World.Prefs.GetInt(GameConstants.removeAds, 0) == 1;
+    private bool AdsRemoved => GameConstants.AdsRemoved(World.Prefs);
 
     /// <summary>Runs a network's answer on the main thread at the next frame start, unless the manager is gone by then.</summary>
     private void OnMain(Action work) => first.Executor.ExecuteInUpdate(() =>

@@ -18,7 +18,7 @@ public static class WrenAdHandler
         if (AdCalls.instance is { } manager) call(manager);
     }
 
-    private static bool AdsRemoved => World.Current.Prefs.GetInt(GameConstants.removeAds, 0) == 1;
+    private static bool AdsRemoved => GameConstants.AdsRemoved(World.Current.Prefs);
 
     /// <summary>Starts the ad networks once per process, declaring the player's consent to the second one.</summary>
     public static void initializeSDK(bool consent)

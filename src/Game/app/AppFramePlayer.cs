@@ -93,11 +93,17 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         yield return CloseWhatIsOpen(d);
     }
 
+    /// <summary>
+    /// Swipes start in the sky, above every place (a tap on one chooses it, with tap-to-carry too)
+    /// and below the home button's corner.
+    /// </summary>
+    private const float SkyHeight = 0.85f;
+
     /// <summary>Swipes the town until a button that travels with its place is well inside the view.</summary>
     public static IEnumerable PanTo(PlayDriver d, string button)
     {
         var s = d.World.Screen;
-        var y = s.Height * 0.55f;
+        var y = s.Height * SkyHeight;
         for (int tries = 0; tries < 8; tries++)
         {
             var x = d.ScreenOf(d.Find(button)).X;
@@ -114,9 +120,8 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     public static IEnumerable PanHub(PlayDriver d)
     {
         var s = d.World.Screen;
-        // Mid-height is clear of the canvas buttons, so the press lands on the panorama.
-        var right = new Vector2(s.Width * 0.85f, s.Height * 0.55f);
-        var left = new Vector2(s.Width * 0.15f, s.Height * 0.55f);
+        var right = new Vector2(s.Width * 0.85f, s.Height * SkyHeight);
+        var left = new Vector2(s.Width * 0.15f, s.Height * SkyHeight);
         for (int i = 0; i < 3; i++) yield return d.DragScreen(right, left, steps: 20);
         yield return d.DragScreen(left, right, steps: 20);
     }

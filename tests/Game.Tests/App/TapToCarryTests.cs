@@ -72,6 +72,19 @@ public class TapToCarryTests
     }
 
     [Fact]
+    public void A_tap_on_a_tap_target_stays_one_tap()
+    {
+        var h = CarryingHost(BuildIndex.Hub).Step(3);
+        var slush = new Vector3(HubLayout.Places[1].X, HubLayout.Places[1].Y, 0);
+
+        h.TapAt(h.Driver.ScreenOfWorld(slush)).Step(2);
+
+        Assert.False(h.World.Input.Carry.Carrying);
+        Assert.Equal(2, GameManager.Instance.lv);
+        Assert.Equal(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
+    }
+
+    [Fact]
     public void The_fruit_chain_plays_from_the_hub_back_to_the_hub_by_taps_alone()
     {
         var h = Fresh.RealHost();

@@ -8,6 +8,7 @@ namespace LittleHelpers.Game;
 /// vegetable or the knife on the board, a pile of slices in the bowl in turn. Each rule is tested
 /// on its own, by the object's tag or name and the touched object's name.
 /// </summary>
+#pragma warning disable CS8981 // scenes know the component by this lower-case name
 public sealed class colider : Component
 {
     public const string Board = "EmptyForVegies";

@@ -15,7 +15,7 @@ public sealed class LoadCp : Component
 
     protected override void Start()
     {
-        if (World.Prefs.GetInt(GameConstants.removeAds, 0) == 1)
+        if (GameConstants.AdsRemoved(World.Prefs))
         {
             SceneObject.SetActive(false);
             return;

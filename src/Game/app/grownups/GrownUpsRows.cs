@@ -23,15 +23,13 @@ public static class GrownUpsRows
         new SwitchRow("Lock", "row.lock", KioskLock.IsOn, KioskLock.Set,
             Note: "row.lock.note"),
         new ActionRow("RemoveAds", "row.removeads", "row.removeads.button", RemoveAds,
-            Status: w => AdsRemoved(w) ? "row.removeads.done" : null,
+            Status: w => GameConstants.AdsRemoved(w.Prefs) ? "row.removeads.done" : null,
             Note: "row.removeads.note"),
         new ActionRow("ResetProgress", "row.reset", "row.reset.button", ResetProgress,
             Status: w => HasProgress(w) ? null : "row.reset.done"),
         // The button names the language in use, in that language; each press goes on to the next.
         new ActionRow("Language", "row.language", "lang.name", w => Languages.Choose(w, Languages.After(Languages.Current))),
     ];
-
-    private static bool AdsRemoved(World w) => w.Prefs.GetInt(GameConstants.removeAds, 0) == 1;
 
     private static void RemoveAds(World w)
     {
