@@ -293,6 +293,10 @@ public sealed class PointerScreen : VirtualScreen;
 [CollectionDefinition("pointer")]
 public sealed class PointerCollection : ICollectionFixture<PointerScreen>;
 
+/// <summary>A second pointer screen, so the long play through the fruit chain runs beside the other pointer tests.</summary>
+[CollectionDefinition("fruit pointer")]
+public sealed class FruitPointerCollection : ICollectionFixture<PointerScreen>;
+
 /// <summary>A 5K screen (5120 × 2880), for fullscreen on the largest displays.</summary>
 public sealed class LargeScreen() : VirtualScreen(5120, 2880);
 
