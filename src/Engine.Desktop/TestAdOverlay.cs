@@ -26,6 +26,9 @@ public sealed class TestAdOverlay
     private static readonly Color Frame = Color.Hex("#1F6F8B");
     private static readonly Color Fill = Color.Hex("#FFE98A");
     private static readonly Color Ink = Color.Hex("#6B5B4E");
+    // Parsed once: a hex colour read in Draw would allocate its digits every frame.
+    private static readonly Color Ribbon = Color.Hex("#F15BB5");
+    private static readonly Color CloseRed = Color.Hex("#E84A3C");
 
     private readonly World world;
     private readonly AdDisplay display;
@@ -113,7 +116,7 @@ public sealed class TestAdOverlay
             r.Batch.Rect(region.Page, px, new XVector2(0.5f, 0.5f), new XVector2(size.X * r.UiScale, size.Y * r.UiScale), 0f, region.Uv, XColor.White);
         else
         {
-            r.Batch.Rect(white, px, new XVector2(0.5f, 0.5f), new XVector2(size.X * r.UiScale, size.Y * r.UiScale), 0f, uv, StateRenderer.Premultiply(Color.Hex("#E84A3C")));
+            r.Batch.Rect(white, px, new XVector2(0.5f, 0.5f), new XVector2(size.X * r.UiScale, size.Y * r.UiScale), 0f, uv, StateRenderer.Premultiply(CloseRed));
             Text(r, "X", c.X, c.Y, 60);
         }
     }
@@ -146,7 +149,7 @@ public sealed class TestAdOverlay
         r.Batch.Rect(white, px, new XVector2(0.5f, 0.5f), new XVector2(w * s - border * 2, h * s - border * 2), 0f, uv, StateRenderer.Premultiply(Fill));
         // Corner ribbons, so a screenshot shows at a glance that this is not game art.
         float rib = MathF.Min(w, h) * 0.25f * s;
-        var stripe = StateRenderer.Premultiply(Color.Hex("#F15BB5"));
+        var stripe = StateRenderer.Premultiply(Ribbon);
         r.Batch.Rect(white, new XVector2(px.X - w * s / 2 + border, px.Y - h * s / 2 + border), XVector2.Zero, new XVector2(rib, border * 1.5f), 0f, uv, stripe);
         r.Batch.Rect(white, new XVector2(px.X - w * s / 2 + border, px.Y - h * s / 2 + border), XVector2.Zero, new XVector2(border * 1.5f, rib), 0f, uv, stripe);
     }
