@@ -22,4 +22,8 @@ public readonly record struct ViewRect(int X, int Y, int Width, int Height)
 
     /// <summary>Window pixel (origin top-left, y down) to view pixel (origin bottom-left, y up).</summary>
     public System.Numerics.Vector2 WindowToView(float x, float y) => new(x - X, Height - (y - Y));
+
+    /// <summary>Whether a view pixel lies in the view, edges included, rather than in a bar.</summary>
+    public bool Contains(System.Numerics.Vector2 viewPixel) =>
+        viewPixel.X >= 0 && viewPixel.Y >= 0 && viewPixel.X <= Width && viewPixel.Y <= Height;
 }

@@ -71,4 +71,28 @@ public sealed class EventFeedTests
               new RawEvent(RawKind.KeyUp, 0, 0, Key: Key.Enter), new RawEvent(RawKind.KeyUp, 0, 0, Key: Key.LeftAlt), new RawEvent(RawKind.KeyDown, 0, 0, Key: Key.F11));
         Assert.Equal([(Key.LeftAlt, true), (Key.Enter, true), (Key.F11, false)], feed.Pressed);
     }
+
+    [Fact]
+    public void Presses_in_the_bars_beside_the_view_reach_nothing_and_their_releases_nothing_either()
+    {
+        // A 1600 × 800 window: the 1200 × 800 view sits between 200-pixel bars.
+        var wide = ViewRect.Fit(1600, 800);
+        void WideFrame(params RawEvent[] events)
+        {
+            feed.Feed(events, wide, 1f, 1f, 1600, 800);
+            world.Step(1f / 60f);
+            if (world.Input.PointerPressedThisFrame) seen.Add($"down@{world.Input.PointerPosition.X}");
+            if (world.Input.PointerReleasedThisFrame) seen.Add($"up@{world.Input.PointerPosition.X}");
+        }
+        WideFrame(Mouse(RawKind.Down, 100), Mouse(RawKind.Move, 500));
+        WideFrame(Mouse(RawKind.Up, 500), new RawEvent(RawKind.FingerDown, 1550 / 1600f, 0.5f, 3));
+        WideFrame(new RawEvent(RawKind.FingerUp, 1550 / 1600f, 0.5f, 3));
+        Assert.Empty(seen);
+        Assert.Empty(world.Input.Touches.Where(t => t.Phase == TouchPhase.Began));
+
+        // The view's own edge is still the view.
+        WideFrame(Mouse(RawKind.Down, 200));
+        WideFrame(Mouse(RawKind.Up, 200));
+        Assert.Equal(["down@0", "up@0"], seen);
+    }
 }

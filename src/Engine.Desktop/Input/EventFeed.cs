@@ -7,7 +7,8 @@ namespace LittleHelpers.Engine.Desktop;
 /// pixels: the left mouse button and the first finger down drive the pointer (whichever pressed
 /// first owns it until it lets go, so mouse and touch together never double a press), and every
 /// finger is also a touch. While a full-screen test ad is up it takes the pointer and the game
-/// gets nothing.
+/// gets nothing. A press in the bars around the view is no press: UI lying just outside the
+/// view (a panned hub's buttons) must not be reachable through them.
 /// </summary>
 internal sealed class EventFeed(World world, TestAdOverlay ads)
 {
@@ -52,8 +53,10 @@ internal sealed class EventFeed(World world, TestAdOverlay ads)
                     break;
                 case RawKind.Down:
                     if (owner != Owner.None) break;
+                    var at = view.WindowToView(e.X * sx, e.Y * sy);
+                    if (!view.Contains(at)) break;
                     owner = Owner.Mouse;
-                    Press(view.WindowToView(e.X * sx, e.Y * sy));
+                    Press(at);
                     break;
                 case RawKind.Up:
                     if (owner != Owner.Mouse) break;
@@ -71,19 +74,19 @@ internal sealed class EventFeed(World world, TestAdOverlay ads)
                     input.SetKey(e.Key, down);
                     break;
                 default:
-                    Finger(e, view.WindowToView(e.X * backBufferWidth, e.Y * backBufferHeight));
+                    Finger(e, view.WindowToView(e.X * backBufferWidth, e.Y * backBufferHeight), view);
                     break;
             }
         }
     }
 
-    private void Finger(RawEvent e, Vector2 pos)
+    private void Finger(RawEvent e, Vector2 pos, ViewRect view)
     {
         var input = world.Input;
         int id = fingers.IndexOf(e.Finger);
         if (e.Kind == RawKind.FingerDown)
         {
-            if (id >= 0) return;
+            if (id >= 0 || !view.Contains(pos)) return;
             id = FreeSlot();
             fingers[id] = e.Finger;
             input.TouchDown(id, pos);
@@ -140,5 +143,4 @@ internal sealed class EventFeed(World world, TestAdOverlay ads)
         world.Input.PointerUp(pos);
         gamePressed = false;
     }
-
 }
