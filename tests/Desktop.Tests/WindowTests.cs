@@ -135,6 +135,37 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.True(frames.Success && int.Parse(frames.Groups[2].Value) < int.Parse(frames.Groups[1].Value), frames.Value);
     }
 
+    /// <summary>
+    /// Frames with a little changing are drawn only around the change; the last of a run of such
+    /// frames must be, pixel for pixel, the same frame drawn whole: no trail where a piece was, no
+    /// change left out, the order of what lies over it kept.
+    /// </summary>
+    [WindowFact]
+    public void A_frame_drawn_around_its_changes_is_the_whole_frame()
+    {
+        foreach (var window in new[] { "1200x800", "1000x800" })
+        {
+            var home = Apps.TempHome();
+            var env = new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() };
+            string moved = Path.Combine(home, "moved.png"), whole = Path.Combine(home, "whole.png");
+            var run = Apps.Start(Apps.Probe, new[] { moved, window, "moving", "12", "0" }, home, env);
+            Assert.True(run.ExitCode == 0, run.All);
+            var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: 12 shown, \d+ of them drawn anew, (\d+) of those in part");
+            Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) >= 8, $"{window}: {frames.Value}");
+            run = Apps.Start(Apps.Probe, new[] { whole, window, "moving", "1", "11" }, home, env);
+            Assert.True(run.ExitCode == 0, run.All);
+
+            var a = new Picture(moved);
+            var b = new Picture(whole);
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            int differ = 0, firstX = -1, firstY = -1;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (a[x, y] != b[x, y] && differ++ == 0) (firstX, firstY) = (x, y);
+            if (differ > 0) Assert.Fail($"{window}: {differ} pixels differ, the first at ({firstX}, {firstY}): {a[firstX, firstY]} drawn in part, {b[firstX, firstY]} whole");
+        }
+    }
+
     [WindowFact]
     public void Without_a_font_the_text_is_skipped_and_the_rest_drawn()
     {
