@@ -263,14 +263,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!placeholder)
         {
             // The view into the window, bars around it. The view is opaque (its background is), so
-            // it is copied without blending, and where it fills the window there are no bars to clear.
+            // it is copied without blending, and where it fills the window there are no bars to clear;
+            // pixel for pixel, so reading the nearest texel is what filtering would give.
             var pp = GraphicsDevice.PresentationParameters;
             GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
             if (viewRect.Width != pp.BackBufferWidth || viewRect.Height != pp.BackBufferHeight) GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
             batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
             batch.Rect(view!, new Vector2(viewRect.X, viewRect.Y), Vector2.Zero, new Vector2(viewRect.Width, viewRect.Height), 0f, new Vector4(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
             batch.Finish();
-            batch.Submit(blend: BlendState.Opaque);
+            batch.Submit(blend: BlendState.Opaque, sampler: SamplerState.PointClamp);
         }
         LastDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - metricsBefore.DrawCount);
         LastDrawSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;

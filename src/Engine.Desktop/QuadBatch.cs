@@ -74,9 +74,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     /// <summary>
     /// Sends the recorded frame to the current render target, only its pixels inside
-    /// <paramref name="clip"/> when one is given; blended over what is there unless <paramref name="blend"/> says otherwise.
+    /// <paramref name="clip"/> when one is given; blended over what is there and its textures
+    /// filtered unless <paramref name="blend"/> and <paramref name="sampler"/> say otherwise.
     /// </summary>
-    public void Submit(Rectangle? clip = null, BlendState? blend = null)
+    public void Submit(Rectangle? clip = null, BlendState? blend = null, SamplerState? sampler = null)
     {
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
@@ -89,7 +90,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         {
             effect.Texture = tex;
             effect.CurrentTechnique.Passes[0].Apply();
-            device.SamplerStates[0] = SamplerState.LinearClamp;
+            device.SamplerStates[0] = sampler ?? SamplerState.LinearClamp;
             for (int done = 0; done < n; done += MaxVerticesPerCall)
             {
                 device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, start + done, Math.Min(MaxVerticesPerCall, n - done) / 3);

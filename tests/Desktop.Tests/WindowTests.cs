@@ -106,6 +106,11 @@ public sealed class WindowTests(VirtualScreen screen)
         // A sized 4 × 1 bar with its pivot on the left edge at x -6: pixels 120..440.
         Assert.True(Picture.Near(pic[125, 160], "#E84A3C") && Picture.Near(pic[435, 160], "#E84A3C"), "bar from its pivot");
         Assert.True(Picture.Near(pic[446, 160], sky) && Picture.Near(pic[114, 160], sky), "bar ends");
+        // Its edges fall on pixel edges, so they stay sharp, to the pixel, from the view into the window.
+        Assert.True(Picture.Near(pic[119, 160], sky, 0) && Picture.Near(pic[120, 160], "#E84A3C", 0), $"left edge {pic[119, 160]} {pic[120, 160]}");
+        Assert.True(Picture.Near(pic[439, 160], "#E84A3C", 0) && Picture.Near(pic[440, 160], sky, 0), $"right edge {pic[439, 160]} {pic[440, 160]}");
+        Assert.True(Picture.Near(pic[200, 119], sky, 0) && Picture.Near(pic[200, 120], "#E84A3C", 0), $"top edge {pic[200, 119]} {pic[200, 120]}");
+        Assert.True(Picture.Near(pic[200, 199], "#E84A3C", 0) && Picture.Near(pic[200, 200], sky, 0), $"bottom edge {pic[200, 199]} {pic[200, 200]}");
 
         // Painting layer over a sized sprite (world x -6..-4, y 1..2 → pixels 120..280, 200..280): left half #1F6F8B, right half erased.
         Assert.True(Picture.Near(pic[150, 240], "#1F6F8B"), $"painted half {pic[150, 240]}");
