@@ -42,8 +42,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private ViewRect viewRect;
     private bool drewScene;
     private int framesShown;
-    /// <summary>Frames whose view was drawn anew, not kept from the frame before.</summary>
-    private int framesDrawn;
+    /// <summary>Frames whose view was drawn anew, not kept from the frame before; and of those, the ones drawn only around what changed.</summary>
+    private int framesDrawn, framesDrawnInPart;
     private bool firstFramePresented;
     private bool quitting;
 
@@ -261,16 +261,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         else if (fresh || view == null)
         {
             bool made = EnsureViewTarget();
-            // The view keeps its pixels: a frame that shows nothing new is not drawn again.
-            if (!fresh || state.Record(view!.Width, view.Height) || made || !drewScene || holding)
+            if (made || !drewScene) state.Forget();
+            var changed = fresh ? state.Record(view!.Width, view.Height) : Microsoft.Xna.Framework.Rectangle.Empty;
+            // The view keeps its pixels: a frame that shows nothing new is not drawn again, one that
+            // shows a little new only where it does.
+            if (!fresh || !changed.IsEmpty || holding)
             {
                 holding = fresh && drewScene && !made && HoldForArt();
                 if (!holding)
                 {
                     framesDrawn++;
+                    if (fresh && changed.Width * changed.Height < view!.Width * view.Height) framesDrawnInPart++;
                     GraphicsDevice.SetRenderTarget(view);
-                    if (fresh) state.Submit();
-                    else GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
+                    if (fresh) state.Submit(changed);
+                    else
+                    {
+                        GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
+                        state.Forget();
+                    }
                     GraphicsDevice.SetRenderTarget(null);
                     MissingSpritesShown = fresh ? state.MissingSprites : 0;
                     if (MissingSpritesShown > 0) world.Log.Once(LogLevel.Info, "sprites missing", $"Scene {world.Scenes.CurrentIndex}: a frame shown with {MissingSpritesShown} sprites not drawn yet");
@@ -280,12 +288,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (!placeholder)
         {
-            // The view into the window, bars around it.
-            GraphicsDevice.Viewport = new Viewport(0, 0, GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
-            GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
-            batch.Begin(GraphicsDevice.Viewport.Width, GraphicsDevice.Viewport.Height);
+            // The view into the window, bars around it. The view is opaque (its background is), so
+            // it is copied without blending, and where it fills the window there are no bars to clear;
+            // pixel for pixel, so reading the nearest texel is what filtering would give.
+            var pp = GraphicsDevice.PresentationParameters;
+            GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            if (viewRect.Width != pp.BackBufferWidth || viewRect.Height != pp.BackBufferHeight) GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+            batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
             batch.Rect(view!, new Vector2(viewRect.X, viewRect.Y), Vector2.Zero, new Vector2(viewRect.Width, viewRect.Height), 0f, new Vector4(0, 0, 1, 1), Microsoft.Xna.Framework.Color.White);
-            batch.End();
+            batch.Finish();
+            batch.Submit(blend: BlendState.Opaque, sampler: SamplerState.PointClamp);
         }
         LastDrawCalls = (int)(GraphicsDevice.Metrics.DrawCount - metricsBefore.DrawCount);
         LastDrawSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
@@ -363,7 +375,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        world.Log.Info($"Frames: {framesShown} shown, {framesDrawn} of them drawn anew");
+        world.Log.Info($"Frames: {framesShown} shown, {framesDrawn} of them drawn anew, {framesDrawnInPart} of those in part");
         if (ProcessClock.PeakMemoryKb() is { } kb)
         {
             var gc = GC.GetGCMemoryInfo();

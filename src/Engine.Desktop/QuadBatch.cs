@@ -9,8 +9,8 @@ namespace LittleHelpers.Engine.Desktop;
 /// The textured triangles of a whole frame, recorded first and then sent as one draw call per
 /// texture change, so a frame drawn from one atlas page is one draw call. Quads, fans (radial
 /// fills) and the font renderer's glyphs all go through it. Colours and textures are
-/// premultiplied. Because the frame is recorded before it is sent, a frame that shows nothing new
-/// (the same triangles on the same, unchanged textures) can be left unsent.
+/// premultiplied. Because the frame is recorded before it is sent, what it changes of the frame
+/// before can be told first (<see cref="ShownFrame"/>), and only that sent.
 /// </summary>
 public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
@@ -26,9 +26,6 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private int runStart;
     private bool begun;
     private int width, height;
-    private ulong lastFingerprint;
-    /// <summary>Kept and reset each frame: a fresh hasher would be an allocation per frame.</summary>
-    private readonly System.IO.Hashing.XxHash3 hash = new();
 
     public QuadBatch(GraphicsDevice device)
     {
@@ -67,45 +64,33 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         begun = false;
     }
 
-    /// <summary>
-    /// Whether the recorded frame is the one recorded last time this was asked, over textures
-    /// whose pixels have not changed since (<paramref name="texturesChanged"/>), with the same
-    /// <paramref name="extra"/> (what is drawn outside the batch, such as the clear colour).
-    /// </summary>
-    public bool SameAsLast(bool texturesChanged, ulong extra)
-    {
-        hash.Reset();
-        hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices.AsSpan(0, count)));
-        Span<long> key = stackalloc long[3];
-        foreach (var run in runs)
-        {
-            key[0] = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(run.Texture);
-            key[1] = run.Start;
-            key[2] = run.Count;
-            hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(key));
-        }
-        key[0] = width; key[1] = height; key[2] = (long)extra;
-        hash.Append(System.Runtime.InteropServices.MemoryMarshal.AsBytes(key));
-        ulong fingerprint = hash.GetCurrentHashAsUInt64();
-        bool same = fingerprint == lastFingerprint && !texturesChanged;
-        lastFingerprint = fingerprint;
-        return same;
-    }
+    /// <summary>The recorded frame's vertices, three to a triangle, in draw order.</summary>
+    public ReadOnlySpan<VertexPositionColorTexture> Recorded => vertices.AsSpan(0, count);
 
-    /// <summary>Sends the recorded frame to the current render target.</summary>
-    public void Submit()
+    /// <summary>The recorded frame's runs of vertices on one texture, in draw order.</summary>
+    public IReadOnlyList<(Texture2D Texture, int Start, int Count)> Runs => runs;
+
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    /// <summary>
+    /// Sends the recorded frame to the current render target, only its pixels inside
+    /// <paramref name="clip"/> when one is given; blended over what is there and its textures
+    /// filtered unless <paramref name="blend"/> and <paramref name="sampler"/> say otherwise.
+    /// </summary>
+    public void Submit(Rectangle? clip = null, BlendState? blend = null, SamplerState? sampler = null)
     {
         effect.World = Matrix.Identity;
         effect.View = Matrix.Identity;
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        device.BlendState = BlendState.AlphaBlend;
+        device.BlendState = blend ?? BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = RasterizerState.CullNone;
+        device.RasterizerState = clip == null ? RasterizerState.CullNone : Clipped;
+        if (clip is { } c) device.ScissorRectangle = c;
         foreach (var (tex, start, n) in runs)
         {
             effect.Texture = tex;
             effect.CurrentTechnique.Passes[0].Apply();
-            device.SamplerStates[0] = SamplerState.LinearClamp;
+            device.SamplerStates[0] = sampler ?? SamplerState.LinearClamp;
             for (int done = 0; done < n; done += MaxVerticesPerCall)
             {
                 device.DrawUserPrimitives(PrimitiveType.TriangleList, vertices, start + done, Math.Min(MaxVerticesPerCall, n - done) / 3);

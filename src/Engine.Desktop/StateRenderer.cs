@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Graphics;
 using XColor = Microsoft.Xna.Framework.Color;
 using XVector2 = Microsoft.Xna.Framework.Vector2;
 using Vector4 = Microsoft.Xna.Framework.Vector4;
+using XRectangle = Microsoft.Xna.Framework.Rectangle;
 
 namespace LittleHelpers.Engine.Desktop;
 
@@ -46,15 +47,17 @@ public sealed class StateRenderer : IDisposable
     public int MissingSprites { get; private set; }
 
     private XColor background;
-    private long seenRows = -1;
-    private int seenAtlas = -1;
+    private readonly ShownFrame shown = new();
+    private long recordedRows = -1, shownRows = -1;
+    private int recordedAtlas = -1, shownAtlas = -1;
 
     /// <summary>
-    /// Records a frame of <paramref name="w"/> × <paramref name="h"/> pixels; true when it shows
-    /// something the last recorded frame did not (then <see cref="Submit"/> draws it). A scene at
-    /// rest is then not drawn again, which is most of what a frame costs on a software renderer.
+    /// Records a frame of <paramref name="w"/> × <paramref name="h"/> pixels and returns the view
+    /// pixels it changes of the frame drawn last (empty when none), which <see cref="Submit"/>
+    /// then draws. A scene at rest is then not drawn again, and one with a little moving in it
+    /// only around what moves, which is most of what a frame costs on a software renderer.
     /// </summary>
-    public bool Record(int w, int h)
+    public XRectangle Record(int w, int h)
     {
         width = w;
         height = h;
@@ -68,18 +71,38 @@ public sealed class StateRenderer : IDisposable
         DrawCanvases();
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](this);
         batch.Finish();
-        bool texturesChanged = RowsUploaded != seenRows || atlas.Version != seenAtlas;
-        seenRows = RowsUploaded;
-        seenAtlas = atlas.Version;
-        return !batch.SameAsLast(texturesChanged, background.PackedValue);
+        recordedRows = RowsUploaded;
+        recordedAtlas = atlas.Version;
+        return shown.Changes(batch, w, h, recordedRows != shownRows || recordedAtlas != shownAtlas, background.PackedValue);
     }
 
-    /// <summary>Draws the recorded frame into the current render target.</summary>
-    public void Submit()
+    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+
+    /// <summary>Draws the recorded frame's pixels inside <paramref name="region"/> (of <see cref="Record"/>) into the current render target.</summary>
+    public void Submit(XRectangle region)
     {
-        device.Clear(background);
-        batch.Submit();
+        if (region == new XRectangle(0, 0, width, height))
+        {
+            device.Clear(background);
+            batch.Submit();
+        }
+        else if (!region.IsEmpty)
+        {
+            // A clear keeps to the viewport's bounds; the triangles to the scissor rectangle.
+            device.Viewport = new Viewport(region);
+            device.RasterizerState = Clipped;
+            device.ScissorRectangle = region;
+            device.Clear(background);
+            device.Viewport = new Viewport(0, 0, width, height);
+            batch.Submit(region);
+        }
+        shown.Keep(batch, width, height, background.PackedValue);
+        shownRows = recordedRows;
+        shownAtlas = recordedAtlas;
     }
+
+    /// <summary>The view was drawn with something else: the next frame is drawn whole.</summary>
+    public void Forget() => shown.Forget();
 
     // World --------------------------------------------------------------------------------
 

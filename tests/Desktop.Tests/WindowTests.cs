@@ -106,6 +106,11 @@ public sealed class WindowTests(VirtualScreen screen)
         // A sized 4 × 1 bar with its pivot on the left edge at x -6: pixels 120..440.
         Assert.True(Picture.Near(pic[125, 160], "#E84A3C") && Picture.Near(pic[435, 160], "#E84A3C"), "bar from its pivot");
         Assert.True(Picture.Near(pic[446, 160], sky) && Picture.Near(pic[114, 160], sky), "bar ends");
+        // Its edges fall on pixel edges, so they stay sharp, to the pixel, from the view into the window.
+        Assert.True(Picture.Near(pic[119, 160], sky, 0) && Picture.Near(pic[120, 160], "#E84A3C", 0), $"left edge {pic[119, 160]} {pic[120, 160]}");
+        Assert.True(Picture.Near(pic[439, 160], "#E84A3C", 0) && Picture.Near(pic[440, 160], sky, 0), $"right edge {pic[439, 160]} {pic[440, 160]}");
+        Assert.True(Picture.Near(pic[200, 119], sky, 0) && Picture.Near(pic[200, 120], "#E84A3C", 0), $"top edge {pic[200, 119]} {pic[200, 120]}");
+        Assert.True(Picture.Near(pic[200, 199], "#E84A3C", 0) && Picture.Near(pic[200, 200], sky, 0), $"bottom edge {pic[200, 199]} {pic[200, 200]}");
 
         // Painting layer over a sized sprite (world x -6..-4, y 1..2 → pixels 120..280, 200..280): left half #1F6F8B, right half erased.
         Assert.True(Picture.Near(pic[150, 240], "#1F6F8B"), $"painted half {pic[150, 240]}");
@@ -133,6 +138,37 @@ public sealed class WindowTests(VirtualScreen screen)
         // Nothing moves in the fixture: once drawn, the view is kept, not drawn again each frame.
         var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: (\d+) shown, (\d+) of them drawn anew");
         Assert.True(frames.Success && int.Parse(frames.Groups[2].Value) < int.Parse(frames.Groups[1].Value), frames.Value);
+    }
+
+    /// <summary>
+    /// Frames with a little changing are drawn only around the change; the last of a run of such
+    /// frames must be, pixel for pixel, the same frame drawn whole: no trail where a piece was, no
+    /// change left out, the order of what lies over it kept.
+    /// </summary>
+    [WindowFact]
+    public void A_frame_drawn_around_its_changes_is_the_whole_frame()
+    {
+        foreach (var window in new[] { "1200x800", "1000x800" })
+        {
+            var home = Apps.TempHome();
+            var env = new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() };
+            string moved = Path.Combine(home, "moved.png"), whole = Path.Combine(home, "whole.png");
+            var run = Apps.Start(Apps.Probe, new[] { moved, window, "moving", "12", "0" }, home, env);
+            Assert.True(run.ExitCode == 0, run.All);
+            var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: 12 shown, \d+ of them drawn anew, (\d+) of those in part");
+            Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) >= 8, $"{window}: {frames.Value}");
+            run = Apps.Start(Apps.Probe, new[] { whole, window, "moving", "1", "11" }, home, env);
+            Assert.True(run.ExitCode == 0, run.All);
+
+            var a = new Picture(moved);
+            var b = new Picture(whole);
+            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+            int differ = 0, firstX = -1, firstY = -1;
+            for (int y = 0; y < a.Height; y++)
+                for (int x = 0; x < a.Width; x++)
+                    if (a[x, y] != b[x, y] && differ++ == 0) (firstX, firstY) = (x, y);
+            if (differ > 0) Assert.Fail($"{window}: {differ} pixels differ, the first at ({firstX}, {firstY}): {a[firstX, firstY]} drawn in part, {b[firstX, firstY]} whole");
+        }
     }
 
     [WindowFact]

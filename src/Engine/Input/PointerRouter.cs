@@ -4,7 +4,9 @@ namespace LittleHelpers.Engine;
 
 /// <summary>
 /// Sends the pointer's press to the topmost thing under it (UI first, then the world collider
-/// drawn on top) and the following drags and release to that same object.
+/// drawn on top) and the following drags and release to the components of that object that
+/// were there for the press: one added while the pointer is held (a drag item handed out under a
+/// finger) gets neither, so it never sees a release without the press that goes with it.
 /// </summary>
 public sealed class PointerRouter
 {
@@ -14,6 +16,8 @@ public sealed class PointerRouter
     private readonly List<Canvas> canvases = new();
     private readonly List<Renderer> renderers = new();
     private readonly List<Component> receivers = new();
+    /// <summary>The pressed object's components once its press was handled: the ones its drags and release go to.</summary>
+    private readonly List<Component> pressReceivers = new();
     private SceneObject? pressed;
     private Button? pressedButton;
     private bool clearSelection;
@@ -36,9 +40,8 @@ public sealed class PointerRouter
             if (pressedButton != null) return false;
             if (!pressedSomething) return true;
             if (pressed == null) return false;
-            var components = pressed.Components;
-            for (int i = 0; i < components.Count; i++)
-                if (FollowsDrags(components[i].GetType())) return true;
+            for (int i = 0; i < pressReceivers.Count; i++)
+                if (!pressReceivers[i].Destroyed && FollowsDrags(pressReceivers[i].GetType())) return true;
             return false;
         }
     }
@@ -87,13 +90,14 @@ public sealed class PointerRouter
     {
         var input = world.Input;
         if (input.PointerPressedThisFrame) Press(input.PointerPosition);
-        else if (input.PointerHeld && input.PointerDelta != Vector2.Zero && pressed != null) Send(pressed, static c => c.OnPointerDrag());
+        else if (input.PointerHeld && input.PointerDelta != Vector2.Zero && pressed != null) Send(pressed, pressReceivers, static c => c.OnPointerDrag());
         if (input.PointerReleasedThisFrame) Release(input.PointerPosition);
     }
 
     private void Press(Vector2 screen)
     {
         pressedSomething = false;
+        pressReceivers.Clear();
         var ui = TopmostGraphic(ScreenToCanvas(screen));
         if (ui != null)
         {
@@ -110,7 +114,7 @@ public sealed class PointerRouter
                 clearSelection = true;
             }
             pressedSomething = true;
-            Send(pressed, static c => c.OnPointerDown());
+            SendPress();
             return;
         }
         clearSelection = true;
@@ -123,7 +127,13 @@ public sealed class PointerRouter
             pressedButton = worldButton;
             worldButton.IsPressed = true;
         }
-        Send(pressed, static c => c.OnPointerDown());
+        SendPress();
+    }
+
+    private void SendPress()
+    {
+        Send(pressed!, pressed!.Components, static c => c.OnPointerDown());
+        if (!pressed!.IsDestroyed) pressReceivers.AddRange(pressed.Components);
     }
 
     private void Release(Vector2 screen)
@@ -141,21 +151,22 @@ public sealed class PointerRouter
                 : TopmostCollider(screen)?.SceneObject;
             if (under != null && FindButton(under) == button && button.CanPress) button.Click();
         }
-        if (target != null) Send(target, static c => c.OnPointerUp());
+        if (target != null) Send(target, pressReceivers, static c => c.OnPointerUp());
+        pressReceivers.Clear();
     }
 
     internal void EndFrame()
     {
         // A press on nothing clears the selection only once this frame's components have seen it.
         if (clearSelection) { world.SelectedObject = null; clearSelection = false; }
-        if (pressed?.IsDestroyed == true) { pressed = null; pressedButton = null; }
+        if (pressed?.IsDestroyed == true) { pressed = null; pressedButton = null; pressReceivers.Clear(); }
     }
 
-    private void Send(SceneObject target, Action<Component> call)
+    private void Send(SceneObject target, IReadOnlyList<Component> to, Action<Component> call)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         // A copy, as a callback may add or remove components; a reused one, as drags come every frame.
-        receivers.AddRange(target.Components);
+        receivers.AddRange(to);
         for (int i = 0; i < receivers.Count; i++)
         {
             var c = receivers[i];

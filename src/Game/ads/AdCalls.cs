@@ -336,7 +336,8 @@ public sealed class AdCalls : Component, IPlacementInitListener, IPlacementLoadL
 
     void IPlacementShowListener.OnShowFailure(string placementId, string message) => OnMain(() =>
     {
-        Log.Error($"{PlacementAdNetwork.Label} failed to show {placementId}: {message}");
+        // The end of the fallback chain when neither network filled: expected, not a fault.
+        Log.Info($"{PlacementAdNetwork.Label} failed to show {placementId}: {message}");
         // A rewarded show that cannot happen still answers the caller.
         if (placementId == myRewPlacementId) failAction?.Invoke();
     });

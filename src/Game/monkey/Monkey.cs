@@ -73,7 +73,10 @@ public sealed class Monkey
 
     private void Stuck(string why)
     {
-        Report.StuckStates.Add($"scene {finishingScene} after event {Report.EventsSent} (seed {Report.Seed}): {why}");
+        var finding = $"scene {finishingScene} after event {Report.EventsSent} (seed {Report.Seed}): {why}";
+        Report.StuckStates.Add(finding);
+        world.Log.Warning($"Monkey: stuck in {finding}");
+        world.Log.Info($"Monkey: the scene when its player gave up: {StuckSnapshot.Of(world)}");
         world.Scenes.Load(BuildIndex.Hub);
     }
 

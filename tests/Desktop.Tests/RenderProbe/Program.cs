@@ -1,18 +1,23 @@
 using LittleHelpers.Engine;
 using LittleHelpers.Engine.Desktop;
 
-// Usage: RenderProbe SCREENSHOT WxH [pressed]
+// Usage: RenderProbe SCREENSHOT WxH [pressed | moving FRAMES FROM]
 // Draws a fixture scene whose pieces sit at known places, for the desktop tests to look at.
+// "moving": a few pieces change every frame, the frame shown first being step FROM; the last
+// frame shown is step FROM + FRAMES - 1.
 var shot = args[0];
 var size = args[1].Split('x');
 bool pressed = args.Length > 2 && args[2] == "pressed";
+bool moving = args.Length > 4 && args[2] == "moving";
+int frames = moving ? int.Parse(args[3]) : 5, from = moving ? int.Parse(args[4]) : 0;
 using var log = new Log { Console = true, ConsoleLevel = LogLevel.Info };
-var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed) });
+var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed, moving) });
 world.Scenes.LoadNow(0);
+if (moving) Moving.Place(world, from);
 using var game = new DesktopGame(world, new DesktopOptions
 {
     WindowSize = (int.Parse(size[0]), int.Parse(size[1])),
-    Frames = 5,
+    Frames = frames,
     ScreenshotPath = shot,
     Mute = true,
     // Held down on the "Pressed" button from the first frame on.
@@ -24,6 +29,7 @@ using var game = new DesktopGame(world, new DesktopOptions
         world.Input.PointerDown(at);
     },
 });
+if (moving) game.FrameDone += g => { if (g.FramesShown > 0) Moving.Place(world, from + g.FramesShown); };
 game.Run();
 log.Info($"Pressed object at the end: {world.Pointer.PressedObject?.Name ?? "none"}");
 return game.ExitCode;
@@ -33,11 +39,11 @@ return game.ExitCode;
 /// missing sprite). Right half: UI images filled horizontally, vertically and radially, a greyed
 /// button, and text.
 /// </summary>
-internal sealed class Fixture(bool pressed) : ISceneCatalog
+internal sealed class Fixture(bool pressed, bool moving = false) : ISceneCatalog
 {
-    public ILayout? LayoutFor(int buildIndex) => buildIndex == 0 ? new Layout(pressed) : null;
+    public ILayout? LayoutFor(int buildIndex) => buildIndex == 0 ? new Layout(pressed, moving) : null;
 
-    private sealed class Layout(bool pressed) : ILayout
+    private sealed class Layout(bool pressed, bool moving) : ILayout
     {
         public void Build(SceneBuilder s)
         {
@@ -71,6 +77,30 @@ internal sealed class Fixture(bool pressed) : ISceneCatalog
             s.Add("Greyed", canvas).At(350, -250).Image(null, 150, 100, Color.White).Button(interactable: false);
             if (pressed)
                 s.Add("Pressed", canvas).At(100, -250).Image(null, 150, 100, Color.White).Button();
+            if (moving)
+            {
+                s.Add("Mover").Sprite("ui/hand", order: 1);
+                // Drawn over the mover's path, so what is redrawn around it must keep the order.
+                s.Add("Cover").At(1f, 0f).Sprite("ui/pixel", order: 2, color: new Color(0.9f, 0.6f, 0.2f, 0.7f)).Sized(1.5f, 1f);
+                s.Add("Fading", canvas).At(-350, 330).Image(null, 120, 60, Color.White);
+                s.Add("Count", canvas).At(-550, 330).Text("0", 40, Color.Hex("#6B5B4E"));
+            }
         }
+    }
+}
+
+/// <summary>
+/// The fixture's changing pieces at step <c>k</c>: a fading image and a counter top left, and a
+/// picture turning as it moves towards them under the cover, so where it was lies outside the rest.
+/// </summary>
+internal static class Moving
+{
+    public static void Place(World world, int k)
+    {
+        var mover = world.Find("Mover")!.Transform;
+        mover.Position = new System.Numerics.Vector3(3f - 0.45f * k, 0.5f - 0.12f * k, 0f);
+        mover.EulerAngles = new System.Numerics.Vector3(0f, 0f, 7f * k);
+        world.Find("Fading")!.GetComponent<Image>()!.Color = new Color(1f, 1f - 0.05f * k, 0.2f, 1f - 0.04f * k);
+        world.Find("Count")!.GetComponent<TextLabel>()!.Text = k.ToString();
     }
 }

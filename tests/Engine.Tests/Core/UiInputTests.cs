@@ -82,6 +82,31 @@ public class UiInputTests
     }
 
     [Fact]
+    public void A_component_added_while_its_object_is_held_gets_neither_the_drags_nor_the_release()
+    {
+        // A drag item handed out under a finger that pressed its object earlier: a release it
+        // never saw pressed would undo what its own press never did.
+        var host = new TestHost();
+        var s = new SceneBuilder(host.World);
+        s.MainCamera();
+        var pile = s.Add("Pile").At(0, 0).Box(2, 2).Get<BoxCollider>().SceneObject;
+        var early = (Recorder)pile.AddComponent(new Recorder());
+        host.Step();
+        host.Drag(Vector3.Zero, new Vector3(0.5f, 0, 0), steps: 3, release: false);
+        var late = (Recorder)pile.AddComponent(new Recorder());
+        host.Drag(new Vector3(0.5f, 0, 0), Vector3.UnitX, steps: 3, release: false).Release();
+        Assert.Equal(["Down", "Drag", "Up"], PointerCalls(early.Into));
+        Assert.Empty(PointerCalls(late.Into));
+
+        // From the next press on it is an object's component like the others.
+        host.Drag(Vector3.Zero, new Vector3(0.5f, 0, 0), steps: 2);
+        Assert.Equal(["Down", "Drag", "Up"], PointerCalls(late.Into));
+    }
+
+    private static List<string> PointerCalls(List<string> log) =>
+        log.Select(e => e["Pile.".Length..]).Where(e => e is "Down" or "Drag" or "Up").Distinct().ToList();
+
+    [Fact]
     public void Press_and_release_between_two_frames_are_both_seen()
     {
         var w = new World();

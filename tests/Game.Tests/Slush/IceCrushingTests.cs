@@ -161,4 +161,15 @@ public sealed class IceCrushingTests
         Assert.Same(h.Find("AllCubes"), left.Parent);
         Assert.Equal(CrushScene.CubesToFill, PlaceFruits.conter);
     }
+
+    [Fact]
+    public void Its_player_finishes_after_a_last_tap_whose_crush_is_still_to_come()
+    {
+        var h = Scene();
+        for (int i = 1; i < CrushScene.TapsToCrush; i++) h.Tap("IceBtn").StepSeconds(0.6f);
+        // The breaking tap: the block goes half a second later, with the player already waiting.
+        h.Tap("IceBtn");
+        h.Run(IceCrushingPlay.Play(h.Driver));
+        Assert.Equal(BuildIndex.Juice, h.World.Scenes.CurrentIndex);
+    }
 }

@@ -164,4 +164,21 @@ public sealed class ToolDragTests
         Assert.True(BarWidth(h) > 0.5f);
         Assert.True(h.Get<PaintCanvas>("GreenDust1").Drawing!.IsDirty);
     }
+
+    [Fact]
+    public void A_tool_pressed_while_it_slides_in_stays_where_it_arrives_and_is_not_raised()
+    {
+        var h = Bench(withSound: true);
+        var place = ToolAt + new Vector3(0.4f, 0, 0);
+        h.Find("Scrapper").Transform.MoveTo(place, 1f);
+        h.Press(ToolAt).StepSeconds(1.2f).Release();
+        Assert.Equal(place, Pos(h, "Scrapper"));
+        Assert.Equal(ToolOrder, h.Get<SpriteRenderer>("Scrapper").SortingOrder);
+        Assert.False(h.Find("Scrapper").GetComponent<AudioSource>()!.IsPlaying);
+
+        // Once there it is picked up as ever.
+        h.Press(place).MoveTo(OneDirt).Release();
+        Assert.Equal(place, Pos(h, "Scrapper"));
+        Assert.Equal(1, h.Get<AudioSource>("Click").PlayCount);
+    }
 }

@@ -28,7 +28,8 @@ public sealed class ToolDrag : Component
 
     protected override void OnPointerDown()
     {
-        if (!AllowToDrag) return;
+        // Still sliding in: picked up now, it would go back to a spot on its way, not to its place.
+        if (!AllowToDrag || World.Tweens.Animates(SceneObject)) return;
         pos = Transform.Position;
         OffSet = Transform.Position - PointerWorld();
         ShiftSortingOrder(100);
@@ -42,22 +43,24 @@ public sealed class ToolDrag : Component
 
     protected override void OnPointerDrag()
     {
-        if (!AllowToDrag) return;
+        if (!AllowToDrag || !raised) return;
         var p = PointerWorld() + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
     protected override void OnPointerUp()
     {
+        // A press that came while the tool was locked or on its way raised nothing to lower.
+        if (!raised) return;
+        raised = false;
+        ShiftSortingOrder(-100);
+        ToolSound?.Stop();
+        if (WorkingAnimation() is { } anim) anim.Enabled = false;
+        // Taken away while held (its layer finished): it goes where the scene sends it.
         if (!AllowToDrag) return;
         Transform.Position = pos;
-        // A press that came while the tool was locked raised nothing to lower.
-        if (raised) ShiftSortingOrder(-100);
-        raised = false;
-        ToolSound?.Stop();
         var here = Transform.Position;
         Indication!.Transform.Position = new Vector3(here.X, here.Y + 1, 0);
-        if (WorkingAnimation() is { } anim) anim.Enabled = false;
     }
 
     // Held or not: the contact alone fills the bar.

@@ -16,11 +16,12 @@ public static class IceCrushingPlay
         var w = d.World;
         yield return d.Until(() => w.AllComponents.Any(c => c is CrushScene), "the controller of scene 3", 2f);
         var crush = w.AllComponents.OfType<CrushScene>().First();
-        while (w.Find("Ice") != null)
+        while (true)
         {
-            yield return d.Tap("IceBtn");
-            // The button rests until the tap has done its work; the last tap takes it away.
+            // The button rests until a tap has done its work, whoever tapped; the last tap takes it away.
             yield return d.Until(() => w.Find("Ice") == null || w.Find("IceBtn")?.GetComponent<Button>() is { CanPress: true }, "the ice button to answer", 2f);
+            if (w.Find("Ice") == null) break;
+            yield return d.Tap("IceBtn");
         }
         yield return d.Until(() => Cubes(w).Any(c => c.AllowToDrag) || PlaceFruits.conter >= CrushScene.CubesToFill, "the cubes to be handed out", 10f);
         var giveUp = w.Time.UnscaledNow + 60;
