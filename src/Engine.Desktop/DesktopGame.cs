@@ -182,7 +182,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        clock.Pace(1.0 / FrameRate());
+        // Neither the window's first frame nor, once its art is there, the scene's first waits its turn.
+        if (firstFramePresented && (framesShown > 0 || art.Waiting)) clock.Pace(1.0 / FrameRate());
         double real = clock.Tick();
         if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
         UpdateView();
@@ -205,7 +206,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!art.Waiting)
         {
             long t0 = Stopwatch.GetTimestamp();
-            for (int n = steps.Advance(real); n > 0 && !quitting; n--)
+            for (int n = steps.Advance(real * options.Speed); n > 0 && !quitting; n--)
             {
                 options.BeforeStep?.Invoke();
                 world.Step(FixedStep.Seconds);
@@ -251,13 +252,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         var metricsBefore = GraphicsDevice.Metrics;
         bool fresh = !art.Waiting;
-        bool placeholder = !fresh && view == null && !firstFramePresented;
-        if (placeholder)
-        {
-            // Nothing of the scene can be shown yet: the bars and the background colour need no
-            // shader, so the window's first frame does not wait for one to be compiled.
-            ClearLetterboxed();
-        }
+        // The window's first frame is the bars and the background colour alone: until it has been
+        // presented once, the window's drawable may keep the size it was made at, and a scene drawn
+        // into it would be cut off. They need no shader either. The scene follows in the next frame.
+        bool placeholder = !firstFramePresented;
+        if (placeholder) ClearLetterboxed();
         else if (fresh || view == null)
         {
             bool made = EnsureViewTarget();
