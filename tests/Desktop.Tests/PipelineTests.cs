@@ -86,6 +86,31 @@ public sealed class RasterizerTests
         Assert.Equal(3, Directory.GetFiles(cache, "*" + CacheFile.Extension).Length);
     }
 
+    [Fact]
+    public void A_smaller_size_is_made_from_a_larger_one_in_the_cache_and_kept()
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "a.svg");
+        File.WriteAllText(svg, Circle);
+        var cache = Path.Combine(home, "cache");
+        var r = new SvgRasterizer(cache, new Log());
+        r.Rasterize(svg, 200, 100);
+        // Stand in for the cached 200 x 100 picture with a plain green one: what comes back smaller
+        // can only have come from it, not from the red circle of the SVG.
+        var large = Assert.Single(Directory.GetFiles(cache));
+        var green = new byte[200 * 100 * 4];
+        for (int i = 0; i < green.Length; i += 4) (green[i], green[i + 1], green[i + 2], green[i + 3]) = (0, 200, 0, 255);
+        CacheFile.Write(large, 200, 100, green);
+
+        var small = r.Rasterize(svg, 90, 45);
+        Assert.False(small.IsPlaceholder);
+        Assert.All(small.Pixels.Chunk(4), p => Assert.Equal(new byte[] { 0, 200, 0, 255 }, p));
+        Assert.Equal(2, Directory.GetFiles(cache).Length);
+        // Larger than anything cached: drawn from the SVG.
+        int centre = (100 * 400 + 100) * 4;
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, r.Rasterize(svg, 400, 200).Pixels[centre..(centre + 4)]);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> DamagedCacheFiles() => new()
     {
         { "cut short", b => b[..(b.Length / 2)] },

@@ -57,8 +57,9 @@ public sealed class SvgRasterizer
     /// <summary>
     /// Draws the SVG into <paramref name="pixels"/> (premultiplied RGBA, at least
     /// <paramref name="width"/> × <paramref name="height"/> × 4 bytes): from the disk cache when it
-    /// holds the picture, else with Svg.Skia and then into the cache. False when a missing or broken
-    /// file gave the placeholder instead.
+    /// holds the picture, else made smaller from a larger size the cache holds, else with Svg.Skia;
+    /// a picture not read straight from the cache goes into it. False when a missing or broken file
+    /// gave the placeholder instead.
     /// </summary>
     public bool Rasterize(string path, int width, int height, Span<byte> pixels)
     {
@@ -71,18 +72,25 @@ public sealed class SvgRasterizer
             return false;
         }
 
-        string? cached = CacheFolder == null ? null : CachePath(content, width, height);
+        string? key = CacheFolder == null ? null : Hash(content);
+        string? cached = key == null ? null : CachePath(key, width, height);
         if (cached != null && File.Exists(cached) && LoadCached(cached, width, height, pixels)) return true;
 
-        try
+        // A picture asked for smaller than before (an interface picture, a painting layer's) comes
+        // from the larger one in the cache: no SVG parsed and no Skia loaded, which is most of the
+        // memory a start served from the cache would otherwise gain.
+        if (key == null || !ShrinkCached(key, width, height, pixels))
         {
-            Draw(content, width, height, pixels);
-        }
-        catch (Exception e)
-        {
-            log.Error($"Sprite {path} is broken ({e.Message}); drawing a placeholder");
-            Placeholder(width, height, pixels);
-            return false;
+            try
+            {
+                Draw(content, width, height, pixels);
+            }
+            catch (Exception e)
+            {
+                log.Error($"Sprite {path} is broken ({e.Message}); drawing a placeholder");
+                Placeholder(width, height, pixels);
+                return false;
+            }
         }
         // After one failed write the disk is taken as full or read-only for the rest of the run.
         if (cached != null && !CacheFailed) Save(cached, width, height, pixels);
@@ -118,11 +126,33 @@ public sealed class SvgRasterizer
     public bool IsCached(string path, int width, int height)
     {
         if (CacheFolder == null) return false;
-        try { return File.Exists(CachePath(File.ReadAllBytes(path), width, height)); }
+        try { return File.Exists(CachePath(Hash(File.ReadAllBytes(path)), width, height)); }
         catch (Exception) { return false; }
     }
 
-    private string CachePath(byte[] content, int width, int height) => Path.Combine(CacheFolder!, $"{Hash(content)}-{width}x{height}{CacheFile.Extension}");
+    private string CachePath(string key, int width, int height) => Path.Combine(CacheFolder!, $"{key}-{width}x{height}{CacheFile.Extension}");
+
+    /// <summary>The picture made from the smallest larger size of the same SVG in the cache, if it holds one.</summary>
+    private bool ShrinkCached(string key, int width, int height, Span<byte> pixels)
+    {
+        (string Path, int W, int H)? best = null;
+        try
+        {
+            if (!Directory.Exists(CacheFolder)) return false;
+            foreach (var file in Directory.EnumerateFiles(CacheFolder!, $"{key}-*{CacheFile.Extension}"))
+            {
+                var size = Path.GetFileNameWithoutExtension(file)[(key.Length + 1)..].Split('x');
+                if (size.Length != 2 || !int.TryParse(size[0], out int w) || !int.TryParse(size[1], out int h)) continue;
+                if (w >= width && h >= height && (w, h) != (width, height) && (best == null || (long)w * h < (long)best.Value.W * best.Value.H)) best = (file, w, h);
+            }
+        }
+        catch (IOException) { return false; }
+        if (best is not var (from, bw, bh)) return false;
+        using var larger = new PixelBuffer(bw, bh);
+        if (!LoadCached(from, bw, bh, larger.Span)) return false;
+        Downscale.Into(larger.Span, bw, bh, pixels, width, height);
+        return true;
+    }
 
     // A content key needs no cryptography; SHA-256 would load OpenSSL into every start.
     private static string Hash(byte[] content) => Convert.ToHexString(XxHash128.Hash(content)).ToLowerInvariant();
