@@ -80,12 +80,21 @@ public sealed class CrossPromotionTests : IDisposable
         h.PassGate();
         Assert.Equal("https://example.org/app2", Assert.Single(h.World.App.OpenedUrls).AbsoluteUri);
 
-        // A menu loaded again shows the pictures at once, from what the manager already holds.
-        int pictures = Requests("picture.png");
+        // A menu loaded again shows the pictures at once, from what the manager already holds, and
+        // asks for nothing. Counted where the game asks, not at the server, which hears of it later.
+        var asked = new AskedFor(h.World.Web);
+        h.World.Web = asked;
         h.World.Scenes.Load(BuildIndex.MainMenu);
         h.Step(2);
         Assert.True(Shown(h, 1));
-        Assert.Equal(pictures, Requests("picture.png"));
+        Assert.Empty(asked.Urls);
+    }
+
+    private sealed class AskedFor(IWebClient web) : IWebClient
+    {
+        public readonly List<string> Urls = new();
+        public WebRequest GetText(World world, string url) { Urls.Add(url); return web.GetText(world, url); }
+        public WebRequest GetImage(World world, string url) { Urls.Add(url); return web.GetImage(world, url); }
     }
 
     [Fact]
