@@ -332,8 +332,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return clock.Now - holdSince < MaxHoldSeconds;
     }
 
-    private static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     private void ClearLetterboxed()
     {
         var pp = GraphicsDevice.PresentationParameters;
@@ -341,7 +339,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
         var rect = new Microsoft.Xna.Framework.Rectangle(viewRect.X, viewRect.Y, viewRect.Width, viewRect.Height);
         GraphicsDevice.Viewport = new Viewport(rect);
-        GraphicsDevice.RasterizerState = Scissored;
+        GraphicsDevice.RasterizerState = QuadBatch.Scissored;
         GraphicsDevice.ScissorRectangle = rect;
         GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
         GraphicsDevice.RasterizerState = RasterizerState.CullNone;

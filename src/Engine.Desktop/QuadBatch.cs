@@ -70,7 +70,8 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
     /// <summary>The recorded frame's runs of vertices on one texture, in draw order.</summary>
     public IReadOnlyList<(Texture2D Texture, int Start, int Count)> Runs => runs;
 
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    /// <summary>No culling, and only the device's scissor rectangle drawn into (clears keep to the viewport's bounds).</summary>
+    public static readonly RasterizerState Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
     /// <summary>
     /// Sends the recorded frame to the current render target, only its pixels inside
@@ -84,7 +85,7 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         device.BlendState = blend ?? BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;
-        device.RasterizerState = clip == null ? RasterizerState.CullNone : Clipped;
+        device.RasterizerState = clip == null ? RasterizerState.CullNone : Scissored;
         if (clip is { } c) device.ScissorRectangle = c;
         foreach (var (tex, start, n) in runs)
         {

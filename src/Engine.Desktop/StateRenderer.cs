@@ -76,8 +76,6 @@ public sealed class StateRenderer : IDisposable
         return shown.Changes(batch, w, h, recordedRows != shownRows || recordedAtlas != shownAtlas, background.PackedValue);
     }
 
-    private static readonly RasterizerState Clipped = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-
     /// <summary>Draws the recorded frame's pixels inside <paramref name="region"/> (of <see cref="Record"/>) into the current render target.</summary>
     public void Submit(XRectangle region)
     {
@@ -90,7 +88,7 @@ public sealed class StateRenderer : IDisposable
         {
             // A clear keeps to the viewport's bounds; the triangles to the scissor rectangle.
             device.Viewport = new Viewport(region);
-            device.RasterizerState = Clipped;
+            device.RasterizerState = QuadBatch.Scissored;
             device.ScissorRectangle = region;
             device.Clear(background);
             device.Viewport = new Viewport(0, 0, width, height);

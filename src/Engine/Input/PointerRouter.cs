@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace LittleHelpers.Engine;
@@ -46,14 +47,11 @@ public sealed class PointerRouter
         }
     }
 
-    private static readonly Dictionary<Type, bool> followsDrags = new();
+    /// <summary>Shared by every world; tests and the layout check run worlds on several threads at once.</summary>
+    private static readonly ConcurrentDictionary<Type, bool> followsDrags = new();
 
-    private static bool FollowsDrags(Type t)
-    {
-        if (!followsDrags.TryGetValue(t, out var drags))
-            followsDrags[t] = drags = t.GetMethod(nameof(Component.OnPointerDrag), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.DeclaringType != typeof(Component);
-        return drags;
-    }
+    private static bool FollowsDrags(Type t) => followsDrags.GetOrAdd(t, static t =>
+        t.GetMethod(nameof(Component.OnPointerDrag), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)?.DeclaringType != typeof(Component));
 
     /// <summary>
     /// What got the current press no longer takes the pointer: gone, hidden, or (in the world) its

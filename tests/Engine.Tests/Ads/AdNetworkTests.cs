@@ -34,14 +34,15 @@ public class AdNetworkTests
         public readonly List<string> Events = new();
         public readonly List<int> Threads = new();
 
+        /// <summary>A raw callback is counted once it has handed its work over, so a count reached means the work is queued.</summary>
         public Action<T> Take<T>(World w, Func<T, string> describe) => value =>
         {
-            RawThreads.Enqueue(Environment.CurrentManagedThreadId);
             MobileAdNetwork.Of(w).Executor.ExecuteInUpdate(() =>
             {
                 Events.Add(describe(value));
                 Threads.Add(Environment.CurrentManagedThreadId);
             });
+            RawThreads.Enqueue(Environment.CurrentManagedThreadId);
         };
 
         public Action Take(World w, string name) { var f = Take<int>(w, _ => name); return () => f(0); }

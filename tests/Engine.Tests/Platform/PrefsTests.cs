@@ -86,9 +86,10 @@ public class PrefsTests : IDisposable
     public void The_log_says_truly_when_the_damaged_copy_could_not_be_kept()
     {
         File.WriteAllText(PrefsPath, """{"Button2": 1, "bad": "x"}""");
-        // Every name the copy could take is a folder, so the copy must fail.
+        // Every name the copy could take in the next minute is a folder, so the copy must fail
+        // however slow the machine is.
         var stamp = DateTime.UtcNow;
-        for (int s = -1; s <= 3; s++)
+        for (int s = -1; s <= 60; s++)
             Directory.CreateDirectory(PrefsPath + ".damaged-" + stamp.AddSeconds(s).ToString("yyyyMMddHHmmss"));
         var p = new FilePrefs(PrefsPath, log);
         Assert.Equal(1, p.GetInt("Button2"));

@@ -102,10 +102,11 @@ public sealed class WebClientTests : IDisposable
     [Fact]
     public async Task Http_text_oversize_status_and_timeout_on_a_local_server()
     {
+        var slowReply = new TaskCompletionSource();
         using var server = new LocalServer(async ctx =>
         {
             var path = ctx.Request.Url!.AbsolutePath;
-            if (path == "/slow") { await Task.Delay(3000); }
+            if (path == "/slow") await slowReply.Task;
             if (path == "/missing") { ctx.Response.StatusCode = 404; return; }
             // Streamed without a length, so only counting while reading can stop it.
             var body = path == "/big" ? new byte[200 * 1024] : Encoding.UTF8.GetBytes("1");
@@ -113,14 +114,17 @@ public sealed class WebClientTests : IDisposable
             else ctx.Response.ContentLength64 = body.Length;
             await ctx.Response.OutputStream.WriteAsync(body);
         });
-        web.Timeout = TimeSpan.FromSeconds(0.5);
+        // Only the request meant to time out gets a short deadline: on a busy machine the others
+        // may take longer than that, and must still succeed.
+        var impatient = new WebClient(world.Log) { Timeout = TimeSpan.FromSeconds(0.5) };
 
         var ok = web.GetText(world, server.Url("/show"));
         var big = web.GetText(world, server.Url("/big"));
         var missing = web.GetText(world, server.Url("/missing"));
-        var slow = web.GetText(world, server.Url("/slow"));
+        var slow = impatient.GetText(world, server.Url("/slow"));
         var all = new[] { ok, big, missing, slow };
-        await Task.WhenAll(all.Select(web.WorkOf)).WaitAsync(TimeSpan.FromSeconds(20));
+        await Task.WhenAll(new[] { ok, big, missing }.Select(web.WorkOf).Append(impatient.WorkOf(slow))).WaitAsync(TimeSpan.FromSeconds(20));
+        slowReply.SetResult();
         Assert.DoesNotContain(all, r => r.IsDone);
         world.Step(0.02f);
         Assert.All(all, r => Assert.True(r.IsDone));

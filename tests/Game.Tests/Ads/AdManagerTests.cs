@@ -60,26 +60,35 @@ internal sealed class AdManagerFixture
     /// <summary>Loads from now on take far longer than a test waits: a slot that reloads stays empty.</summary>
     public void ReloadsNeverFinish() => First.MinLatency = First.MaxLatency = 1000f;
 
-    public void StepUntil(Func<bool> done, float maxWorldSeconds = 30f)
+    public void StepUntil(Func<bool> done, float maxWorldSeconds = 30f) => StepUntil(Host, done, maxWorldSeconds);
+
+    /// <summary>Steps frames, letting real time pass too, until the condition holds; worker threads answer on their own time.</summary>
+    public static void StepUntil(TestHost host, Func<bool> done, float maxWorldSeconds = 30f)
     {
         var deadline = DateTime.UtcNow.AddSeconds(40);
         for (float t = 0; !done(); t += TestHost.FrameSeconds)
         {
             Assert.True(t < maxWorldSeconds && DateTime.UtcNow < deadline, "condition never held");
-            Host.Step();
+            host.Step();
             Thread.Sleep(1);
         }
     }
 
-    /// <summary>Settles the answers already on their way (events of a show or close come from the thread pool).</summary>
+    /// <summary>A few frames with real time between them, for checks that nothing more happens.</summary>
     public void Settle() { for (int i = 0; i < 5; i++) { Thread.Sleep(5); Host.Step(); } }
+
+    /// <summary>What the manager logs last when it has handled the close of an interstitial, of either network.</summary>
+    private int Closes => Log.Texts.Count(t => t.StartsWith("Interstitial ad", StringComparison.Ordinal) && t.EndsWith(" full screen content closed.", StringComparison.Ordinal)
+        || t.StartsWith($"{PlacementAdNetwork.Label} show complete ", StringComparison.Ordinal));
 
     public string ShowAndClose()
     {
+        int closes = Closes;
         Ads.showInterstitial();
         var shown = Display.FullScreen ?? throw new InvalidOperationException("no ad on screen");
         Display.CloseFullScreen();
-        Settle();
+        // The close reaches the manager from a worker thread.
+        StepUntil(() => Closes > closes);
         return shown.Network == PlacementAdNetwork.Label ? "network 2" : shown.UnitId;
     }
 }
@@ -292,6 +301,7 @@ public class AdFlowTests
         Assert.Equal(MobileAdNetwork.Label, display.FullScreen!.Network);
         StepSeconds(h, 1.1f); // headless, a test ad closes by itself
         Assert.Null(display.FullScreen);
-        Assert.Contains("Interstitial ad1 full screen content closed.", h.Log.Texts);
+        // The close reaches the manager from a worker thread.
+        AdManagerFixture.StepUntil(h, () => h.Log.Texts.Contains("Interstitial ad1 full screen content closed."));
     }
 }

@@ -80,12 +80,21 @@ public sealed class CrossPromotionTests : IDisposable
         h.PassGate();
         Assert.Equal("https://example.org/app2", Assert.Single(h.World.App.OpenedUrls).AbsoluteUri);
 
-        // A menu loaded again shows the pictures at once, from what the manager already holds.
-        int pictures = Requests("picture.png");
+        // A menu loaded again shows the pictures at once, from what the manager already holds, and
+        // asks for nothing. Counted where the game asks, not at the server, which hears of it later.
+        var asked = new AskedFor(h.World.Web);
+        h.World.Web = asked;
         h.World.Scenes.Load(BuildIndex.MainMenu);
         h.Step(2);
         Assert.True(Shown(h, 1));
-        Assert.Equal(pictures, Requests("picture.png"));
+        Assert.Empty(asked.Urls);
+    }
+
+    private sealed class AskedFor(IWebClient web) : IWebClient
+    {
+        public readonly List<string> Urls = new();
+        public WebRequest GetText(World world, string url) { Urls.Add(url); return web.GetText(world, url); }
+        public WebRequest GetImage(World world, string url) { Urls.Add(url); return web.GetImage(world, url); }
     }
 
     [Fact]
@@ -105,18 +114,21 @@ public sealed class CrossPromotionTests : IDisposable
     {
         server.Set("/app1/picture.png", new LoopbackServer.Reply(200, [1, 2, 3], Delay: TimeSpan.FromSeconds(30)));
         server.Set("/app1/link.txt", new LoopbackServer.Reply(200, "https://example.org/slow"u8.ToArray(), Delay: TimeSpan.FromSeconds(30)));
-        var h = Menu(web => web.Timeout = TimeSpan.FromSeconds(0.5));
+        // Long enough that the downloads that are answered never run into it on a busy machine.
+        var timeout = TimeSpan.FromSeconds(2);
+        var h = Menu(web => web.Timeout = timeout);
         var slowest = TimeSpan.Zero;
         var sw = Stopwatch.StartNew();
-        while (sw.Elapsed.TotalSeconds < 2.5)
+        while (!h.Log.Texts.Any(t => t.Contains("/app1/picture.png failed: timed out")) || !Shown(h, 2))
         {
+            Assert.True(sw.Elapsed.TotalSeconds < 40, "the download never timed out");
             var frame = Stopwatch.StartNew();
             h.Step();
             if (frame.Elapsed > slowest) slowest = frame.Elapsed;
             Thread.Sleep(2);
         }
-        Assert.True(slowest < TimeSpan.FromMilliseconds(250), $"a frame took {slowest.TotalMilliseconds:0} ms");
-        Assert.Contains(h.Log.Texts, t => t.Contains("/app1/picture.png failed: timed out"));
+        // A frame that waited for the server would have lasted the whole timeout.
+        Assert.True(slowest < timeout, $"a frame took {slowest.TotalMilliseconds:0} ms");
         Assert.False(Shown(h, 1));
         Assert.True(Shown(h, 2)); // the walk goes on with the next app
         Assert.Equal("", cpManager.Record(0)!.Link);

@@ -31,6 +31,8 @@ public sealed class cpManager : Component
     /// <summary>Three walks over the apps side by side, each one request at a time.</summary>
     protected override void Start()
     {
+        // A copy that gave way in Awake lives until the frame ends; it must not download everything again.
+        if (instance != this) return;
         StartRoutine(FetchStatuses());
         StartRoutine(FetchPictures());
         StartRoutine(FetchLinks());
