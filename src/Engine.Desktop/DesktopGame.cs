@@ -172,6 +172,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (atlas == null) return;
         atlas.StartOver();
         art.RequestScene();
+        // The scene before is garbage now, and so is most of what building this one made: collected
+        // while the old frame stays up, not left to grow the heap until a collection comes due.
+        GC.Collect();
     }
 
     /// <summary>Longest a frame waits for the pictures a scene still waits for (well within a frame's sleep at 60 a second).</summary>
@@ -376,7 +379,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (ProcessClock.PeakMemoryKb() is { } kb)
         {
             var gc = GC.GetGCMemoryInfo();
-            world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB (managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; atlas pages {atlas?.PageBytes / 1048576.0:0.0} MB)");
+            world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB (managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; atlas pages {atlas?.PageBytes / 1048576.0:0.0} MB; {GC.CollectionCount(0)} collections, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB allocated in all)");
         }
         input?.Dispose();
         audio?.Dispose();

@@ -17,7 +17,8 @@ internal static class CacheFile
 
     public static bool TryRead(string path, int width, int height, Span<byte> pixels)
     {
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        // No stream buffer: the inflater reads in its own (pooled) blocks, and a picture read is no garbage.
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
         Span<byte> head = stackalloc byte[HeaderSize];
         file.ReadExactly(head);
         if (BinaryPrimitives.ReadUInt32BigEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != Version) return false;
@@ -32,7 +33,7 @@ internal static class CacheFile
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> pixels)
     {
         var tmp = path + $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+        using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             Span<byte> head = stackalloc byte[HeaderSize];
             BinaryPrimitives.WriteUInt32BigEndian(head, Magic);

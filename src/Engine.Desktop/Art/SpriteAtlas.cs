@@ -44,11 +44,20 @@ public sealed class SpriteAtlas : IDisposable
     private const int StripBytes = 1 << 20;
 
     /// <summary>A set of pages at one density: its packing decisions, and the regions uploaded to it.</summary>
-    private sealed class Generation(AtlasSet set)
+    private sealed class Generation(AtlasSet set, int framesToWait = 0)
     {
         public readonly AtlasSet Set = set;
         public readonly Dictionary<string, AtlasRegion> Regions = new();
+        /// <summary>Frames until the pages this set replaces are freed; neither drawn nor uploaded before.</summary>
+        public int FramesToWait = framesToWait;
+        public volatile bool Open = framesToWait == 0;
     }
+
+    /// <summary>
+    /// MonoGame frees a disposed texture at the second present after: a set that replaces another
+    /// waits that long, so the pages of two scenes are never held at once.
+    /// </summary>
+    private const int FramesUntilFreed = 2;
 
     /// <summary>What the worker does: draw a picture for a set of pages, or fill the disk cache.</summary>
     private abstract record WorkItem;
@@ -208,6 +217,12 @@ public sealed class SpriteAtlas : IDisposable
     public void Pump(bool all = false, double waitSeconds = 0)
     {
         if (device == null) return;
+        if (!active.Open)
+        {
+            if (--active.FramesToWait > 0) return;
+            active.Open = true;
+            lock (deliveredGate) Monitor.PulseAll(deliveredGate);
+        }
         long until = Stopwatch.GetTimestamp() + (long)(waitSeconds * Stopwatch.Frequency);
         while (true)
         {
@@ -220,6 +235,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private void UploadReady(bool all)
     {
+       
         MakePages(active);
         if (next != null) MakePages(next);
         while (done.TryDequeue(out var r)) uploadQueue.Enqueue(r);
@@ -251,7 +267,7 @@ public sealed class SpriteAtlas : IDisposable
         if (next != null) Retire(next);
         next = null;
         Retire(active);
-        active = NewGeneration(scale);
+        active = NewGeneration(scale, FramesUntilFreed);
     }
 
     private void Swap()
@@ -262,7 +278,7 @@ public sealed class SpriteAtlas : IDisposable
         Retire(old);
     }
 
-    private Generation NewGeneration(float scale) => new(new AtlasSet(scale, name => library.Get(name).Size));
+    private Generation NewGeneration(float scale, int framesToWait = 0) => new(new AtlasSet(scale, name => library.Get(name).Size), framesToWait);
 
     private static void Retire(Generation g)
     {
@@ -367,7 +383,8 @@ public sealed class SpriteAtlas : IDisposable
     private void Draw(Job job)
     {
         lock (deliveredGate)
-            while (Interlocked.Read(ref undelivered) > MaxUndeliveredBytes && !stop.IsCancellationRequested) Monitor.Wait(deliveredGate, 100);
+            while ((!job.Target.Open || Interlocked.Read(ref undelivered) > MaxUndeliveredBytes) && !job.Target.Set.Retired && !stop.IsCancellationRequested)
+                Monitor.Wait(deliveredGate, 100);
         var pixels = new PixelBuffer(job.Width, job.Height);
         pixels.IsPlaceholder = !rasterizer.Rasterize(job.Path, job.Width, job.Height, pixels.Span);
         Interlocked.Add(ref undelivered, pixels.Length);

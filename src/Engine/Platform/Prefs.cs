@@ -32,7 +32,6 @@ public sealed class FilePrefs : IPrefs
     private const string TempPrefix = ".prefs-";
     private const string TempSuffix = ".tmp";
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     private readonly Dictionary<string, int> values = new();
     // Changes not yet on disk; null marks a deleted key.
@@ -141,7 +140,14 @@ public sealed class FilePrefs : IPrefs
             Directory.CreateDirectory(folder);
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, new SortedDictionary<string, int>(onDisk, StringComparer.Ordinal), Indented);
+                // The writer, not the serializer: a flat table of numbers needs none of the reflection,
+                // and a save during play then loads and compiles no more of the JSON library.
+                using (var json = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                {
+                    json.WriteStartObject();
+                    foreach (var (key, value) in new SortedDictionary<string, int>(onDisk, StringComparer.Ordinal)) json.WriteNumber(key, value);
+                    json.WriteEndObject();
+                }
                 fs.Flush(flushToDisk: true);
             }
             File.Move(tmp, Path, overwrite: true);

@@ -115,12 +115,19 @@ public sealed class IdleNudge : Component
         return c.GetComponent<Collider>() is { Enabled: true };
     }
 
-    /// <summary>Reads the switch without boxing it, as a field read through reflection would on every frame.</summary>
+    /// <summary>
+    /// Reads the switch without boxing it, as a field read through reflection would on every frame:
+    /// a three-instruction method of its own (an expression tree would load its whole compiler).
+    /// </summary>
     private static Func<Component, bool> FieldReader(Type type, FieldInfo field)
     {
-        var c = System.Linq.Expressions.Expression.Parameter(typeof(Component));
-        var read = System.Linq.Expressions.Expression.Field(System.Linq.Expressions.Expression.Convert(c, type), field);
-        return System.Linq.Expressions.Expression.Lambda<Func<Component, bool>>(read, c).Compile();
+        var read = new System.Reflection.Emit.DynamicMethod("Read" + field.Name, typeof(bool), [typeof(Component)], type, skipVisibility: true);
+        var il = read.GetILGenerator();
+        il.Emit(System.Reflection.Emit.OpCodes.Ldarg_0);
+        il.Emit(System.Reflection.Emit.OpCodes.Castclass, type);
+        il.Emit(System.Reflection.Emit.OpCodes.Ldfld, field);
+        il.Emit(System.Reflection.Emit.OpCodes.Ret);
+        return read.CreateDelegate<Func<Component, bool>>();
     }
 
     private static bool InView(World w, SceneObject o)
