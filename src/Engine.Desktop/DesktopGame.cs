@@ -77,6 +77,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         atlas = new SpriteAtlas(made.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
         art = new SceneArt(made, atlas, fonts, clock, () => viewRect);
         art.RequestScene();
+        atlas.PackAhead();
         return made;
     }
 

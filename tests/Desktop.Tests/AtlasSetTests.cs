@@ -101,6 +101,18 @@ public sealed class AtlasSetTests
     }
 
     [Fact]
+    public void A_page_is_made_narrower_where_a_full_width_row_would_leave_most_of_it_empty()
+    {
+        // Twenty small icons fill the room beside a backdrop on a full-width page, leaving a strip of
+        // page on their right as tall as the backdrop; a narrower page takes them in fewer pixels.
+        var sprites = new[] { ("backdrop", 12f, 8f) }.Concat(Enumerable.Range(0, 20).Select(i => ($"icon{i}", 1f, 1f))).ToArray();
+        var set = Set(1f, sprites);
+        foreach (var (name, _, _) in sprites) set.Ask(name, 1f);
+        var page = Assert.Single(set.Pack());
+        Assert.True(page.W < AtlasSet.PageSize && (long)page.W * page.H < (long)AtlasSet.PageSize * 832, $"a {page.W}x{page.H} page");
+    }
+
+    [Fact]
     public void Sprites_are_packed_tallest_first_into_pages_no_larger_than_they_need_and_a_second_page_only_when_full()
     {
         var sprites = Enumerable.Range(0, 40).Select(i => ($"s{i}", 1f + i % 5, 1f + i % 7)).ToArray();

@@ -127,7 +127,8 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
         unpacked.Clear();
         foreach (var (name, (w, h)) in latest) unpacked.Add((name, w, h));
         unpacked.Sort(TallestFirst);
-        foreach (var (name, w, h) in unpacked) slots[name] = Reserve(w, h);
+        int width = FreshPageWidth(unpacked);
+        foreach (var (name, w, h) in unpacked) slots[name] = Reserve(w, h, width);
         unpacked.Clear();
         foreach (var page in Pages)
         {
@@ -142,13 +143,52 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
 
     private static int RoundUp(int v) => (v + PageStep - 1) / PageStep * PageStep;
 
-    private (AtlasPage Page, int X, int Y, int W, int H) Reserve(int w, int h)
+    /// <summary>
+    /// The width for new pages that holds these pieces (tallest first) in the least page area, in
+    /// no more pages than the widest would (each page is a texture switch while drawing): the
+    /// widest page leaves a strip beside the last row that a narrower one fills.
+    /// </summary>
+    private static int FreshPageWidth(List<(string Name, int W, int H)> pieces)
+    {
+        int widest = 0;
+        foreach (var p in pieces) widest = Math.Max(widest, p.W + 2 * Padding);
+        int best = PageSize, fewest = int.MaxValue;
+        long bestArea = long.MaxValue;
+        var trial = new List<SkylinePacker>();
+        for (int width = PageSize; width >= Math.Max(widest, PageSize / 4); width -= 2 * PageStep)
+        {
+            trial.Clear();
+            foreach (var (_, w, h) in pieces)
+            {
+                bool placed = false;
+                foreach (var page in trial) if (page.TryPack(w, h, out _, out _)) { placed = true; break; }
+                if (placed) continue;
+                var fresh = NewPacker(width);
+                fresh.TryPack(w, h, out _, out _);
+                trial.Add(fresh);
+            }
+            fewest = Math.Min(fewest, trial.Count);
+            if (trial.Count > fewest) continue;
+            long area = 0;
+            foreach (var page in trial) area += (long)RoundUp(page.UsedWidth) * RoundUp(page.UsedHeight);
+            if (area < bestArea) (best, bestArea) = (width, area);
+        }
+        return best;
+    }
+
+    /// <summary>A page's packer, with the small white block in its corner that draws plain rectangles without a texture switch.</summary>
+    private static SkylinePacker NewPacker(int width)
+    {
+        var packer = new SkylinePacker(width, PageSize, Padding);
+        packer.TryPack(WhiteBlock, WhiteBlock, out _, out _);
+        return packer;
+    }
+
+    private (AtlasPage Page, int X, int Y, int W, int H) Reserve(int w, int h, int freshWidth)
     {
         foreach (var page in Pages)
             if (page.Packer.TryPack(w, h, out int x, out int y)) return (page, x, y, w, h);
-        var packer = new SkylinePacker(PageSize, PageSize, Padding);
-        // A small white block in the corner of every page draws plain rectangles without a texture switch.
-        packer.TryPack(WhiteBlock, WhiteBlock, out _, out _);
+        var packer = NewPacker(freshWidth);
         var fresh = new AtlasPage(packer);
         Pages.Add(fresh);
         // Every piece is at most the largest a fresh page holds (PixelSize).

@@ -291,13 +291,22 @@ public sealed class SpriteAtlas : IDisposable
         if (gen.Set.Ask(name, fraction) is var (w, h)) urgent.Add(new Job(name, library.PathOf(name), w, h, gen));
     }
 
-    /// <summary>Packs what was asked for since the last frame and makes the textures of the pages it opened.</summary>
+    /// <summary>
+    /// Decides where what was asked for goes, with no texture made yet: before the window has a
+    /// graphics device, so the first frame only makes the pages and uploads.
+    /// </summary>
+    public void PackAhead() => active.Set.Pack();
+
+    /// <summary>Packs what was asked for since the last frame and makes the textures of the pages opened since.</summary>
     private void MakePages(Generation gen)
     {
-        var opened = gen.Set.Pack();
-        for (int i = 0; i < opened.Count; i++)
+        gen.Set.Pack();
+        var pages = gen.Set.Pages;
+        for (int i = 0; i < pages.Count; i++)
         {
-            var (page, w, h) = opened[i];
+            var page = pages[i];
+            if (page.Texture != null) continue;
+            int w = page.Packer.Width, h = page.Packer.Height;
             page.Texture = new Texture2D(device!, w, h, false, SurfaceFormat.Color);
             var whiteBlock = new byte[AtlasSet.WhiteBlock * AtlasSet.WhiteBlock * 4];
             Array.Fill(whiteBlock, (byte)255);
