@@ -67,7 +67,7 @@ internal static class Bench
 
         Console.WriteLine($"| start-up and the whole game ({runs} alternating runs, medians; {slowRuns} for the slower rows) | game | bare window | ratio | target |");
         Console.WriteLine("|---|---|---|---|---|");
-        Row("process start → first frame presented (the view's colour while the art is uploaded), menu", Ms(mFirst), Ms(bFirst), mFirst / bFirst, "(reference)");
+        Row("process start → first frame presented (the bars and the view's colour alone), menu", Ms(mFirst), Ms(bFirst), mFirst / bFirst, "(reference)");
         Row("process start → first frame with the menu's art", Ms(mArt), Ms(bFirst), mArt / bFirst, "<= 1.30", mArt / bFirst <= 1.3);
         Row("process start → first frame with the hub's art", Ms(hArt), Ms(bFirst), hArt / bFirst, "<= 1.30", hArt / bFirst <= 1.3);
         Row("first start, empty sprite cache → first frame with the menu's art (against the warm start)", Ms(cArt), Ms(mArt) + " (warm)", cArt / mArt, "<= 2.00", cArt / mArt <= 2);
@@ -97,6 +97,15 @@ internal static class Bench
             Console.WriteLine($"| {scene} | {f.Update50:0.000} ms | {Mark(f.Update99, 1)}{f.Update99:0.000} ms | {f.Draw50:0.000} ms | {f.Draw99:0.000} ms | {Mark(f.MaxCalls, 8)}{f.MaxCalls} | {Mark(f.BytesPerFrame, 0)}{f.BytesPerFrame:0} | {Mark(f.WorstSwitchMs, 50)}{f.WorstSwitchMs:0.0} ms | {Mark(f.FramesMissingSprites, 0)}{f.FramesMissingSprites} | {Mark(peakMb / bMb, 1.3)}{peakMb:0.0} MB ({peakMb / bMb:0.00}) |");
         }
         Console.WriteLine("(a figure over its target is marked with !)");
+        Console.WriteLine();
+
+        // Long play: every activity twice in one window (game time six times as fast), against the busiest scene alone.
+        var longPlay = r.Run(r.Start("dotnet", [GameDll, "--autoplay", "all,all", "--speed", "6", "--exit-at-hub", "--mute", "--window", "1200x800", "--verbose"]));
+        double busiest = sceneRows.Select(s => s.PeakMb).Where(mb => !double.IsNaN(mb)).DefaultIfEmpty(double.NaN).Max(), playedMb = longPlay.PeakMb;
+        Console.WriteLine("| long play (one window) | game | busiest scene alone | ratio | target |");
+        Console.WriteLine("|---|---|---|---|---|");
+        Row($"peak resident memory, every activity played twice (`--autoplay all,all --speed 6`, {longPlay.WallMs / 1000:0} s){(longPlay.ExitCode == 0 ? "" : " (the run FAILED)")}",
+            $"{Mb(playedMb)} ({playedMb / bMb:0.00} × bare)", Mb(busiest), playedMb / busiest, "<= 1.00", longPlay.ExitCode == 0 && playedMb <= busiest);
         Console.WriteLine();
 
         Console.WriteLine("| scene, while rubbing | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | layers erased at the end |");

@@ -14,8 +14,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const string Title = "Little Helpers";
 
-    // Before the base constructor opens the window, which takes its class from then.
-    static DesktopGame() => WindowIdentity.SetClass();
+    // Before the base constructor opens the window, which takes its class from then; and before
+    // the graphics driver or the atlas allocates anything large.
+    static DesktopGame()
+    {
+        WindowIdentity.SetClass();
+        NativeHeap.ReturnLargeBlocks();
+    }
 
     private World world = null!;
     private readonly Task<World> pendingWorld = null!;
@@ -44,17 +49,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public DesktopGame(World world, DesktopOptions options) : this(world.Prefs, RequireDisplay(options))
     {
-        pendingWorld = Task.FromResult(world);
+        var view = ViewRect.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        pendingWorld = Task.FromResult(Prepare(world, view));
     }
 
     /// <summary>
     /// The world is made by <paramref name="build"/> (its first scene loaded) on a worker thread
-    /// while the window and its graphics device open, which takes the system a while anyway;
-    /// the window waits for it before its first frame. Everything after runs on the main thread.
+    /// while the window and its graphics device open, which takes the system a while anyway, and
+    /// the first scene's art is read from the disk cache meanwhile; the window waits for the world
+    /// before its first frame. Everything after runs on the main thread.
     /// </summary>
     public DesktopGame(Func<World> build, IPrefs prefs, DesktopOptions options) : this(prefs, RequireDisplay(options))
     {
-        pendingWorld = Task.Run(build);
+        var view = ViewRect.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
+        pendingWorld = Task.Run(() => Prepare(build(), view));
+    }
+
+    /// <summary>
+    /// What needs no graphics device, started before the window has one: the font search, and the
+    /// first scene's art at the density of the view the window is asked to open at.
+    /// </summary>
+    private World Prepare(World made, ViewRect expected)
+    {
+        var log = made.Log;
+        fonts = new Fonts(log);
+        SetView(made, expected);
+        atlas = new SpriteAtlas(made.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
+        art = new SceneArt(made, atlas, fonts, clock, () => viewRect);
+        art.RequestScene();
+        return made;
     }
 
     /// <summary>
@@ -127,17 +150,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var log = world.Log;
         log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, {GraphicsDevice.Adapter.Description}");
         batch = new QuadBatch(GraphicsDevice);
-        fonts = new Fonts(log);
-        UpdateView();
-        atlas = new SpriteAtlas(GraphicsDevice, world.Sprites, new SvgRasterizer(options.SpriteCacheFolder, log), ScaleFor(viewRect), log);
+        bool moved = UpdateView();
+        atlas.Attach(GraphicsDevice, ScaleFor(viewRect));
+        // Opened at another size than asked (a window manager's choice): the interface pictures' sizes follow.
+        if (moved) art.RequestScene();
         state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) };
         ads = new TestAdOverlay(world, options.AutoCloseAds, options.Texts);
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);
         input = new DesktopInput(world, ads, Window);
         hotKeys = new HotKeys(world, window);
-        art = new SceneArt(world, atlas, fonts, clock, () => viewRect);
-        art.RequestScene();
         clock.Restart();
     }
 
@@ -148,16 +170,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         state?.ForgetTextures();
         if (atlas == null) return;
-        atlas.StartOverIfFull();
+        atlas.StartOver();
         art.RequestScene();
     }
+
+    /// <summary>Longest a frame waits for the pictures a scene still waits for (well within a frame's sleep at 60 a second).</summary>
+    private const double ArtWaitSeconds = 0.010;
 
     /// <summary>Frames a second while the window has the focus (unless vsync holds the loop to the display's rate), and while it has not.</summary>
     public const int ActiveRate = 60, BackgroundRate = 10;
 
     protected override void Update(Microsoft.Xna.Framework.GameTime gameTime)
     {
-        clock.Pace(1.0 / FrameRate());
+        // Neither the window's first frame nor, once its art is there, the scene's first waits its turn.
+        if (firstFramePresented && (framesShown > 0 || art.Waiting)) clock.Pace(1.0 / FrameRate());
         double real = clock.Tick();
         if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
         UpdateView();
@@ -166,8 +192,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             UpdateView();
             atlas.SetScale(ScaleFor(viewRect));
         }
-        // Uploads wait until the window has shown its first frame, which needs none of them.
-        if (firstFramePresented) atlas.Pump(all: art.Waiting || holding);
+        // A scene waiting for its art waits a little for the worker too: from the disk cache the rest
+        // comes within this frame, not the next one.
+        atlas.Pump(all: art.Waiting || holding, waitSeconds: art.Waiting ? ArtWaitSeconds : 0);
         art.Update();
         // No pause when the window loses focus: tests and demos drive an unfocused window.
         var pp = GraphicsDevice.PresentationParameters;
@@ -179,7 +206,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!art.Waiting)
         {
             long t0 = Stopwatch.GetTimestamp();
-            for (int n = steps.Advance(real); n > 0 && !quitting; n--)
+            for (int n = steps.Advance(real * options.Speed); n > 0 && !quitting; n--)
             {
                 options.BeforeStep?.Invoke();
                 world.Step(FixedStep.Seconds);
@@ -225,13 +252,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         var metricsBefore = GraphicsDevice.Metrics;
         bool fresh = !art.Waiting;
-        bool placeholder = !fresh && view == null && !firstFramePresented;
-        if (placeholder)
-        {
-            // Nothing of the scene can be shown yet: the bars and the background colour need no
-            // shader, so the window's first frame does not wait for one to be compiled.
-            ClearLetterboxed();
-        }
+        // The window's first frame is the bars and the background colour alone: until it has been
+        // presented once, the window's drawable may keep the size it was made at, and a scene drawn
+        // into it would be cut off. They need no shader either. The scene follows in the next frame.
+        bool placeholder = !firstFramePresented;
+        if (placeholder) ClearLetterboxed();
         else if (fresh || view == null)
         {
             bool made = EnsureViewTarget();
@@ -329,14 +354,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return true;
     }
 
-    private void UpdateView()
+    /// <summary>Follows the back buffer's size; true when the view changed.</summary>
+    private bool UpdateView()
     {
         var pp = GraphicsDevice.PresentationParameters;
-        var v = ViewRect.Fit(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (v == viewRect) return;
+        return SetView(world, ViewRect.Fit(pp.BackBufferWidth, pp.BackBufferHeight));
+    }
+
+    private bool SetView(World w, ViewRect v)
+    {
+        if (v == viewRect) return false;
         viewRect = v;
-        world.Screen.Width = v.Width;
-        world.Screen.Height = v.Height;
+        w.Screen.Width = v.Width;
+        w.Screen.Height = v.Height;
+        return true;
     }
 
     protected override void UnloadContent()

@@ -11,6 +11,8 @@ public sealed class DesktopOptions
     /// <summary>PNG of the last frame, written when quitting.</summary>
     public string? ScreenshotPath;
     public string? SpriteCacheFolder = SvgRasterizer.DefaultCacheFolder();
+    /// <summary>Game seconds per real second, up to <see cref="FixedStep.MaxStepsPerFrame"/> (steps a frame).</summary>
+    public int Speed = 1;
     /// <summary>Called before each world step (a scripted player's turn).</summary>
     public Action? BeforeStep;
     /// <summary>Called after each world step; returning an exit code quits with it.</summary>

@@ -161,8 +161,13 @@ public sealed class StateRenderer : IDisposable
         }
         var region = Region(sprite.Name);
         if (region == null) return;
-        // A picture drawn small for a tile, now in the world: wanted at its own size from here on.
-        if (!region.IsFull) atlas.Request(sprite.Name);
+        if (!region.IsFull)
+        {
+            // A picture drawn small for a tile, now in the world: wanted at its world size from here
+            // on; one shown larger still (a backdrop zoomed into) is drawn again for that size.
+            atlas.Request(sprite.Name, atlas.WorldShare(sprite.Name, view.Ppu, 2f * view.HalfW / view.Ppu, 2f * view.HalfH / view.Ppu));
+            if (w > region.Width * GrowAbove || h > region.Height * GrowAbove) atlas.Grow(sprite.Name, w, h);
+        }
         DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, color);
     }
 
@@ -290,7 +295,7 @@ public sealed class StateRenderer : IDisposable
         return null;
     }
 
-    /// <summary>A UI picture shown this much larger than it was drawn for is drawn again for its new size.</summary>
+    /// <summary>A picture shown this much larger than it was drawn for is drawn again for its new size.</summary>
     private const float GrowAbove = 1.05f;
 
     private void DrawImage(Image img)
@@ -439,7 +444,7 @@ public sealed class StateRenderer : IDisposable
 
     private readonly Dictionary<Texture, PaintedSprite> painted = new();
     /// <summary>A scene's painting layers share pages, so drawing them one over another takes one draw call, not one each.</summary>
-    private readonly List<(Texture2D Texture, ShelfPacker Packer)> paintedPages = new();
+    private readonly List<(Texture2D Texture, SkylinePacker Packer)> paintedPages = new();
     private const int PaintedPageSize = 1024;
 
     /// <summary>Rasteriser for the pictures a painting layer is multiplied with.</summary>
@@ -500,7 +505,7 @@ public sealed class StateRenderer : IDisposable
             if (packer.TryPack(w, h, out var x, out var y)) return (tex, x, y);
         int size = Math.Max(PaintedPageSize, Math.Max(w, h) + 4);
         var page = new Texture2D(device, size, size, false, SurfaceFormat.Color);
-        var shelves = new ShelfPacker(size, size);
+        var shelves = new SkylinePacker(size, size);
         paintedPages.Add((page, shelves));
         shelves.TryPack(w, h, out var px, out var py);
         return (page, px, py);

@@ -9,8 +9,10 @@ internal sealed record LaunchOptions
     public int Frames { get; init; }
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
-    /// <summary>Activities for the scripted players, in turn; null without --autoplay.</summary>
+    /// <summary>Activities for the scripted players, in turn (numbers or "all", comma-separated); null without --autoplay.</summary>
     public string? Autoplay { get; init; }
+    /// <summary>Game seconds per real second in the window (a scripted player's demo, a long bench run).</summary>
+    public int Speed { get; init; } = 1;
     public bool ExitAtHub { get; init; }
     /// <summary>Random events for the monkey to send; null without --monkey.</summary>
     public long? Monkey { get; init; }
@@ -47,7 +49,10 @@ internal static class CommandLine
           --screenshot FILE  write the last frame as a PNG file when quitting
           --headless         no window and no sound: steps of 1/60 s as fast as possible
           --autoplay N|all   the scripted player of activity N (or of every built activity,
-                             one after the other) plays; then the game goes on in the hub
+                             one after the other) plays; then the game goes on in the hub;
+                             a list such as 2,5 or all,all plays them in that order
+          --speed N          game time runs N times as fast as real time in the window
+                             (1-6), for watching or measuring scripted play
           --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
                              game is back at the hub; exit 1 if one gets stuck or an activity
                              takes more than 10 minutes of game time
@@ -78,6 +83,10 @@ internal static class CommandLine
 
         Keys: F11 or Alt+Enter fullscreen, M music on/off, S sound effects on/off, Esc back.
         """;
+
+    /// <summary>The activities an --autoplay list names, in order, "all" standing for every built one.</summary>
+    public static List<int> Activities(string autoplay, IEnumerable<int> all) =>
+        autoplay.Split(',').SelectMany(a => a == "all" ? all : [int.Parse(a, CultureInfo.InvariantCulture)]).ToList();
 
     /// <summary>The options, or an error message for an unknown option or a bad value.</summary>
     public static (LaunchOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -125,9 +134,13 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     var which = Value();
-                    if (which == null || (which != "all" && !(int.TryParse(which, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1)))
-                        return (null, "--autoplay needs an activity number (1-6) or 'all'");
+                    if (which == null || !which.Split(',').All(a => a == "all" || (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1)))
+                        return (null, "--autoplay needs activity numbers (1-6) or 'all', separated by commas");
                     o = o with { Autoplay = which };
+                    break;
+                case "--speed":
+                    if (!Int(out var speed, 1) || speed > Engine.FixedStep.MaxStepsPerFrame) return (null, $"--speed needs a whole number from 1 to {Engine.FixedStep.MaxStepsPerFrame}");
+                    o = o with { Speed = speed };
                     break;
                 case "--monkey":
                     if (!long.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var events) || events < 1)

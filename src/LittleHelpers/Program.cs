@@ -69,7 +69,7 @@ namespace LittleHelpers
                 Languages.Start(world, options.Language, Environment.GetEnvironmentVariable);
                 if (options.Autoplay != null)
                 {
-                    var activities = options.Autoplay == "all" ? Autoplay.Activities.ToList() : new List<int> { int.Parse(options.Autoplay) };
+                    var activities = CommandLine.Activities(options.Autoplay, Autoplay.Activities);
                     session = new AutoplaySession(world, activities.Select(a => (a, Autoplay.For(a))).ToList(), options.ExitAtHub);
                 }
                 else if (options.Monkey is { } events)
@@ -149,6 +149,7 @@ namespace LittleHelpers
                 BeforeStep = o.PlaysItself ? () => session()!.BeforeStep() : null,
                 AfterStep = o.PlaysItself ? () => session()!.AfterStep() : null,
                 AutoCloseAds = o.Autoplay != null,
+                Speed = o.Speed,
                 Texts = Texts.Get,
                 RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };

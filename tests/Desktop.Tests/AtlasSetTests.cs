@@ -73,6 +73,33 @@ public sealed class AtlasSetTests
         Assert.Equal(share, set.FractionFor("pic", shownW, shownH), 3);
     }
 
+    [Theory]
+    [InlineData(1200, 800, 15f, 10f)] // a backdrop the size of the view
+    [InlineData(1200, 800, 16f, 6f)] // wider than the view
+    [InlineData(1000, 667, 15f, 10f)] // a density between the steps
+    [InlineData(1620, 1080, 15f, 10f)] // a full-HD screen
+    public void A_backdrop_is_drawn_at_the_pixels_it_fills_in_the_view(int viewW, int viewH, float unitsW, float unitsH)
+    {
+        float scale = SpriteAtlas.Quantize(viewH / 800f), ppu = viewH / 10f, viewUnitsW = viewW / ppu;
+        var units = new Vector2(unitsW, unitsH);
+        float share = AtlasSet.WorldShare(units, scale, ppu, viewUnitsW, 10f);
+        var (w, h) = AtlasSet.PixelSize(units, scale, share);
+        Assert.InRange(w, unitsW * ppu, unitsW * ppu + 2);
+        Assert.InRange(h, unitsH * ppu, unitsH * ppu + 2);
+        // Anything smaller than the view keeps its own size, with room to grow.
+        Assert.Equal(1f, AtlasSet.WorldShare(new Vector2(14f, 9f), scale, ppu, viewUnitsW, 10f));
+    }
+
+    [Fact]
+    public void Small_pictures_fill_the_room_beside_a_backdrop_rather_than_a_page_of_their_own_below_it()
+    {
+        var sprites = new[] { ("backdrop", 12f, 8f) }.Concat(Enumerable.Range(0, 12).Select(i => ($"icon{i}", 2f, 2f))).ToArray();
+        var set = Set(1f, sprites);
+        foreach (var (name, _, _) in sprites) set.Ask(name, 1f);
+        var page = Assert.Single(set.Pack());
+        Assert.True(page.H <= 832, $"a {page.W}x{page.H} page for a 1200x800 backdrop and twelve 200-pixel icons");
+    }
+
     [Fact]
     public void Sprites_are_packed_tallest_first_into_pages_no_larger_than_they_need_and_a_second_page_only_when_full()
     {

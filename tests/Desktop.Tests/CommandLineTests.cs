@@ -11,6 +11,10 @@ public sealed class CommandLineTests
     [InlineData("--frames 0")]
     [InlineData("--window 800")]
     [InlineData("--autoplay 0")]
+    [InlineData("--autoplay all,0")]
+    [InlineData("--autoplay 2,,3")]
+    [InlineData("--speed 0")]
+    [InlineData("--speed 7")]
     [InlineData("--exit-at-hub")]
     [InlineData("--ads sometimes")]
     [InlineData("--promo-feed /no/such/folder")]
@@ -28,14 +32,22 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --lang DE --verbose --version".Split(' '));
+        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all,2 --speed 6 --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --lang DE --verbose --version".Split(' '));
         Assert.Null(error);
         Assert.Equal(new LaunchOptions
         {
-            Scene = 4, Frames = 30, Screenshot = "a.png", Headless = true, Autoplay = "all", ExitAtHub = true,
+            Scene = 4, Frames = 30, Screenshot = "a.png", Headless = true, Autoplay = "all,2", Speed = 6, ExitAtHub = true,
             LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
         }, o);
     }
+
+    [Theory]
+    [InlineData("3", new[] { 3 })]
+    [InlineData("all", new[] { 1, 2, 3 })]
+    [InlineData("all,all", new[] { 1, 2, 3, 1, 2, 3 })]
+    [InlineData("2,all,2", new[] { 2, 1, 2, 3, 2 })]
+    public void An_autoplay_list_names_its_activities_in_order(string autoplay, int[] expected) =>
+        Assert.Equal(expected, CommandLine.Activities(autoplay, [1, 2, 3]));
 
     [Fact]
     public void An_unknown_option_prints_the_usage_and_exits_2()

@@ -27,12 +27,12 @@ public sealed class ViewRectTests
     }
 }
 
-public sealed class ShelfPackerTests
+public sealed class SkylinePackerTests
 {
     [Fact]
     public void Packed_pieces_never_overlap_and_stay_on_the_page_with_their_gap()
     {
-        var packer = new ShelfPacker(512, 512, padding: 2);
+        var packer = new SkylinePacker(512, 512, padding: 2);
         var rng = new Random(3);
         var placed = new List<(int X, int Y, int W, int H)>();
         for (int i = 0; i < 400; i++)
@@ -75,7 +75,7 @@ public sealed class RasterizerTests
         int centre = (50 * 200 + 50) * 4, empty = (50 * 200 + 150) * 4;
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, img.Pixels[centre..(centre + 4)]);
         Assert.Equal(0, img.Pixels[empty + 3]);
-        Assert.Single(Directory.GetFiles(cache, "*.png"));
+        Assert.Single(Directory.GetFiles(cache, "*" + CacheFile.Extension));
 
         // The cache answers the same content at the same size; a new size or new content is drawn anew.
         Assert.Equal(img.Pixels, r.Rasterize(svg, 200, 100).Pixels);
@@ -83,7 +83,63 @@ public sealed class RasterizerTests
         File.WriteAllText(svg, Circle.Replace("#FF0000", "#00FF00"));
         var green = r.Rasterize(svg, 200, 100);
         Assert.Equal(new byte[] { 0, 255, 0, 255 }, green.Pixels[centre..(centre + 4)]);
-        Assert.Equal(3, Directory.GetFiles(cache, "*.png").Length);
+        Assert.Equal(3, Directory.GetFiles(cache, "*" + CacheFile.Extension).Length);
+    }
+
+    [Fact]
+    public void A_smaller_size_is_made_from_a_larger_one_in_the_cache_and_kept()
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "a.svg");
+        File.WriteAllText(svg, Circle);
+        var cache = Path.Combine(home, "cache");
+        var r = new SvgRasterizer(cache, new Log());
+        r.Rasterize(svg, 200, 100);
+        // Stand in for the cached 200 x 100 picture with a plain green one: what comes back smaller
+        // can only have come from it, not from the red circle of the SVG.
+        var large = Assert.Single(Directory.GetFiles(cache));
+        var green = new byte[200 * 100 * 4];
+        for (int i = 0; i < green.Length; i += 4) (green[i], green[i + 1], green[i + 2], green[i + 3]) = (0, 200, 0, 255);
+        CacheFile.Write(large, 200, 100, green);
+
+        var small = r.Rasterize(svg, 90, 45);
+        Assert.False(small.IsPlaceholder);
+        Assert.All(small.Pixels.Chunk(4), p => Assert.Equal(new byte[] { 0, 200, 0, 255 }, p));
+        Assert.Equal(2, Directory.GetFiles(cache).Length);
+        // Larger than anything cached: drawn from the SVG.
+        int centre = (100 * 400 + 100) * 4;
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, r.Rasterize(svg, 400, 200).Pixels[centre..(centre + 4)]);
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>> DamagedCacheFiles() => new()
+    {
+        { "cut short", b => b[..(b.Length / 2)] },
+        { "another picture's size", b => { var c = (byte[])b.Clone(); c[8]++; return c; } },
+        { "not ours", b => [.. "\x89PNG\r\n\x1a\n"u8, .. b[8..]] },
+        { "a byte changed", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x55; return c; } },
+        { "empty", _ => [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedCacheFiles))]
+    public void A_damaged_cache_file_is_drawn_again_from_the_svg_and_said_once(string damage, Func<byte[], byte[]> spoil)
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "a.svg");
+        File.WriteAllText(svg, Circle);
+        var cache = Path.Combine(home, "cache");
+        var fresh = new SvgRasterizer(cache, new Log()).Rasterize(svg, 200, 100).Pixels;
+        var file = Assert.Single(Directory.GetFiles(cache));
+        File.WriteAllBytes(file, spoil(File.ReadAllBytes(file)));
+
+        var log = new Log();
+        var again = new SvgRasterizer(cache, log).Rasterize(svg, 200, 100);
+        Assert.False(again.IsPlaceholder, damage);
+        Assert.Equal(fresh, again.Pixels);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(file));
+        // Drawn again, the picture is cached anew.
+        Assert.Equal(fresh, new SvgRasterizer(cache, new Log()).Rasterize(svg, 200, 100).Pixels);
+        Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Skip(1));
     }
 
     [Fact]
@@ -104,6 +160,33 @@ public sealed class RasterizerTests
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         Assert.StartsWith("Cannot write the sprite cache", line.Text);
+    }
+
+    [Fact]
+    public void The_cache_is_filled_in_the_background_with_every_sprite_at_its_share_and_only_once()
+    {
+        var home = Apps.TempHome();
+        var sprites = Path.Combine(home, "sprites");
+        Directory.CreateDirectory(Path.Combine(sprites, "app"));
+        File.WriteAllText(Path.Combine(sprites, "a.svg"), Circle);
+        File.WriteAllText(Path.Combine(sprites, "app", "backdrop.svg"), Circle.Replace("width=\"100\" height=\"50\"", "width=\"1500\" height=\"1000\""));
+        File.WriteAllText(Path.Combine(sprites, "broken.svg"), "not svg");
+        var cache = Path.Combine(home, "cache");
+
+        string Fill()
+        {
+            var log = new Log();
+            using var atlas = new SpriteAtlas(new SpriteLibrary(sprites, log), new SvgRasterizer(cache, log), 1f, log);
+            // A backdrop at the view's density, anything else at its own size.
+            atlas.FillCache(sprites, units => units.X >= 15f ? 0.8f : 1f);
+            for (int i = 0; i < 200 && !log.Texts.Any(t => t.StartsWith("Sprites: every picture")); i++) Thread.Sleep(50);
+            return log.Texts.Single(t => t.StartsWith("Sprites: every picture"));
+        }
+
+        Assert.Equal("Sprites: every picture is in the disk cache (2 added by this run)", Fill());
+        var sizes = Directory.GetFiles(cache).Select(f => Path.GetFileNameWithoutExtension(f).Split('-')[1]).Order().ToArray();
+        Assert.Equal(new[] { "100x50", "1200x800" }, sizes);
+        Assert.Equal("Sprites: every picture is in the disk cache (0 added by this run)", Fill());
     }
 
     [Theory]

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>One atlas page: its packer, and the texture made for it once its first sprites are packed.</summary>
-public sealed class AtlasPage(ShelfPacker packer)
+public sealed class AtlasPage(SkylinePacker packer)
 {
-    public ShelfPacker Packer { get; } = packer;
+    public SkylinePacker Packer { get; } = packer;
     /// <summary>Made once the first batch of sprites is packed; the packer is then held to its size.</summary>
     public Microsoft.Xna.Framework.Graphics.Texture2D? Texture;
 }
@@ -54,9 +54,12 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
     public float FractionOf(string name) => fractions.GetValueOrDefault(name, 1f);
 
     /// <summary>The pixels a sprite takes at a share of its SVG's size: never more than a page holds.</summary>
-    public (int W, int H) PixelSize(string name, float fraction)
+    public (int W, int H) PixelSize(string name, float fraction) => PixelSize(svgSizeOf(name), Scale, fraction);
+
+    /// <summary>The pixels a picture of this world size takes at this density and share.</summary>
+    public static (int W, int H) PixelSize(Vector2 units, float scale, float fraction)
     {
-        var size = svgSizeOf(name) * SpriteLibrary.PixelsPerUnit * Scale * fraction;
+        var size = units * SpriteLibrary.PixelsPerUnit * scale * fraction;
         float fit = MathF.Min(1f, MathF.Min(LargestPiece / MathF.Max(1f, size.X), LargestPiece / MathF.Max(1f, size.Y)));
         return (Math.Clamp((int)MathF.Ceiling(size.X * fit), 1, LargestPiece), Math.Clamp((int)MathF.Ceiling(size.Y * fit), 1, LargestPiece));
     }
@@ -67,6 +70,20 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
         var natural = svgSizeOf(name) * (SpriteLibrary.PixelsPerUnit * Scale);
         float f = MathF.Max(pixelWidth / MathF.Max(1f, natural.X), pixelHeight / MathF.Max(1f, natural.Y)) * SizeMargin;
         return f >= NearlyFull ? 1f : Math.Max(f, 0f);
+    }
+
+    /// <summary>
+    /// The share a world sprite is drawn at: its own size, which leaves room for a pulse or a
+    /// zoom, except a backdrop (at least as wide or as tall as the view), which is never shown
+    /// larger than it fills the view: at the view's own density, a third fewer pixels held.
+    /// </summary>
+    public float WorldShare(string name, float viewPixelsPerUnit, float viewWidthUnits, float viewHeightUnits) =>
+        WorldShare(svgSizeOf(name), Scale, viewPixelsPerUnit, viewWidthUnits, viewHeightUnits);
+
+    public static float WorldShare(Vector2 units, float scale, float viewPixelsPerUnit, float viewWidthUnits, float viewHeightUnits)
+    {
+        if (units.X < viewWidthUnits && units.Y < viewHeightUnits) return 1f;
+        return Math.Min(1f, viewPixelsPerUnit / (SpriteLibrary.PixelsPerUnit * scale));
     }
 
     /// <summary>
@@ -129,7 +146,7 @@ public sealed class AtlasSet(float scale, Func<string, Vector2> svgSizeOf)
     {
         foreach (var page in Pages)
             if (page.Packer.TryPack(w, h, out int x, out int y)) return (page, x, y, w, h);
-        var packer = new ShelfPacker(PageSize, PageSize, Padding);
+        var packer = new SkylinePacker(PageSize, PageSize, Padding);
         // A small white block in the corner of every page draws plain rectangles without a texture switch.
         packer.TryPack(WhiteBlock, WhiteBlock, out _, out _);
         var fresh = new AtlasPage(packer);

@@ -45,43 +45,61 @@ public sealed class SvgRasterizer
     /// The SVG drawn into <paramref name="width"/> × <paramref name="height"/> pixels; a missing or
     /// broken file gives a magenta checkerboard of that size and a log line naming the path.
     /// </summary>
-    public RasterImage Rasterize(string path, int width, int height) => Rasterize(path, width, height, null);
-
-    /// <param name="buffer">Gives the pixel array of a length (the atlas lends recycled ones); null allocates.</param>
-    public RasterImage Rasterize(string path, int width, int height, Func<int, byte[]>? buffer)
+    public RasterImage Rasterize(string path, int width, int height)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
+        var pixels = new byte[width * height * 4];
+        bool drawn = Rasterize(path, width, height, pixels);
+        return new RasterImage(width, height, pixels, placeholder: !drawn);
+    }
+
+    /// <summary>
+    /// Draws the SVG into <paramref name="pixels"/> (premultiplied RGBA, at least
+    /// <paramref name="width"/> × <paramref name="height"/> × 4 bytes): from the disk cache when it
+    /// holds the picture, else made smaller from a larger size the cache holds, else with Svg.Skia;
+    /// a picture not read straight from the cache goes into it. False when a missing or broken file
+    /// gave the placeholder instead.
+    /// </summary>
+    public bool Rasterize(string path, int width, int height, Span<byte> pixels)
+    {
         byte[] content;
         try { content = File.ReadAllBytes(path); }
         catch (Exception e)
         {
             log.Error($"Sprite {path} cannot be read ({e.Message}); drawing a placeholder");
-            return Placeholder(width, height);
+            Placeholder(width, height, pixels);
+            return false;
         }
 
-        string? cached = CacheFolder == null ? null : CachePath(content, width, height);
-        var pixels = buffer?.Invoke(width * height * 4) ?? new byte[width * height * 4];
-        if (cached != null && File.Exists(cached) && LoadPng(cached, width, height, pixels)) return new RasterImage(width, height, pixels);
+        string? key = CacheFolder == null ? null : Hash(content);
+        string? cached = key == null ? null : CachePath(key, width, height);
+        if (cached != null && File.Exists(cached) && LoadCached(cached, width, height, pixels)) return true;
 
-        try
+        // A picture asked for smaller than before (an interface picture, a painting layer's) comes
+        // from the larger one in the cache: no SVG parsed and no Skia loaded, which is most of the
+        // memory a start served from the cache would otherwise gain.
+        if (key == null || !ShrinkCached(key, width, height, pixels))
         {
-            Draw(content, width, height, pixels);
-            var image = new RasterImage(width, height, pixels);
-            // After one failed write the disk is taken as full or read-only for the rest of the run.
-            if (cached != null && !CacheFailed) SavePng(cached, image);
-            return image;
+            try
+            {
+                Draw(content, width, height, pixels);
+            }
+            catch (Exception e)
+            {
+                log.Error($"Sprite {path} is broken ({e.Message}); drawing a placeholder");
+                Placeholder(width, height, pixels);
+                return false;
+            }
         }
-        catch (Exception e)
-        {
-            log.Error($"Sprite {path} is broken ({e.Message}); drawing a placeholder");
-            return Placeholder(width, height);
-        }
+        // After one failed write the disk is taken as full or read-only for the rest of the run.
+        if (cached != null && !CacheFailed) Save(cached, width, height, pixels);
+        return true;
     }
 
     // Out of line so that a start served wholly from the cache never loads Svg.Skia or SkiaSharp.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Draw(byte[] content, int width, int height, byte[] pixels)
+    private static void Draw(byte[] content, int width, int height, Span<byte> pixels)
     {
         using var svg = new SKSvg();
         using (var stream = new MemoryStream(SvgSanitizer.Sanitize(content))) svg.Load(stream);
@@ -108,11 +126,33 @@ public sealed class SvgRasterizer
     public bool IsCached(string path, int width, int height)
     {
         if (CacheFolder == null) return false;
-        try { return File.Exists(CachePath(File.ReadAllBytes(path), width, height)); }
+        try { return File.Exists(CachePath(Hash(File.ReadAllBytes(path)), width, height)); }
         catch (Exception) { return false; }
     }
 
-    private string CachePath(byte[] content, int width, int height) => Path.Combine(CacheFolder!, $"{Hash(content)}-{width}x{height}.png");
+    private string CachePath(string key, int width, int height) => Path.Combine(CacheFolder!, $"{key}-{width}x{height}{CacheFile.Extension}");
+
+    /// <summary>The picture made from the smallest larger size of the same SVG in the cache, if it holds one.</summary>
+    private bool ShrinkCached(string key, int width, int height, Span<byte> pixels)
+    {
+        (string Path, int W, int H)? best = null;
+        try
+        {
+            if (!Directory.Exists(CacheFolder)) return false;
+            foreach (var file in Directory.EnumerateFiles(CacheFolder!, $"{key}-*{CacheFile.Extension}"))
+            {
+                var size = Path.GetFileNameWithoutExtension(file)[(key.Length + 1)..].Split('x');
+                if (size.Length != 2 || !int.TryParse(size[0], out int w) || !int.TryParse(size[1], out int h)) continue;
+                if (w >= width && h >= height && (w, h) != (width, height) && (best == null || (long)w * h < (long)best.Value.W * best.Value.H)) best = (file, w, h);
+            }
+        }
+        catch (IOException) { return false; }
+        if (best is not var (from, bw, bh)) return false;
+        using var larger = new PixelBuffer(bw, bh);
+        if (!LoadCached(from, bw, bh, larger.Span)) return false;
+        Downscale.Into(larger.Span, bw, bh, pixels, width, height);
+        return true;
+    }
 
     // A content key needs no cryptography; SHA-256 would load OpenSSL into every start.
     private static string Hash(byte[] content) => Convert.ToHexString(XxHash128.Hash(content)).ToLowerInvariant();
@@ -121,6 +161,12 @@ public sealed class SvgRasterizer
     public static RasterImage Placeholder(int width, int height)
     {
         var px = new byte[width * height * 4];
+        Placeholder(width, height, px);
+        return new RasterImage(width, height, px, placeholder: true);
+    }
+
+    private static void Placeholder(int width, int height, Span<byte> px)
+    {
         int cell = Math.Max(4, Math.Min(width, height) / 6);
         int frame = Math.Max(1, Math.Min(width, height) / 25);
         for (int y = 0; y < height; y++)
@@ -132,14 +178,13 @@ public sealed class SvgRasterizer
             (byte r, byte g, byte b) = edge ? ((byte)40, (byte)0, (byte)40) : magenta ? ((byte)255, (byte)0, (byte)255) : ((byte)255, (byte)255, (byte)255);
             px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
         }
-        return new RasterImage(width, height, px, placeholder: true);
     }
 
-    private bool LoadPng(string path, int width, int height, byte[] pixels)
+    private bool LoadCached(string path, int width, int height, Span<byte> pixels)
     {
         try
         {
-            if (CachePng.TryRead(path, width, height, pixels)) return true;
+            if (CacheFile.TryRead(path, width, height, pixels)) return true;
             log.Error($"Sprite cache file {path} is not one of ours; drawing the SVG again");
         }
         catch (Exception e)
@@ -149,18 +194,12 @@ public sealed class SvgRasterizer
         return false;
     }
 
-    // Out of line with the drawing: only a sprite just drawn is written.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private void SavePng(string path, RasterImage image)
+    private void Save(string path, int width, int height, ReadOnlySpan<byte> pixels)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-            using var data = EncodePng(info, image.Pixels);
-            var tmp = path + $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-            using (var fs = File.Create(tmp)) data.SaveTo(fs);
-            File.Move(tmp, path, overwrite: true);
+            CacheFile.Write(path, width, height, pixels);
         }
         catch (Exception e)
         {
@@ -170,26 +209,21 @@ public sealed class SvgRasterizer
         }
     }
 
-    internal static SKData EncodePng(SKImageInfo info, byte[] pixels)
-    {
-        unsafe
-        {
-            fixed (byte* p = pixels)
-            {
-                using var pixmap = new SKPixmap(info, (IntPtr)p, info.Width * 4);
-                return pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("PNG encoding failed");
-            }
-        }
-    }
-
     /// <summary>Writes straight (opaque) RGBA pixels, top row first, as a PNG file.</summary>
     public static void WritePng(string path, int width, int height, byte[] rgba)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        using var data = EncodePng(info, rgba);
-        using var fs = File.Create(path);
-        data.SaveTo(fs);
+        unsafe
+        {
+            fixed (byte* p = rgba)
+            {
+                using var pixmap = new SKPixmap(info, (IntPtr)p, width * 4);
+                using var data = pixmap.Encode(SKEncodedImageFormat.Png, 100) ?? throw new InvalidOperationException("PNG encoding failed");
+                using var fs = File.Create(path);
+                data.SaveTo(fs);
+            }
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
@@ -45,7 +47,7 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
         Waiting = false;
         if (prefetched) return;
         prefetched = true;
-        PrefetchAll();
+        atlas.FillCache(world.Sprites.Root, WorldShares());
     }
 
     /// <summary>
@@ -56,6 +58,7 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     {
         var needs = new Dictionary<string, float>();
         float ui = DesktopGame.ScaleFor(view());
+        var worldShare = WorldShares();
         // A painting layer's picture is rasterised at the layer's own size for its own page, so a
         // sprite that only painting layers show needs no room in the atlas.
         var layers = new HashSet<string>();
@@ -64,7 +67,7 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
         foreach (var use in uses)
         {
             if (onlyOnLayers.Contains(use.Name)) continue;
-            float fraction = use.ShownSize is { } size ? atlas.FractionFor(use.Name, size.X * ui, size.Y * ui) : 1f;
+            float fraction = use.ShownSize is { } size ? atlas.FractionFor(use.Name, size.X * ui, size.Y * ui) : worldShare(world.Sprites.Get(use.Name).Size);
             needs[use.Name] = MathF.Max(fraction, needs.GetValueOrDefault(use.Name));
         }
         return needs;
@@ -77,13 +80,12 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
         foreach (var child in o.Children) Layers(child, into);
     }
 
-    private void PrefetchAll()
+    /// <summary>The share of its SVG's size a world sprite of a size is drawn at in the view as it is now (a backdrop at the view's own density).</summary>
+    private Func<Vector2, float> WorldShares()
     {
-        var root = world.Sprites.Root;
-        if (!Directory.Exists(root)) return;
-        var names = new List<string>();
-        foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
-            names.Add(Path.GetRelativePath(root, file)[..^4].Replace('\\', '/'));
-        atlas.Prefetch(names);
+        if (world.MainCamera is not { } cam) return _ => 1f;
+        float heightUnits = cam.OrthographicSize * 2f, widthUnits = heightUnits * cam.Aspect;
+        float pixelsPerUnit = view().Height / heightUnits, scale = atlas.Scale;
+        return units => AtlasSet.WorldShare(units, scale, pixelsPerUnit, widthUnits, heightUnits);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Rectangle = Microsoft.Xna.Framework.Rectangle;
@@ -22,6 +23,8 @@ public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder, in
 /// The sprites drawn at the view's current pixel density, packed into a few pages of at most
 /// 2048 × 2048. Rasterising happens on a worker thread (through the disk cache); the main thread
 /// only packs and uploads finished pixels, a bounded amount per frame, so no frame stalls on art.
+/// The worker starts before the window has a graphics device (the first scene's art is read while
+/// the window opens); uploads begin once <see cref="Attach"/> gives it one.
 /// A scene asks for all its sprites at once; they are packed together, tallest first, and each
 /// page is made only as large as what it holds (texture memory is most of the game's memory).
 /// A new density (after a resize) builds a second set in the background and swaps it in whole,
@@ -36,9 +39,9 @@ public sealed class AtlasRegion(Texture2D page, Vector4 uv, bool placeholder, in
 public sealed class SpriteAtlas : IDisposable
 {
     public const int PageSize = AtlasSet.PageSize;
-    /// <summary>Pages of a set, in bytes, beyond which the next scene starts a fresh set.</summary>
-    private const long MaxBytesBeforeRebuild = 32L << 20;
     private const long UploadBudgetBytes = 4L << 20;
+    /// <summary>Bytes of a picture copied into managed memory for one upload call.</summary>
+    private const int StripBytes = 1 << 20;
 
     /// <summary>A set of pages at one density: its packing decisions, and the regions uploaded to it.</summary>
     private sealed class Generation(AtlasSet set)
@@ -47,45 +50,63 @@ public sealed class SpriteAtlas : IDisposable
         public readonly Dictionary<string, AtlasRegion> Regions = new();
     }
 
-    private sealed record Job(string Name, string Path, int Width, int Height, Generation? Target);
-    private sealed record Result(Job Job, RasterImage Image);
+    /// <summary>What the worker does: draw a picture for a set of pages, or fill the disk cache.</summary>
+    private abstract record WorkItem;
+    private sealed record Job(string Name, string Path, int Width, int Height, Generation Target) : WorkItem;
+    /// <summary>Every SVG under the folder into the disk cache at this density, each at its share (from its size in world units).</summary>
+    private sealed record CacheAll(string Root, float Scale, Func<System.Numerics.Vector2, float> ShareOf) : WorkItem;
+    private sealed record CacheOne(string Path, int Width, int Height) : WorkItem;
+    private sealed record Result(Job Job, PixelBuffer Pixels);
 
-    private readonly GraphicsDevice device;
+    private GraphicsDevice? device;
     private readonly SpriteLibrary library;
     private readonly SvgRasterizer rasterizer;
     private readonly Log log;
-    private readonly BlockingCollection<Job> urgent = new();
-    private readonly BlockingCollection<Job> idle = new();
+    private readonly BlockingCollection<WorkItem> urgent = new();
+    private readonly BlockingCollection<WorkItem> idle = new();
     private readonly ConcurrentQueue<Result> done = new();
+    private readonly AutoResetEvent arrived = new(false);
     private readonly Thread worker;
     private readonly CancellationTokenSource stop = new();
     private readonly Queue<Result> uploadQueue = new();
     private Generation active;
     private Generation? next;
     private Texture2D? white;
-    private byte[] edgeScratch = Array.Empty<byte>();
-    /// <summary>Pixel arrays back from the GPU upload, lent to the worker again (many sprites share a size).</summary>
-    private readonly ConcurrentBag<byte[]> spare = new();
-    private long spareBytes;
-    private const long MaxSpareBytes = 8L << 20;
+    /// <summary>Rows of a picture on their way into a page, and the ring of edge pixels around it (main thread).</summary>
+    private byte[] strip = Array.Empty<byte>();
     /// <summary>
     /// Pixels drawn but not yet uploaded. The worker waits above this rather than run far ahead of
-    /// the uploads (which start only after the first frame), so a scene's pictures never all sit
-    /// in memory at once beside their pages.
+    /// the uploads (which wait for the graphics device), so a scene's pictures never all sit in
+    /// memory at once beside their pages.
     /// </summary>
     private long undelivered;
     private const long MaxUndeliveredBytes = 6L << 20;
     private readonly object deliveredGate = new();
 
-    public SpriteAtlas(GraphicsDevice device, SpriteLibrary library, SvgRasterizer rasterizer, float scale, Log log)
+    public SpriteAtlas(SpriteLibrary library, SvgRasterizer rasterizer, float scale, Log log)
     {
-        this.device = device;
         this.library = library;
         this.rasterizer = rasterizer;
         this.log = log;
         active = NewGeneration(Quantize(scale));
         worker = new Thread(Work) { IsBackground = true, Name = "sprite rasteriser", Priority = ThreadPriority.BelowNormal };
         worker.Start();
+    }
+
+    /// <summary>
+    /// The window's graphics device, from which on pictures are uploaded. Nothing is on screen yet,
+    /// so a density other than the one guessed before the window opened replaces it outright.
+    /// </summary>
+    public void Attach(GraphicsDevice graphicsDevice, float scale)
+    {
+        device = graphicsDevice;
+        scale = Quantize(scale);
+        if (MathF.Abs(active.Set.Scale - scale) < 1e-4f) return;
+        log.Info($"Sprites: the window opened at {scale:0.00} view pixels per art pixel");
+        var guessed = active;
+        active = NewGeneration(scale);
+        Retire(guessed);
+        foreach (var name in guessed.Set.Requested) Enqueue(active, name, guessed.Set.FractionOf(name));
     }
 
     /// <summary>View pixels per SVG pixel of the pictures being drawn.</summary>
@@ -131,22 +152,21 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>The share of the SVG's size that covers a picture drawn at this many view pixels (margin included).</summary>
     public float FractionFor(string name, float pixelWidth, float pixelHeight) => active.Set.FractionFor(name, pixelWidth, pixelHeight);
 
+    /// <summary>The share of its SVG's size a world sprite is drawn at (see <see cref="AtlasSet.WorldShare"/>).</summary>
+    public float WorldShare(string name, float viewPixelsPerUnit, float viewWidthUnits, float viewHeightUnits) =>
+        active.Set.WorldShare(name, viewPixelsPerUnit, viewWidthUnits, viewHeightUnits);
+
     /// <summary>A sprite seen larger than it was drawn for: drawn again for this size (the current one stays meanwhile).</summary>
     public void Grow(string name, float pixelWidth, float pixelHeight) => Request(name, FractionFor(name, pixelWidth, pixelHeight));
 
-    /// <summary>Draws these sprites into the disk cache at the current density when the worker has nothing else to do.</summary>
-    public void Prefetch(IReadOnlyCollection<string> names)
-    {
-        Interlocked.Add(ref prefetching, names.Count);
-        foreach (var name in names)
-        {
-            var (w, h) = active.Set.PixelSize(name, 1f);
-            idle.Add(new Job(name, library.PathOf(name), w, h, null));
-        }
-    }
+    /// <summary>
+    /// Draws every sprite under <paramref name="root"/> into the disk cache at the current density,
+    /// at the share <paramref name="shareOf"/> gives for its world size, when the worker has nothing
+    /// else to do. Finding the files and their sizes is the worker's too, not the frame's.
+    /// </summary>
+    public void FillCache(string root, Func<System.Numerics.Vector2, float> shareOf) => idle.Add(new CacheAll(root, active.Set.Scale, shareOf));
 
-    private int prefetching;
-    private int prefetchDrawn; // worker thread only
+    private int prefetching, prefetchDrawn; // worker thread only
 
     /// <summary>A white texel block for plain rectangles, on the first page.</summary>
     public (Texture2D Texture, Vector4 Uv) White
@@ -158,7 +178,7 @@ public sealed class SpriteAtlas : IDisposable
                 if (pages[i].Texture is { } t) return (t, new Vector4(1f / t.Width, 1f / t.Height, 3f / t.Width, 3f / t.Height));
             if (white == null)
             {
-                white = new Texture2D(device, 1, 1);
+                white = new Texture2D(device!, 1, 1);
                 white.SetData(new[] { Microsoft.Xna.Framework.Color.White });
             }
             return (white, new Vector4(0, 0, 1, 1));
@@ -179,11 +199,26 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Packs and uploads finished pictures; call once per frame on the main thread. A bounded
-    /// amount a frame, unless <paramref name="all"/>: while nothing new is drawn (a scene waiting
-    /// for its art) everything ready goes up at once.
+    /// Packs and uploads finished pictures; call once per frame on the main thread (nothing happens
+    /// before <see cref="Attach"/>). A bounded amount a frame, unless <paramref name="all"/>: while
+    /// nothing new is drawn (a scene waiting for its art) everything ready goes up at once, and for up
+    /// to <paramref name="waitSeconds"/> the frame waits for the worker to bring the rest (from the
+    /// disk cache a picture takes about a millisecond) rather than leave it to a later frame.
     /// </summary>
-    public void Pump(bool all = false)
+    public void Pump(bool all = false, double waitSeconds = 0)
+    {
+        if (device == null) return;
+        long until = Stopwatch.GetTimestamp() + (long)(waitSeconds * Stopwatch.Frequency);
+        while (true)
+        {
+            UploadReady(all);
+            long left = until - Stopwatch.GetTimestamp();
+            if (!all || Pending == 0 || left <= 0) return;
+            arrived.WaitOne(TimeSpan.FromSeconds((double)left / Stopwatch.Frequency));
+        }
+    }
+
+    private void UploadReady(bool all)
     {
         MakePages(active);
         if (next != null) MakePages(next);
@@ -193,26 +228,25 @@ public sealed class SpriteAtlas : IDisposable
         {
             var r = uploadQueue.Dequeue();
             var gen = r.Job.Target;
-            if (gen != null && !gen.Set.Retired)
+            var pixels = r.Pixels;
+            if (!gen.Set.Retired)
             {
-                budget -= r.Image.Pixels.Length;
-                if (gen.Set.Arrived(r.Job.Name, r.Image.Width, r.Image.Height) is { } at) Place(gen, r.Job.Name, at.Page, at.X, at.Y, r.Image);
+                budget -= pixels.Length;
+                if (gen.Set.Arrived(r.Job.Name, pixels.Width, pixels.Height) is { } at) Place(gen, r.Job.Name, at.Page, at.X, at.Y, pixels);
                 if (gen == next && next.Set.Outstanding == 0) Swap();
             }
-            Delivered(r.Image);
-            Recycle(r.Image);
+            Delivered(pixels);
         }
     }
 
     /// <summary>
-    /// Before a new scene: once the pages have grown large, starts over with an empty set (the
-    /// scene asks for its sprites next; the disk cache makes them quick). The window shows the
-    /// old frame meanwhile, so nothing needs the old pages any more.
+    /// Before a new scene: starts over with an empty set, so the pages hold what this scene shows
+    /// and nothing of the scenes before it (memory stays that of the busiest scene however long
+    /// the game is played). The scene asks for its sprites next and the disk cache makes them
+    /// quick; the window shows the old frame meanwhile, so nothing needs the old pages any more.
     /// </summary>
-    public void StartOverIfFull()
+    public void StartOver()
     {
-        if (active.Set.Bytes < MaxBytesBeforeRebuild) return;
-        log.Info($"Sprites: starting over after {active.Set.Pages.Count} atlas pages ({active.Set.Bytes >> 20} MB)");
         var scale = (next ?? active).Set.Scale;
         if (next != null) Retire(next);
         next = null;
@@ -248,120 +282,136 @@ public sealed class SpriteAtlas : IDisposable
         for (int i = 0; i < opened.Count; i++)
         {
             var (page, w, h) = opened[i];
-            page.Texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
+            page.Texture = new Texture2D(device!, w, h, false, SurfaceFormat.Color);
             var whiteBlock = new byte[AtlasSet.WhiteBlock * AtlasSet.WhiteBlock * 4];
             Array.Fill(whiteBlock, (byte)255);
             page.Texture.SetData(0, new Rectangle(0, 0, AtlasSet.WhiteBlock, AtlasSet.WhiteBlock), whiteBlock, 0, whiteBlock.Length);
         }
     }
 
-    private void Place(Generation gen, string name, AtlasPage page, int x, int y, RasterImage image)
+    private void Place(Generation gen, string name, AtlasPage page, int x, int y, PixelBuffer pixels)
     {
         var tex = page.Texture!;
-        Upload(tex, x, y, image);
+        Upload(tex, x, y, pixels);
         Version++;
         float iw = 1f / tex.Width, ih = 1f / tex.Height;
         bool full = gen.Set.FractionOf(name) >= 1f;
-        gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + image.Width) * iw, (y + image.Height) * ih), image.IsPlaceholder, image.Width, image.Height, full);
+        gen.Regions[name] = new AtlasRegion(tex, new Vector4(x * iw, y * ih, (x + pixels.Width) * iw, (y + pixels.Height) * ih), pixels.IsPlaceholder, pixels.Width, pixels.Height, full);
     }
 
     /// <summary>
     /// The picture, and one extra ring of its edge pixels around it so stretched or filtered edges
-    /// stay crisp; sent straight from the decoded pixels, with only the ring copied.
+    /// stay crisp; its rows go up a strip at a time through one reused array.
     /// </summary>
-    private void Upload(Texture2D tex, int x, int y, RasterImage image)
+    private void Upload(Texture2D tex, int x, int y, PixelBuffer pixels)
     {
-        int w = image.Width, h = image.Height;
-        var src = image.Pixels;
-        tex.SetData(0, new Rectangle(x, y, w, h), src, 0, w * h * 4);
-        int ring = (Math.Max(w, h) + 2) * 4;
-        if (edgeScratch.Length < ring) edgeScratch = new byte[Math.Max(ring, (PageSize + 2) * 4)];
-        var e = edgeScratch;
+        int w = pixels.Width, h = pixels.Height, stride = w * 4;
+        ReadOnlySpan<byte> src = pixels.Span;
+        if (strip.Length == 0) strip = new byte[StripBytes];
+        var e = strip;
+        int rows = Math.Max(1, e.Length / stride);
+        for (int row = 0; row < h; row += rows)
+        {
+            int n = Math.Min(rows, h - row);
+            src.Slice(row * stride, n * stride).CopyTo(e);
+            tex.SetData(0, new Rectangle(x, y + row, w, n), e, 0, n * stride);
+        }
         // Top and bottom rows, corners included.
         for (int pass = 0; pass < 2; pass++)
         {
             int row = pass == 0 ? 0 : h - 1;
-            Buffer.BlockCopy(src, row * w * 4, e, 4, w * 4);
-            Buffer.BlockCopy(src, row * w * 4, e, 0, 4);
-            Buffer.BlockCopy(src, (row * w + w - 1) * 4, e, (w + 1) * 4, 4);
+            src.Slice(row * stride, stride).CopyTo(e.AsSpan(4));
+            src.Slice(row * stride, 4).CopyTo(e);
+            src.Slice(row * stride + stride - 4, 4).CopyTo(e.AsSpan((w + 1) * 4));
             tex.SetData(0, new Rectangle(x - 1, pass == 0 ? y - 1 : y + h, w + 2, 1), e, 0, (w + 2) * 4);
         }
         // Left and right columns.
         for (int pass = 0; pass < 2; pass++)
         {
             int col = pass == 0 ? 0 : w - 1;
-            for (int r = 0; r < h; r++) Buffer.BlockCopy(src, (r * w + col) * 4, e, r * 4, 4);
+            for (int r = 0; r < h; r++) src.Slice(r * stride + col * 4, 4).CopyTo(e.AsSpan(r * 4));
             tex.SetData(0, new Rectangle(pass == 0 ? x - 1 : x + w, y, 1, h), e, 0, h * 4);
         }
     }
 
-    private void Delivered(RasterImage image)
+    /// <summary>The pixels are on the GPU (or not wanted): freed, and the worker may draw on.</summary>
+    private void Delivered(PixelBuffer pixels)
     {
-        if (Interlocked.Add(ref undelivered, -image.Pixels.Length) > MaxUndeliveredBytes) return;
+        int length = pixels.Length;
+        pixels.Dispose();
+        if (Interlocked.Add(ref undelivered, -length) > MaxUndeliveredBytes) return;
         lock (deliveredGate) Monitor.PulseAll(deliveredGate);
-    }
-
-    private void Recycle(RasterImage image)
-    {
-        if (image.IsPlaceholder || Interlocked.Read(ref spareBytes) + image.Pixels.Length > MaxSpareBytes) return;
-        Interlocked.Add(ref spareBytes, image.Pixels.Length);
-        spare.Add(image.Pixels);
-    }
-
-    /// <summary>A spare pixel array of exactly this length, else a new one (worker thread).</summary>
-    private byte[] Lend(int length)
-    {
-        // Few arrays are ever spare, so looking through them all is cheap.
-        for (int tries = spare.Count; tries > 0 && spare.TryTake(out var a); tries--)
-        {
-            if (a.Length == length) { Interlocked.Add(ref spareBytes, -a.Length); return a; }
-            spare.Add(a);
-        }
-        return new byte[length];
     }
 
     private void Work()
     {
         var queues = new[] { urgent, idle };
-        Func<int, byte[]> lend = Lend;
         try
         {
             while (!stop.IsCancellationRequested)
             {
-                Job? job;
-                if (!urgent.TryTake(out job))
-                    BlockingCollection<Job>.TakeFromAny(queues, out job, stop.Token);
-                if (job == null || job.Target is { Set.Retired: true }) continue;
-                if (job.Target == null)
+                if (!urgent.TryTake(out var work))
+                    BlockingCollection<WorkItem>.TakeFromAny(queues, out work, stop.Token);
+                switch (work)
                 {
-                    // Drawing ahead is only for the disk cache: pointless once it cannot be written.
-                    if (!rasterizer.CacheFailed && !rasterizer.IsCached(job.Path, job.Width, job.Height))
-                    {
-                        Recycle(rasterizer.Rasterize(job.Path, job.Width, job.Height, lend));
-                        prefetchDrawn++;
-                    }
-                    // The bench waits for this line before it measures a warm start.
-                    if (Interlocked.Decrement(ref prefetching) == 0)
-                        log.Info(rasterizer.CacheFailed
-                            ? "Sprites: the disk cache cannot be written; pictures are drawn as the scenes need them"
-                            : $"Sprites: every picture is in the disk cache ({prefetchDrawn} added by this run)");
-                    continue;
+                    case Job { Target.Set.Retired: false } job: Draw(job); break;
+                    case CacheAll all: ListForCache(all); break;
+                    case CacheOne one: Cache(one); break;
                 }
-                lock (deliveredGate)
-                    while (Interlocked.Read(ref undelivered) > MaxUndeliveredBytes && !stop.IsCancellationRequested) Monitor.Wait(deliveredGate, 100);
-                var image = rasterizer.Rasterize(job.Path, job.Width, job.Height, lend);
-                Interlocked.Add(ref undelivered, image.Pixels.Length);
-                done.Enqueue(new Result(job, image));
             }
         }
         catch (OperationCanceledException) { }
         catch (Exception e) { log.Error($"Sprite rasteriser stopped: {e}"); }
     }
 
+    private void Draw(Job job)
+    {
+        lock (deliveredGate)
+            while (Interlocked.Read(ref undelivered) > MaxUndeliveredBytes && !stop.IsCancellationRequested) Monitor.Wait(deliveredGate, 100);
+        var pixels = new PixelBuffer(job.Width, job.Height);
+        pixels.IsPlaceholder = !rasterizer.Rasterize(job.Path, job.Width, job.Height, pixels.Span);
+        Interlocked.Add(ref undelivered, pixels.Length);
+        done.Enqueue(new Result(job, pixels));
+        arrived.Set();
+    }
+
+    private void ListForCache(CacheAll all)
+    {
+        if (!Directory.Exists(all.Root)) return;
+        var found = new List<CacheOne>();
+        foreach (var path in Directory.EnumerateFiles(all.Root, "*.svg", SearchOption.AllDirectories))
+        {
+            System.Numerics.Vector2 units;
+            try { units = SpriteLibrary.ReadSize(path); }
+            catch (Exception) { continue; } // said when a scene uses it
+            var (w, h) = AtlasSet.PixelSize(units, all.Scale, all.ShareOf(units));
+            found.Add(new CacheOne(path, w, h));
+        }
+        prefetching += found.Count;
+        foreach (var one in found) idle.Add(one);
+    }
+
+    private void Cache(CacheOne one)
+    {
+        // Drawing ahead is only for the disk cache: pointless once it cannot be written.
+        if (!rasterizer.CacheFailed && !rasterizer.IsCached(one.Path, one.Width, one.Height))
+        {
+            using (var drawn = new PixelBuffer(one.Width, one.Height)) rasterizer.Rasterize(one.Path, one.Width, one.Height, drawn.Span);
+            prefetchDrawn++;
+        }
+        // The bench waits for this line before it measures a warm start.
+        if (--prefetching == 0)
+            log.Info(rasterizer.CacheFailed
+                ? "Sprites: the disk cache cannot be written; pictures are drawn as the scenes need them"
+                : $"Sprites: every picture is in the disk cache ({prefetchDrawn} added by this run)");
+    }
+
     public void Dispose()
     {
         stop.Cancel();
         worker.Join(2000);
+        while (done.TryDequeue(out var r)) r.Pixels.Dispose();
+        while (uploadQueue.TryDequeue(out var r)) r.Pixels.Dispose();
         Retire(active);
         if (next != null) Retire(next);
         white?.Dispose();

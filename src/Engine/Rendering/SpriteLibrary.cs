@@ -52,15 +52,7 @@ public sealed class SpriteLibrary
         }
         try
         {
-            var root = RootAttributes(path);
-            float w = Length(root.GetValueOrDefault("width")), h = Length(root.GetValueOrDefault("height"));
-            if ((w <= 0 || h <= 0) && root.GetValueOrDefault("viewBox") is { } vb)
-            {
-                var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
-                if (parts.Length == 4) { w = Length(parts[2]); h = Length(parts[3]); }
-            }
-            if (w <= 0 || h <= 0) throw new FormatException("no width and height");
-            return new Sprite(name, new Vector2(w / PixelsPerUnit, h / PixelsPerUnit), Sprite.CentrePivot);
+            return new Sprite(name, ReadSize(path), Sprite.CentrePivot);
         }
         catch (Exception e)
         {
@@ -69,8 +61,24 @@ public sealed class SpriteLibrary
         }
     }
 
+    /// <summary>The world size of the SVG file at <paramref name="path"/>; throws for a broken one. Safe on any thread.</summary>
+    public static Vector2 ReadSize(string path)
+    {
+        var root = RootAttributes(path);
+        float w = Length(root.GetValueOrDefault("width")), h = Length(root.GetValueOrDefault("height"));
+        if ((w <= 0 || h <= 0) && root.GetValueOrDefault("viewBox") is { } vb)
+        {
+            var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 4) { w = Length(parts[2]); h = Length(parts[3]); }
+        }
+        if (w <= 0 || h <= 0) throw new FormatException("no width and height");
+        return new Vector2(w / PixelsPerUnit, h / PixelsPerUnit);
+    }
+
     /// <summary>Longest stretch read looking for the root element's start tag.</summary>
     private const int HeadBytes = 16 * 1024;
+    /// <summary>Where the root's start tag nearly always ends: only this much is decoded first.</summary>
+    private const int FirstLook = 1024;
 
     /// <summary>
     /// The attributes of the file's root element, read from the start of the file alone. Sizes are
@@ -79,10 +87,25 @@ public sealed class SpriteLibrary
     /// </summary>
     internal static Dictionary<string, string> RootAttributes(string path)
     {
-        var head = new byte[HeadBytes];
-        int n;
-        using (var fs = File.OpenRead(path)) n = fs.ReadAtLeast(head, HeadBytes, throwOnEndOfStream: false);
-        var text = System.Text.Encoding.UTF8.GetString(head, 0, n);
+        // Every sprite's size is read this way at start-up and scene loads: a pooled buffer and no
+        // stream buffer, and the text decoded only as far as it is needed.
+        var head = System.Buffers.ArrayPool<byte>.Shared.Rent(HeadBytes);
+        try
+        {
+            int n;
+            using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+                n = fs.ReadAtLeast(head.AsSpan(0, HeadBytes), HeadBytes, throwOnEndOfStream: false);
+            for (int take = Math.Min(n, FirstLook); ; take = n)
+            {
+                try { return ParseRoot(System.Text.Encoding.UTF8.GetString(head, 0, take)); }
+                catch (FormatException) when (take < n) { /* the start tag runs on past the first look */ }
+            }
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(head); }
+    }
+
+    private static Dictionary<string, string> ParseRoot(string text)
+    {
         int i = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
         while (true)
         {

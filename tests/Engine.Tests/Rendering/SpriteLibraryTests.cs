@@ -25,9 +25,10 @@ public sealed class SpriteLibraryTests : IDisposable
     [InlineData("<svg viewBox=\"0 0 300 200\"><g/></svg>", 3f, 2f)]
     [InlineData("<svg viewBox=\"-5,-5 , 50,25\" width=\"0\">", 0.5f, 0.25f)]
     [InlineData("\uFEFF<?xml version=\"1.0\" encoding=\"UTF-8\"?>\n<!-- drawn by hand: <svg width=\"1\" height=\"1\"> -->\n<!DOCTYPE svg [ <!ENTITY x \"y\"> ]>\n<svg\n  data-note=\"a &gt; b\"\n  height=\"250.5\"\n  width=\"100\">", 1f, 2.505f)]
+    [InlineData("<!-- a long note before the root, longer than the first look at the file: LONG -->\n<svg width=\"30\" height=\"60\">", 0.3f, 0.6f)]
     public void SizeComesFromTheRootElement(string svg, float w, float h)
     {
-        Write("s", svg);
+        Write("s", svg.Replace("LONG", new string('x', 3000)));
         var size = library.TryGet("s")!.Size;
         Assert.Equal(w, size.X, 4);
         Assert.Equal(h, size.Y, 4);

@@ -1,0 +1,24 @@
+using System.Runtime.InteropServices;
+
+namespace LittleHelpers.Engine.Desktop;
+
+/// <summary>
+/// glibc's heap keeps a freed block of a few megabytes for reuse once it has seen one that size,
+/// so every picture decoded on its way to the GPU would stay resident after its upload. Held to a
+/// fixed threshold, blocks that large are mapped on their own and go back to the system when freed.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int LargeBlock = 128 * 1024;
+
+    public static void ReturnLargeBlocks()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { mallopt(MmapThreshold, LargeBlock); }
+        catch (Exception) { /* another C library: its own ways */ }
+    }
+
+    [LibraryImport("libc")]
+    private static partial int mallopt(int param, int value);
+}
