@@ -97,6 +97,11 @@ public sealed class RealInputTests(PointerScreen screen)
     {
         using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString());
         MenuReady(game);
+        // Opened while the game's pictures are still being drawn ahead into the new disk cache, the
+        // page waits behind that work, which on a busy machine outlasts the half second the view
+        // holds its last frame. Once the cache is full, the first showing only reads the page back;
+        // it is still asked for and uploaded only then, so a view that did not hold shows the gap.
+        game.WaitFor("Sprites: every picture is in the disk cache", 120);
         Assert.DoesNotContain("app/privacy_bg drawn now", game.Said);
         var w = XInput.WindowOf(Display, game.Id);
         UntilAnswered(game, "Sprites: app/privacy_bg drawn now, at its first showing",
