@@ -47,22 +47,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool firstFramePresented;
     private bool quitting;
 
-    public DesktopGame(World world, DesktopOptions options) : this(world.Prefs, RequireDisplay(options))
+    public DesktopGame(World world, DesktopOptions options) : this(Task.FromResult(world.Prefs), RequireDisplay(options))
     {
         var view = ViewRect.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
         pendingWorld = Task.FromResult(Prepare(world, view));
     }
 
     /// <summary>
-    /// The world is made by <paramref name="build"/> (its first scene loaded) on a worker thread
-    /// while the window and its graphics device open, which takes the system a while anyway, and
-    /// the first scene's art is read from the disk cache meanwhile; the window waits for the world
-    /// before its first frame. Everything after runs on the main thread.
+    /// The settings and the world (its first scene loaded) are being made on worker threads while
+    /// the window and its graphics device open, which takes the system a while anyway, and the
+    /// first scene's art is read from the disk cache once the world is there; the window waits for
+    /// the settings when it sizes itself and for the world before its first frame. Everything
+    /// after runs on the main thread.
     /// </summary>
-    public DesktopGame(Func<World> build, IPrefs prefs, DesktopOptions options) : this(prefs, RequireDisplay(options))
+    public DesktopGame(Task<World> world, Task<IPrefs> prefs, DesktopOptions options) : this(prefs, RequireDisplay(options))
     {
         var view = ViewRect.Fit(graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight);
-        pendingWorld = Task.Run(() => Prepare(build(), view));
+        // Never on this thread, even when the world is there already: the window is opened from here.
+        pendingWorld = world.ContinueWith(w => Prepare(w.GetAwaiter().GetResult(), view), TaskScheduler.Default);
     }
 
     /// <summary>
@@ -93,7 +95,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         return options;
     }
 
-    private DesktopGame(IPrefs prefs, DesktopOptions options)
+    private DesktopGame(Task<IPrefs> prefs, DesktopOptions options)
     {
         this.options = options;
         // SDL falls back to an invisible off-screen driver when there is no display at all.
@@ -104,7 +106,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        window = new WindowSettings(graphics, Window, prefs, options, clock);
+        window = new WindowSettings(graphics, Window, prefs.GetAwaiter().GetResult(), options, clock);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Title;

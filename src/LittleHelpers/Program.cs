@@ -41,18 +41,23 @@ namespace LittleHelpers
                 return 0;
             }
             log.OpenFile(options.LogFile ?? DefaultLogPath());
-            log.Info(BuildInfo.LogHeader());
             // Without its art the game would show nothing but placeholders.
             if (AssetPaths.Found is not { } assets)
             {
+                log.Info(BuildInfo.LogHeader());
                 log.Error(AssetPaths.NotFound());
                 return 3;
             }
-            log.Info($"Assets: {assets}");
-            var prefs = new FilePrefs(FilePrefs.DefaultPath(), log);
+            IPrefs OpenPrefs()
+            {
+                // The log's heading first, written here so that the window need not wait for it.
+                log.Info(BuildInfo.LogHeader());
+                log.Info($"Assets: {assets}");
+                return new FilePrefs(FilePrefs.DefaultPath(), log);
+            }
 
             IRunSession? session = null;
-            World MakeWorld()
+            World MakeWorld(IPrefs prefs)
             {
                 var world = new World(new WorldOptions
                 {
@@ -81,9 +86,12 @@ namespace LittleHelpers
 
             try
             {
-                if (options.Headless) return RunHeadless(MakeWorld(), options, session);
-                // The world is made on a worker while the window opens; the session is set by then.
-                return RunWindow(MakeWorld, prefs, options, () => session);
+                if (options.Headless) return RunHeadless(MakeWorld(OpenPrefs()), options, session);
+                // The settings and then the world are made on a worker while the window opens, which
+                // takes the system a while anyway; the session is set by the time the game steps.
+                var prefs = Task.Run(OpenPrefs);
+                var world = prefs.ContinueWith(p => MakeWorld(p.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
+                return RunWindow(world, prefs, options, () => session);
             }
             catch (Exception e) when (WindowProblem(e) is { } line)
             {
@@ -137,7 +145,7 @@ namespace LittleHelpers
 
         // Kept out of line so a headless run never loads the graphics assemblies.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static int RunWindow(Func<World> makeWorld, IPrefs prefs, LaunchOptions o, Func<IRunSession?> session)
+        private static int RunWindow(Task<World> world, Task<IPrefs> prefs, LaunchOptions o, Func<IRunSession?> session)
         {
             var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
             {
@@ -153,7 +161,7 @@ namespace LittleHelpers
                 Texts = Texts.Get,
                 RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };
-            using var game = new LittleHelpers.Engine.Desktop.DesktopGame(makeWorld, prefs, desktop);
+            using var game = new LittleHelpers.Engine.Desktop.DesktopGame(world, prefs, desktop);
             game.Run();
             return game.ExitCode;
         }
