@@ -89,7 +89,13 @@ public sealed class SpriteAtlas : IDisposable
     /// memory at once beside their pages.
     /// </summary>
     private long undelivered;
-    private const long MaxUndeliveredBytes = 6L << 20;
+    private long MaxUndeliveredBytes => device == null ? AheadOfTheDevice : BesideThePages;
+    /// <summary>
+    /// Before the window has its device the first scene's art is read ahead (nothing else is in
+    /// memory yet); after, the pages are being filled as fast as pictures come, and whatever waits
+    /// beside them adds to a scene switch's peak.
+    /// </summary>
+    private const long AheadOfTheDevice = 6L << 20, BesideThePages = 2L << 20;
     private readonly object deliveredGate = new();
 
     public SpriteAtlas(SpriteLibrary library, SvgRasterizer rasterizer, float scale, Log log)
