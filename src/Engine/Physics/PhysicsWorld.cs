@@ -148,6 +148,12 @@ public sealed class PhysicsWorld
         lock (SolverGate) Sync(h);
     }
 
+    /// <summary>Brings an object's body and shapes into being now, for an object made ahead of its use.</summary>
+    internal void Prepare(SceneObject obj)
+    {
+        if (hostOf.TryGetValue(obj, out var h)) SyncNow(h);
+    }
+
     private void SyncAll()
     {
         for (int i = 0; i < hosts.Count; i++) Sync(hosts[i]);

@@ -28,6 +28,33 @@ public sealed class SpawnPool(World world, SceneTemplate template, SceneObject? 
         }
     }
 
+    /// <summary>
+    /// The most copies a stream can have out at once when it takes one at least every
+    /// <paramref name="leastGapSeconds"/> (never more than one a step) and each stays out
+    /// <paramref name="lifetimeSeconds"/>, give or take the step its Start waits for and the step it
+    /// waits to be put back.
+    /// </summary>
+    public static int MostOut(float lifetimeSeconds, float leastGapSeconds) =>
+        (int)MathF.Floor((lifetimeSeconds + 2 * FixedStep.Seconds) / MathF.Max(leastGapSeconds, FixedStep.Seconds)) + 1;
+
+    /// <summary>
+    /// Builds switched-off copies until <paramref name="count"/> exist: with the most that are ever
+    /// out at once built before play, a random stream never builds one late in a scene. Each is
+    /// built as <see cref="Take"/> would build it and switched off at once, as at the end of a
+    /// trip (Awake, OnEnable, OnDisable); its Start runs when it is first taken.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        while (copies.Count < count)
+        {
+            var made = world.Instantiate(template, Vector3.Zero, 0f, parent);
+            // Its shapes are built now, not on its first trip.
+            world.Physics.Prepare(made);
+            made.SetActive(false);
+            copies.Add((made, double.PositiveInfinity));
+        }
+    }
+
     /// <summary>A copy at a world position and rotation (z degrees), back in the pool after <paramref name="lifetimeSeconds"/> (never when infinite).</summary>
     public SceneObject Take(Vector3 position, float rotationZ = 0f, float lifetimeSeconds = float.PositiveInfinity)
     {

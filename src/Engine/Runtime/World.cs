@@ -328,7 +328,9 @@ public sealed class World
             var c = components[i];
             if (c.Started || c.Destroyed || !c.Enabled || !c.Awoken || !c.SceneObject.ActiveInHierarchy) continue;
             c.Started = true;
-            Safe(c, c.Start);
+            // Not through Safe: pooled copies start in play, and a delegate per Start is garbage.
+            try { c.Start(); }
+            catch (Exception e) { ReportFailure($"{c.GetType().Name} on {c.SceneObject.Name}", e); }
         }
         for (int i = 0; i < components.Count; i++)
         {

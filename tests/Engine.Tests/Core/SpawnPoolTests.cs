@@ -43,4 +43,32 @@ public class SpawnPoolTests
         Assert.NotSame(a, pool.Take(Vector3.Zero));
         Assert.Equal(3, pool.Built);
     }
+
+    [Fact]
+    public void Reserved_copies_wait_switched_off_and_their_first_trip_starts_them_without_allocating()
+    {
+        var w = new World(new WorldOptions { Seed = 1 });
+        var pool = new SpawnPool(w, new SceneTemplate("Ball", b => b.With<Trips>().Circle(0.5f, trigger: true).Body(BodyKind.Dynamic)));
+        pool.Reserve(SpawnPool.MostOut(lifetimeSeconds: 1f, leastGapSeconds: 0.5f));
+        Assert.Equal((3, 0), (pool.Built, pool.Out));
+        // One trip first, so the world's own first-time work is not counted against the second copy.
+        pool.Take(Vector3.Zero);
+        w.Step(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = pool.Take(new Vector3(2, 3, 0), lifetimeSeconds: 1f);
+        w.Step(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Built awake and switched off, as at the end of a trip: its first real trip is its second enable.
+        Assert.Equal((1, 2), (second.GetComponent<Trips>()!.Starts, second.GetComponent<Trips>()!.Enables));
+        Assert.True(second.Transform.Position.Y < 3f, "the body falls from where it was taken");
+        Assert.Equal(3, pool.Built);
+    }
+
+    [Theory]
+    [InlineData(3f, 0.25f, 13)]
+    [InlineData(2f, 1f, 3)]
+    [InlineData(0.51f, 0f, 33)]
+    public void Most_out_counts_one_copy_per_gap_over_a_lifetime_and_the_one_not_yet_put_back(float lifetime, float gap, int most) =>
+        Assert.Equal(most, SpawnPool.MostOut(lifetime, gap));
 }

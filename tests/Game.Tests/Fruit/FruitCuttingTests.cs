@@ -113,21 +113,23 @@ public sealed class FruitCuttingTests
     {
         var h = Scene();
         var fruits = h.Find("Fruits");
+        // The pools' copies wait under it switched off.
+        IEnumerable<SceneObject> Hopping() => fruits.Children.Where(c => c.ActiveSelf);
         h.StepSeconds(0.95f);
-        Assert.Empty(fruits.Children);
+        Assert.Empty(Hopping());
         h.StepSeconds(0.1f);
-        var first = Assert.Single(fruits.Children);
+        var first = Assert.Single(Hopping());
         h.Step();
         var at = first.Transform.Position;
         Assert.InRange(at.Y, GenerateFruits.RestY, GenerateFruits.RestY + 0.5f);
         Assert.InRange(at.X, GenerateFruits.MinX, GenerateFruits.MaxX);
         h.StepSeconds(1f);
-        Assert.Equal(2, fruits.Children.Count);
+        Assert.Equal(2, Hopping().Count());
         Assert.True(first.Transform.Position.Y > GenerateFruits.RestY + 2.5f, "the fruit jumps at least 3 high at its peak");
         h.StepSeconds(1.05f);
         // Landed, it waits inactive in its pool for another hop.
         Assert.False(first.ActiveSelf);
-        Assert.Equal(2, fruits.Children.Count(c => c.ActiveSelf));
+        Assert.Equal(2, Hopping().Count());
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public sealed class CuttingColtroller : Component
     internal static CuttingColtroller? instance;
 
     /// <summary>One wait shared by every round: it holds no state of its own.</summary>
-    private static readonly Wait OneSecond = Wait.Seconds(1f);
+    private static readonly Wait OneSecond = Wait.Seconds(RoundSeconds);
+    private const float RoundSeconds = 1f;
 
     /// <summary>Only indices 0 to 4 are picked.</summary>
     public SceneTemplate[] allObjectOfFruits = new SceneTemplate[5];
@@ -22,7 +23,13 @@ public sealed class CuttingColtroller : Component
     {
         instance = this;
         pools = new SpawnPool[allObjectOfFruits.Length];
-        for (int i = 0; i < pools.Length; i++) pools[i] = new SpawnPool(World, allObjectOfFruits[i]);
+        // Any fruit may be picked every second, so each pool holds as many as can ever be out.
+        int most = SpawnPool.MostOut(GenerateFruits.HopSeconds, RoundSeconds);
+        for (int i = 0; i < pools.Length; i++)
+        {
+            pools[i] = new SpawnPool(World, allObjectOfFruits[i], Fruits);
+            pools[i].Reserve(most);
+        }
         StartRoutine(GenErateAgain());
     }
 
@@ -33,7 +40,6 @@ public sealed class CuttingColtroller : Component
             yield return OneSecond;
             // Templates carry no position of their own; GenerateFruits places each fruit at its start.
             Star1 = pools[World.Random.Range(0, 5)].Take(GenerateFruits.Resting);
-            if (Star1.Parent != Fruits) Star1.Transform.SetParent(Fruits.Transform);
         }
     }
 }

@@ -40,7 +40,13 @@ public sealed class TomatoSpawner : Component
         if (pools.Length == 0)
         {
             pools = new SpawnPool[Math.Min(5, tomato.Count)];
-            for (int i = 0; i < pools.Length; i++) pools[i] = new SpawnPool(World, tomato[i]);
+            // Any kind may be picked every time, so each pool holds as many as can ever be out.
+            int most = SpawnPool.MostOut(TomatoLifetime, minDelay);
+            for (int i = 0; i < pools.Length; i++)
+            {
+                pools[i] = new SpawnPool(World, tomato[i]);
+                pools[i].Reserve(most);
+            }
         }
         while (isStopped)
         {
