@@ -155,6 +155,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         batch = new QuadBatch(GraphicsDevice);
         bool moved = UpdateView();
         atlas.Attach(GraphicsDevice, ScaleFor(viewRect));
+        atlas.OldPagesDeleted = OnOldPagesDeleted;
         // Opened at another size than asked (a window manager's choice): the interface pictures' sizes follow.
         if (moved) art.RequestScene();
         state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) };
@@ -176,8 +177,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         atlas.StartOver();
         art.RequestScene();
         // The scene before is garbage now, and so is most of what building this one made: collected
-        // while the old frame stays up, not left to grow the heap until a collection comes due.
-        GC.Collect();
+        // while the old frame stays up, not left to grow the heap until a collection comes due; and
+        // the regions it emptied are given back (a plain collection keeps them for the next scene,
+        // on top of whose pages they would stay resident). About a millisecond either way.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Longest a frame waits for the pictures a scene still waits for (well within a frame's sleep at 60 a second).</summary>
@@ -349,6 +352,33 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         GraphicsDevice.ScissorRectangle = rect;
         GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
         GraphicsDevice.RasterizerState = RasterizerState.CullNone;
+    }
+
+    /// <summary>
+    /// The scene before is gone from the GPU: the driver is made to free its textures, and what
+    /// it and the scene's pictures left free in the C heap goes back to the system, before the new
+    /// scene's pages are made.
+    /// </summary>
+    private void OnOldPagesDeleted()
+    {
+        TouchView();
+        NativeHeap.GiveBackFreePages();
+    }
+
+    /// <summary>
+    /// Draws one clear texel into the view (its pixels stay as they are), so the driver lets go of
+    /// the textures the view was last drawn with (see <see cref="SpriteAtlas.OldPagesDeleted"/>).
+    /// </summary>
+    private void TouchView()
+    {
+        if (view == null) return;
+        GraphicsDevice.SetRenderTarget(view);
+        var (texture, uv) = atlas.White;
+        batch.Begin(view.Width, view.Height);
+        batch.Rect(texture, Vector2.Zero, Vector2.Zero, Vector2.One, 0f, uv, Microsoft.Xna.Framework.Color.Transparent);
+        batch.Finish();
+        batch.Submit();
+        GraphicsDevice.SetRenderTarget(null);
     }
 
     /// <summary>Makes the view's render target if it is missing or of another size; true when it is new.</summary>

@@ -19,6 +19,20 @@ internal static partial class NativeHeap
         catch (Exception) { /* another C library: its own ways */ }
     }
 
+    /// <summary>
+    /// Returns the free pages inside every heap (each thread's arena too, not only the top of the
+    /// main one) to the system: what a scene switch freed is not kept resident for a later peak.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { malloc_trim(0); }
+        catch (Exception) { /* another C library: its own ways */ }
+    }
+
     [LibraryImport("libc")]
     private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc")]
+    private static partial int malloc_trim(nuint pad);
 }

@@ -226,6 +226,7 @@ public sealed class SpriteAtlas : IDisposable
         if (!active.Open)
         {
             if (--active.FramesToWait > 0) return;
+            OldPagesDeleted?.Invoke();
             active.Open = true;
             lock (deliveredGate) Monitor.PulseAll(deliveredGate);
         }
@@ -275,6 +276,14 @@ public sealed class SpriteAtlas : IDisposable
         Retire(active);
         active = NewGeneration(scale, FramesUntilFreed);
     }
+
+    /// <summary>
+    /// Called once the pages a new set replaces are deleted on the GPU, right before its own are
+    /// made. Mesa's software driver keeps the textures last drawn with into a render target until
+    /// something is drawn into it again: whoever draws gets the chance to, so the old pages are
+    /// freed before the new ones take their memory rather than after the new scene's first frame.
+    /// </summary>
+    public Action? OldPagesDeleted { get; set; }
 
     private void Swap()
     {
