@@ -63,6 +63,7 @@ public sealed class StateRenderer : IDisposable
         height = h;
         uiScale = h / Canvas.ReferenceHeight;
         MissingSprites = 0;
+        DisposeOutgrownPages();
         var cam = world.MainCamera;
         background = Premultiply((cam?.Background ?? Color.Black) with { A = 1f });
 
@@ -434,18 +435,22 @@ public sealed class StateRenderer : IDisposable
         return tex;
     }
 
-    /// <summary>Where a painting layer's picture lives: a slot on a shared page, and the sprite's own pixels it is multiplied from.</summary>
-    private sealed class PaintedSprite(Texture2D page, int x, int y, byte[] sprite)
+    /// <summary>Where a painting layer's picture lives: a slot on the painted page, and the sprite's own pixels it is multiplied from.</summary>
+    private sealed class PaintedSprite(byte[] sprite)
     {
-        public readonly Texture2D Page = page;
-        public readonly int X = x, Y = y;
+        public Texture2D Page = null!;
+        public int X, Y;
         public readonly byte[] Sprite = sprite;
     }
 
     private readonly Dictionary<Texture, PaintedSprite> painted = new();
-    /// <summary>A scene's painting layers share pages, so drawing them one over another takes one draw call, not one each.</summary>
-    private readonly List<(Texture2D Texture, SkylinePacker Packer)> paintedPages = new();
-    private const int PaintedPageSize = 1024;
+    /// <summary>
+    /// A scene's painting layers share one page, so drawing them one over another takes one draw
+    /// call, not one each; it is just large enough for them, since a page is resident in full.
+    /// </summary>
+    private Texture2D? paintedPage;
+    /// <summary>Pages a new layer outgrew: the frame being recorded may still draw from them, so they go at the next.</summary>
+    private readonly List<Texture2D> outgrownPages = new();
 
     /// <summary>Rasteriser for the pictures a painting layer is multiplied with.</summary>
     public SvgRasterizer? Rasterizer { get; set; }
@@ -462,10 +467,9 @@ public sealed class StateRenderer : IDisposable
         if (!painted.TryGetValue(layer, out var entry))
         {
             var image = Rasterizer.Rasterize(world.Sprites.PathOf(sprite.Name), layer.Width, layer.Height);
-            var (tex, x, y) = PaintedSlot(layer.Width, layer.Height);
-            entry = new PaintedSprite(tex, x, y, image.Pixels);
+            entry = new PaintedSprite(image.Pixels);
             painted[layer] = entry;
-            layer.MarkAllDirty();
+            PlacePaintedLayers();
             // Room for the whole layer now, so no stroke, however long, makes the scratch grow while the child paints.
             int whole = layer.Width * layer.Height * 4;
             if (uploadScratch.Length < whole) uploadScratch = new byte[whole];
@@ -498,29 +502,50 @@ public sealed class StateRenderer : IDisposable
         return true;
     }
 
-    /// <summary>A free slot of that size on a painted page, on a new page when none has room.</summary>
-    private (Texture2D Page, int X, int Y) PaintedSlot(int w, int h)
+    /// <summary>
+    /// Packs every layer seen so far, tallest first, onto a fresh page about as wide as it is high
+    /// that holds them all; each is sent again, whole, the next time it is drawn. Only when a layer
+    /// first appears, a few times a scene.
+    /// </summary>
+    private void PlacePaintedLayers()
     {
-        foreach (var (tex, packer) in paintedPages)
-            if (packer.TryPack(w, h, out var x, out var y)) return (tex, x, y);
-        int size = Math.Max(PaintedPageSize, Math.Max(w, h) + 4);
-        var page = new Texture2D(device, size, size, false, SurfaceFormat.Color);
-        var shelves = new SkylinePacker(size, size);
-        paintedPages.Add((page, shelves));
-        shelves.TryPack(w, h, out var px, out var py);
-        return (page, px, py);
+        const int padding = 2;
+        long area = 0;
+        int width = 0;
+        foreach (var layer in painted.Keys)
+        {
+            area += (long)(layer.Width + 2 * padding) * (layer.Height + 2 * padding);
+            width = Math.Max(width, layer.Width + 2 * padding);
+        }
+        width = Math.Max(width, (int)Math.Ceiling(Math.Sqrt(area)));
+        var packer = new SkylinePacker(width, int.MaxValue / 2, padding);
+        foreach (var (layer, entry) in painted.OrderByDescending(p => p.Key.Height))
+        {
+            packer.TryPack(layer.Width, layer.Height, out entry.X, out entry.Y);
+            layer.MarkAllDirty();
+        }
+        if (paintedPage != null) outgrownPages.Add(paintedPage);
+        paintedPage = new Texture2D(device, packer.UsedWidth, packer.UsedHeight, false, SurfaceFormat.Color);
+        foreach (var entry in painted.Values) entry.Page = paintedPage;
     }
 
     /// <summary>Rows of engine textures sent to the GPU so far.</summary>
     public long RowsUploaded { get; private set; }
+
+    private void DisposeOutgrownPages()
+    {
+        foreach (var page in outgrownPages) page.Dispose();
+        outgrownPages.Clear();
+    }
 
     /// <summary>Drops GPU copies of textures no longer drawn (after a scene switch).</summary>
     public void ForgetTextures()
     {
         foreach (var t in rawTextures.Values) t.Dispose();
         rawTextures.Clear();
-        foreach (var (page, _) in paintedPages) page.Dispose();
-        paintedPages.Clear();
+        DisposeOutgrownPages();
+        paintedPage?.Dispose();
+        paintedPage = null;
         painted.Clear();
         failed.Clear();
     }

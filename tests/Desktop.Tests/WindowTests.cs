@@ -115,6 +115,8 @@ public sealed class WindowTests(VirtualScreen screen)
         // Painting layer over a sized sprite (world x -6..-4, y 1..2 → pixels 120..280, 200..280): left half #1F6F8B, right half erased.
         Assert.True(Picture.Near(pic[150, 240], "#1F6F8B"), $"painted half {pic[150, 240]}");
         Assert.True(Picture.Near(pic[250, 240], sky), $"erased half {pic[250, 240]}");
+        // A second layer (world x -1.5..-0.5, y 1.75..2.25 → pixels 480..560, 220..260) shares the page, the first still shown after the move.
+        Assert.True(Picture.Near(pic[520, 240], "#D0487A") && Picture.Near(pic[470, 240], sky), $"second painted sprite {pic[520, 240]}");
 
         // UI fills: horizontal from the left, vertical from the bottom, radial clockwise from the top.
         Assert.True(Picture.Near(pic[770, 150], "#5CB85C") && Picture.Near(pic[870, 150], sky), "horizontal fill");

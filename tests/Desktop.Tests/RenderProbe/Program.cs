@@ -65,6 +65,10 @@ internal sealed class Fixture(bool pressed, bool moving = false) : ISceneCatalog
                     else { layer.Pixels[i] = 255; layer.Pixels[i + 1] = 255; layer.Pixels[i + 2] = 255; layer.Pixels[i + 3] = 0; }
                 }
             s.Add("Painted").At(-5f, 1.5f).Sprite("ui/pixel").Sized(2f, 1f).With<PaintCanvas>(c => { c.Drawing = layer; c.ClearingImage = layer; c.TouchLocked = true; });
+            // A second layer, pink all over, drawn after the first has its place: both move to a larger page.
+            var pink = new Texture(16, 8);
+            for (int i = 0; i < pink.Pixels.Length; i += 4) (pink.Pixels[i], pink.Pixels[i + 1], pink.Pixels[i + 2], pink.Pixels[i + 3]) = ((byte)208, (byte)72, (byte)122, (byte)255);
+            s.Add("Painted2").At(-1f, 2f).Sprite("ui/pixel").Sized(1f, 0.5f).With<PaintCanvas>(c => { c.Drawing = pink; c.ClearingImage = pink; c.TouchLocked = true; });
 
             var canvas = s.Canvas();
             // Green, filled 50 % from the left: its left half (x 150..250) is drawn, its right half not.
