@@ -148,10 +148,11 @@ public sealed class PhysicsWorld
         lock (SolverGate) Sync(h);
     }
 
-    /// <summary>Brings an object's body and shapes into being now, for an object made ahead of its use.</summary>
+    /// <summary>Brings the bodies and shapes of an object and its children into being now, for an object made ahead of its use.</summary>
     internal void Prepare(SceneObject obj)
     {
         if (hostOf.TryGetValue(obj, out var h)) SyncNow(h);
+        foreach (var child in obj.ChildList) Prepare(child);
     }
 
     private void SyncAll()

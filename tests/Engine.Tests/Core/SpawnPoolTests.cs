@@ -65,6 +65,25 @@ public class SpawnPoolTests
         Assert.Equal(3, pool.Built);
     }
 
+    [Fact]
+    public void A_reserved_copy_with_bodies_on_its_children_has_their_shapes_built_too()
+    {
+        var w = new World(new WorldOptions { Seed = 1 });
+        var pool = new SpawnPool(w, new SceneTemplate("Pair", b =>
+        {
+            b.AddChild("Left").At(-1f, 0f).Circle(0.3f, trigger: true).Body(BodyKind.Dynamic);
+            b.AddChild("Right").At(1f, 0f).Circle(0.3f, trigger: true).Body(BodyKind.Dynamic);
+        }));
+        pool.Reserve(2);
+        pool.Take(Vector3.Zero);
+        w.Step(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pool.Take(new Vector3(0, 3, 0));
+        w.Step(0.1f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(3f, 0.25f, 13)]
     [InlineData(2f, 1f, 3)]
