@@ -8,7 +8,7 @@ set -euo pipefail
 . "$(dirname "$0")/common.sh"
 home="$(mktemp -d)"
 trap 'rm -rf "$home"' EXIT
-dotnet build "$repo/src/LittleHelpers" -c Release -v quiet -nologo -clp:ErrorsOnly >/dev/null
+dotnet build "$repo/src/LittleHelpers" -c Release -v quiet -nologo "-clp:ErrorsOnly;NoSummary"
 n=0
 # The activities' first scenes, in the hub's order.
 for scene in 2 3 8 12 13 15; do
