@@ -46,7 +46,8 @@ if json=$(cd "$tmp" && flatpak-builder --show-manifest "$manifest" 2>"$tmp/flatp
     [[ "$granted" == *" $need "* ]] || bad "the Flatpak lacks $need"
   done
   for arg in $granted; do
-    [[ " --socket=wayland --socket=fallback-x11 --share=ipc --device=dri --socket=pulseaudio " == *" $arg "* ]] || bad "the Flatpak asks for $arg"
+    [[ " --socket=wayland --socket=fallback-x11 --share=ipc --device=dri --socket=pulseaudio --env=SDL_VIDEO_WAYLAND_WMCLASS=$app_id " == *" $arg "* ]] \
+      || bad "the Flatpak asks for $arg"
   done
   for file in $(jq -r '.modules[].sources[] | select(.type == "file") | .path' <<<"$json"); do
     [ -f "$packaging/flatpak/$file" ] || bad "the Flatpak's source $file does not exist"
