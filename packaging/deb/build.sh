@@ -4,8 +4,8 @@
 #
 #   packaging/deb/build.sh [OUTPUT_FOLDER]
 #
-# Needs the .NET 10 SDK, dpkg-dev (dpkg-shlibdeps) and binutils (strip). The kept lintian
-# warnings and why are in packaging/deb/README.md.
+# Needs the .NET 10 SDK, dpkg-dev (dpkg-shlibdeps) and binutils (strip). What lintian says of
+# the package, and why the few overrides, is in packaging/deb/README.md.
 set -euo pipefail
 . "$(dirname "$0")/../common.sh"
 deb="$packaging/deb"
@@ -37,7 +37,7 @@ mkdir -p "$share/man/man6"
 gzip -9n <"$deb/little-helpers.6" >"$share/man/man6/little-helpers.6.gz"
 install -D -m 644 "$deb/lintian-overrides" "$share/lintian/overrides/little-helpers"
 
-# A native package's changelog, dated by the commit it is built from so two builds of it match.
+# A native package's changelog, dated by the commit it is built from, not by the day of the build.
 when="${SOURCE_DATE_EPOCH:-$(git -C "$repo" log -1 --format=%ct 2>/dev/null || date +%s)}"
 maintainer="$(sed -n 's/^Maintainer: //p' "$deb/control")"
 printf 'little-helpers (%s) unstable; urgency=medium\n\n  * Release %s.\n\n -- %s  %s\n' \
