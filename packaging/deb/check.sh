@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Builds the Debian package, lints it, installs it into this machine with apt-get, plays it from
 # /usr/games headless and in a window on a virtual screen, removes it, and checks that nothing of
-# it is left but the user's own files. Needs root, lintian and xvfb-run; CI calls it through
-# packaging/check-linux-packages.sh, which installs those.
+# it is left but the user's own files. Needs root, lintian, appstreamcli and xvfb-run; CI calls
+# it through packaging/check-linux-packages.sh, which installs those.
 #
 #   packaging/deb/check.sh
 set -euo pipefail
@@ -26,6 +26,9 @@ package="$("$packaging/deb/build.sh" "$work" | tail -n 1)"
 echo "Built $(basename "$package") ($(du -h "$package" | cut -f1))"
 # Warnings fail too: none is kept (the overridden errors are explained in lintian-overrides).
 lintian --fail-on error,warning "$package" 2> >(grep -v "running with root privileges" >&2) || bad "lintian found errors or warnings"
+# The metadata as installed: named after its id, beside the menu entry it launches.
+dpkg-deb -x "$package" "$work/tree"
+out=$(appstreamcli validate-tree --no-net --pedantic "$work/tree" 2>&1) || bad "appstreamcli validate-tree: $out"
 
 apt-get install -y -qq --no-install-recommends "$package" >"$work/apt-install.log" 2>&1 \
   || { cat "$work/apt-install.log"; exit 1; }
