@@ -10,7 +10,8 @@ public sealed class DesktopOptions
     public int Frames;
     /// <summary>PNG of the last frame, written when quitting.</summary>
     public string? ScreenshotPath;
-    public string? SpriteCacheFolder = SvgRasterizer.DefaultCacheFolder();
+    /// <summary>Null draws every picture afresh and stores none.</summary>
+    public string? SpriteCacheFolder = GameFolders.ForThisMachine().SpriteCache;
     /// <summary>Game seconds per real second, up to <see cref="FixedStep.MaxStepsPerFrame"/> (steps a frame).</summary>
     public int Speed = 1;
     /// <summary>Called before each world step (a scripted player's turn).</summary>

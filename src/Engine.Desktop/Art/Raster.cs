@@ -32,15 +32,6 @@ public sealed class SvgRasterizer
     /// <summary>Whether a picture could not be written to the cache this run.</summary>
     public bool CacheFailed { get; private set; }
 
-    /// <summary>$XDG_CACHE_HOME/little-helpers/sprites, or ~/.cache/little-helpers/sprites.</summary>
-    public static string DefaultCacheFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "little-helpers", "sprites");
-    }
-
     /// <summary>
     /// The SVG drawn into <paramref name="width"/> × <paramref name="height"/> pixels; a missing or
     /// broken file gives a magenta checkerboard of that size and a log line naming the path.

@@ -51,15 +51,6 @@ public sealed class FilePrefs : IPrefs
 
     public string Path { get; }
 
-    /// <summary>$XDG_CONFIG_HOME/little-helpers/prefs.json, or ~/.config/... without it.</summary>
-    public static string DefaultPath()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return System.IO.Path.Combine(root, "little-helpers", "prefs.json");
-    }
-
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v : fallback;
 
     public void SetInt(string key, int value)
