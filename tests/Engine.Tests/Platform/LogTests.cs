@@ -67,4 +67,26 @@ public sealed class LogTests : IDisposable
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences"));
         Assert.Equal(1, prefs.GetInt("Button5"));
     }
+
+    [Fact]
+    public void A_link_or_a_pipe_at_the_log_path_is_never_written_through()
+    {
+        var path = Path.Combine(dir, "little-helpers.log");
+        var precious = Path.Combine(dir, "homework.txt");
+        File.WriteAllText(precious, "keep me");
+        File.CreateSymbolicLink(path, precious);
+        using (var log = new Log())
+        {
+            log.OpenFile(path);
+            log.Info("Loading scene 0");
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(RegularFile.LinkRefusal));
+        }
+        Assert.Equal("keep me", File.ReadAllText(precious));
+
+        File.Delete(path);
+        Fifo.Make(path);
+        using var piped = new Log();
+        Fifo.Within(path, () => { piped.OpenFile(path); return 0; });
+        Assert.Contains(piped.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(RegularFile.TypeRefusal));
+    }
 }
