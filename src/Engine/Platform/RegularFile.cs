@@ -9,6 +9,7 @@ public enum Refusal { Link, NotPlain, TooLarge }
 public sealed class RefusedFileException(string path, Refusal reason, string why) : IOException($"{path} {why}")
 {
     public Refusal Reason { get; } = reason;
+    public string Why { get; } = why;
 }
 
 /// <summary>
