@@ -195,7 +195,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Neither the window's first frame nor, once its art is there, the scene's first waits its turn.
         if (firstFramePresented && (framesShown > 0 || art.Waiting)) clock.Pace(1.0 / FrameRate());
         double real = clock.Tick();
-        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
+        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log, byPlayer: false);
         UpdateView();
         if (window.Settle(world.Log))
         {

@@ -91,6 +91,21 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.Equal((1000, 500), (pic.Width, pic.Height));
     }
 
+    [WindowFact]
+    public void Options_for_one_run_leave_the_stored_settings_as_they_were()
+    {
+        foreach (var option in new[] { "--kiosk", "--fullscreen" })
+        {
+            var home = Apps.TempHome();
+            var prefs = Path.Combine(home, "config", "little-helpers", "prefs.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+            File.WriteAllText(prefs, """{ "MuteMusic": 1 }""");
+            var run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "30", option }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+            Assert.True(run.ExitCode == 0, run.All);
+            Assert.DoesNotContain("WindowFullscreen", File.ReadAllText(prefs));
+        }
+    }
+
     /// <summary>The fixture scene of the render probe: every kind of drawing at a known place (1200 × 800, 80 px per unit).</summary>
     [WindowFact]
     public void The_drawing_model_lands_where_the_engine_puts_it()
