@@ -18,6 +18,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // the graphics driver or the atlas allocates anything large.
     static DesktopGame()
     {
+        X11.TakeErrors();
         WindowIdentity.SetClass();
         NativeHeap.ReturnLargeBlocks();
     }
@@ -99,6 +100,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DesktopGame(Task<IPrefs> prefs, DesktopOptions options)
     {
         this.options = options;
+        X11.Log = options.Log;
         // SDL falls back to an invisible off-screen driver when there is no display at all.
         if (Sdl.VideoDriver is "offscreen" or "dummy" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == null)
             throw new DesktopUnavailableException(DesktopUnavailableException.NoDisplay);

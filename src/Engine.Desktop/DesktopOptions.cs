@@ -29,4 +29,6 @@ public sealed class DesktopOptions
     /// that count frames or play by script, which are usually driven in the background.
     /// </summary>
     public bool RestInBackground = true;
+    /// <summary>Where a failure of the window system is said, before the world is there to say it; null says it on the console.</summary>
+    public Log? Log;
 }

@@ -93,7 +93,7 @@ namespace LittleHelpers
                 // takes the system a while anyway; the session is set by the time the game steps.
                 var prefs = Task.Run(OpenPrefs);
                 var world = prefs.ContinueWith(p => MakeWorld(p.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
-                return RunWindow(world, prefs, options, folders, () => session);
+                return RunWindow(world, prefs, options, folders, log, () => session);
             }
             catch (Exception e) when (WindowProblem(e) is { } line)
             {
@@ -135,7 +135,7 @@ namespace LittleHelpers
 
         // Kept out of line so a headless run never loads the graphics assemblies.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static int RunWindow(Task<World> world, Task<IPrefs> prefs, LaunchOptions o, GameFolders folders, Func<IRunSession?> session)
+        private static int RunWindow(Task<World> world, Task<IPrefs> prefs, LaunchOptions o, GameFolders folders, Log log, Func<IRunSession?> session)
         {
             var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
             {
@@ -149,6 +149,7 @@ namespace LittleHelpers
                 AutoCloseAds = o.Autoplay != null,
                 Speed = o.Speed,
                 SpriteCacheFolder = folders.SpriteCache,
+                Log = log,
                 Texts = Texts.Get,
                 RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };
