@@ -81,7 +81,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         art = new SceneArt(made, atlas, fonts, clock, () => viewRect);
         art.RequestScene();
         atlas.PackAhead();
-        Task.Run(() => SvgRasterizer.RemoveLeftovers(options.SpriteCacheFolder, log));
+        SvgRasterizer.RemoveLeftovers(options.SpriteCacheFolder, log);
         return made;
     }
 

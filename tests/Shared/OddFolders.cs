@@ -4,25 +4,37 @@ using System.Runtime.InteropServices;
 namespace LittleHelpers.Testing;
 
 /// <summary>
-/// A folder made read-only where it stands by binding it over itself read-only, as a home
-/// restored from a read-only backup is. Mounting needs root (CI runs as root); the mount goes
-/// with the fixture.
+/// A folder as families' disks have them: read-only where it stands (bound over itself read-only,
+/// as a home restored from a read-only backup is), or full. Mounting needs root (CI runs as root);
+/// the mount goes with the fixture.
 /// </summary>
-public sealed class ReadOnlyFolder : IDisposable
+public sealed class MountedFolder : IDisposable
 {
     public string Path { get; }
 
-    public ReadOnlyFolder(string path)
+    private MountedFolder(string path, params string[] mount)
     {
         Path = path;
         Directory.CreateDirectory(path);
-        Run("mount", "--bind", "-o", "ro", path, path);
+        Run("mount", [.. mount, path]);
+    }
+
+    public static MountedFolder ReadOnly(string path) => new(path, "--bind", "-o", "ro", path);
+
+    /// <summary>A small file system of its own, filled to the last byte.</summary>
+    public static MountedFolder Full(string path)
+    {
+        var full = new MountedFolder(path, "-t", "tmpfs", "-o", "size=64k", "tmpfs");
+        using var filler = File.Create(System.IO.Path.Combine(path, "filler"));
+        try { while (true) { filler.Write(new byte[4096]); filler.Flush(); } }
+        catch (IOException) { }
+        return full;
     }
 
     /// <summary>Why these tests cannot run here, or null when they can.</summary>
     public static string? Unavailable =>
-        !OperatingSystem.IsLinux() ? "needs Linux for a read-only bind mount"
-        : Environment.UserName != "root" && Environment.GetEnvironmentVariable("CI") != "true" ? "needs root for a read-only bind mount; CI runs as root and runs it"
+        !OperatingSystem.IsLinux() ? "needs Linux to mount a folder"
+        : Environment.UserName != "root" && Environment.GetEnvironmentVariable("CI") != "true" ? "needs root to mount a read-only or full folder; CI runs as root and runs it"
         : null;
 
     public void Dispose()
@@ -43,16 +55,16 @@ public sealed class ReadOnlyFolder : IDisposable
     }
 }
 
-/// <summary>A test in a read-only folder: skipped, saying why, where no bind mount can be made.</summary>
-public sealed class ReadOnlyFolderFactAttribute : FactAttribute
+/// <summary>A test in a mounted folder: skipped, saying why, where no folder can be mounted.</summary>
+public sealed class MountFactAttribute : FactAttribute
 {
-    public ReadOnlyFolderFactAttribute() => Skip = ReadOnlyFolder.Unavailable;
+    public MountFactAttribute() => Skip = MountedFolder.Unavailable;
 }
 
 /// <summary>The same, for a table of cases.</summary>
-public sealed class ReadOnlyFolderTheoryAttribute : TheoryAttribute
+public sealed class MountTheoryAttribute : TheoryAttribute
 {
-    public ReadOnlyFolderTheoryAttribute() => Skip = ReadOnlyFolder.Unavailable;
+    public MountTheoryAttribute() => Skip = MountedFolder.Unavailable;
 }
 
 /// <summary>A named pipe where a file is expected: opening it for reading waits for a writer, for ever.</summary>

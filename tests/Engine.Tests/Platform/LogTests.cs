@@ -34,6 +34,18 @@ public sealed class LogTests : IDisposable
         Assert.Contains("line 49", log.Texts);
     }
 
+    [MountFact]
+    public void A_disk_that_fills_up_under_the_log_is_said_once()
+    {
+        var full = Path.Combine(dir, "state");
+        using var disk = MountedFolder.Full(full);
+        using var log = new Log();
+        log.OpenFile(Path.Combine(full, "game.log"));
+        for (int i = 0; i < 50; i++) log.Info($"line {i}");
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the log file") && l.Text.Contains("any more"));
+        Assert.Contains("line 49", log.Texts);
+    }
+
     [Fact]
     public void A_log_folder_that_cannot_be_made_is_said_once()
     {

@@ -134,14 +134,14 @@ public class PrefsTests : IDisposable
         Assert.Contains(log.Texts, t => t.Contains("is a folder"));
     }
 
-    [ReadOnlyFolderTheory]
+    [MountTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void In_a_read_only_folder_writes_fail_at_once_are_said_once_and_the_settings_live_on(bool earlierLockFile)
     {
         File.WriteAllText(PrefsPath, """{"Button2": 1}""");
         if (earlierLockFile) File.WriteAllText(PrefsPath + ".lock", "");
-        using var readOnly = new ReadOnlyFolder(dir);
+        using var readOnly = MountedFolder.ReadOnly(dir);
         var took = System.Diagnostics.Stopwatch.StartNew();
         var p = new FilePrefs(PrefsPath, log);
         for (int i = 3; i <= 12; i++) p.SetInt("Button" + i, 1);

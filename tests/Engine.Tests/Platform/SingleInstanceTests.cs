@@ -19,14 +19,14 @@ public class SingleInstanceTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
-    [ReadOnlyFolderFact]
+    [MountFact]
     public void A_read_only_folder_keeps_out_only_a_copy_that_runs()
     {
         var path = Path.Combine(dir, "running.lock");
         var log = new Log();
         SingleInstance.TryAcquire(path, log)!.Dispose(); // an earlier run's lock file, left behind
         var running = SingleInstance.TryAcquire(path, log);
-        using (new ReadOnlyFolder(dir))
+        using (MountedFolder.ReadOnly(dir))
         {
             Assert.Null(SingleInstance.TryAcquire(path, log));
             running!.Dispose();
