@@ -6,10 +6,12 @@
 #   packaging/uninstall.sh [--purge]
 set -euo pipefail
 . "$(dirname "$0")/common.sh"
+# As the game places them: an XDG variable counts only when it holds an absolute path.
+xdg() { case "${1:-}" in /*) echo "$1" ;; *) echo "$2" ;; esac; }
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
-config="${XDG_CONFIG_HOME:-$HOME/.config}/little-helpers"
-cache="${XDG_CACHE_HOME:-$HOME/.cache}/little-helpers"
-state="${XDG_STATE_HOME:-$HOME/.local/state}/little-helpers"
+config="$(xdg "${XDG_CONFIG_HOME:-}" "$HOME/.config")/little-helpers"
+cache="$(xdg "${XDG_CACHE_HOME:-}" "$HOME/.cache")/little-helpers"
+state="$(xdg "${XDG_STATE_HOME:-}" "$HOME/.local/state")/little-helpers"
 purge=false
 case "${1:-}" in
   --purge) purge=true ;;

@@ -18,6 +18,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     // the graphics driver or the atlas allocates anything large.
     static DesktopGame()
     {
+        X11.TakeErrors();
         WindowIdentity.SetClass();
         NativeHeap.ReturnLargeBlocks();
     }
@@ -80,6 +81,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         art = new SceneArt(made, atlas, fonts, clock, () => viewRect);
         art.RequestScene();
         atlas.PackAhead();
+        SvgRasterizer.RemoveLeftovers(options.SpriteCacheFolder, log);
         return made;
     }
 
@@ -98,6 +100,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DesktopGame(Task<IPrefs> prefs, DesktopOptions options)
     {
         this.options = options;
+        X11.Log = options.Log;
         // SDL falls back to an invisible off-screen driver when there is no display at all.
         if (Sdl.VideoDriver is "offscreen" or "dummy" && Environment.GetEnvironmentVariable("SDL_VIDEODRIVER") == null)
             throw new DesktopUnavailableException(DesktopUnavailableException.NoDisplay);
@@ -194,7 +197,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Neither the window's first frame nor, once its art is there, the scene's first waits its turn.
         if (firstFramePresented && (framesShown > 0 || art.Waiting)) clock.Pace(1.0 / FrameRate());
         double real = clock.Tick();
-        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log);
+        if (world.App.Locked && !window.IsFullscreen) window.ToggleFullscreen(world.Log, byPlayer: false);
         UpdateView();
         if (window.Settle(world.Log))
         {

@@ -10,7 +10,8 @@ public sealed class DesktopOptions
     public int Frames;
     /// <summary>PNG of the last frame, written when quitting.</summary>
     public string? ScreenshotPath;
-    public string? SpriteCacheFolder = SvgRasterizer.DefaultCacheFolder();
+    /// <summary>Null draws every picture afresh and stores none.</summary>
+    public string? SpriteCacheFolder = GameFolders.ForThisMachine().SpriteCache;
     /// <summary>Game seconds per real second, up to <see cref="FixedStep.MaxStepsPerFrame"/> (steps a frame).</summary>
     public int Speed = 1;
     /// <summary>Called before each world step (a scripted player's turn).</summary>
@@ -28,4 +29,6 @@ public sealed class DesktopOptions
     /// that count frames or play by script, which are usually driven in the background.
     /// </summary>
     public bool RestInBackground = true;
+    /// <summary>Where a failure of the window system is said, before the world is there to say it; null says it on the console.</summary>
+    public Log? Log;
 }

@@ -10,10 +10,17 @@ public sealed class DesktopUnavailableException(string message, Exception? cause
         for (var x = e; x != null; x = x.InnerException)
         {
             if (x is DesktopUnavailableException) return x.Message;
-            if (x is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException) return NoOpenGL;
+            if (x is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
+                return X11.ScreenDepth() is int depth && depth < TrueColour ? ShallowScreen(depth) : NoOpenGL;
         }
         return null;
     }
+
+    /// <summary>OpenGL draws in true colour; a screen of fewer bits has no visual for it, whatever the driver.</summary>
+    private const int TrueColour = 24;
+
+    public static string ShallowScreen(int depth) =>
+        $"no OpenGL on this screen: it shows {depth}-bit colour and the game needs {TrueColour}-bit (true colour); set the display to {TrueColour}-bit colour, or use --headless";
 
     public const string NoOpenGL = "no OpenGL: install an OpenGL driver (on Debian or Ubuntu: apt-get install libgl1 libgl1-mesa-dri libegl1), or use --headless";
 }

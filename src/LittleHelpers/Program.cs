@@ -33,14 +33,16 @@ namespace LittleHelpers
             }
 
             using var log = new Log { Console = true, ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+            var folders = GameFolders.ForThisMachine();
             // A second window start leaves before it opens the log, which is the running game's.
-            using var only = options.Headless ? null : SingleInstance.TryAcquire(RunningLockPath(), log);
-            if (!options.Headless && only == null)
+            using var only = options.Headless || folders.RunningLock is not { } lockPath ? null : SingleInstance.TryAcquire(lockPath, log);
+            if (!options.Headless && folders.RunningLock != null && only == null)
             {
                 Console.WriteLine("Little Helpers is already running.");
                 return 0;
             }
-            log.OpenFile(options.LogFile ?? DefaultLogPath());
+            if ((options.LogFile ?? folders.LogFile) is { } logFile) log.OpenFile(logFile);
+            if (folders.Problem != null) log.Warning(folders.Problem);
             // Without its art the game would show nothing but placeholders.
             if (AssetPaths.Found is not { } assets)
             {
@@ -53,7 +55,7 @@ namespace LittleHelpers
                 // The log's heading first, written here so that the window need not wait for it.
                 log.Info(BuildInfo.LogHeader());
                 log.Info($"Assets: {assets}");
-                return new FilePrefs(FilePrefs.DefaultPath(), log);
+                return folders.PrefsFile is { } file ? new FilePrefs(file, log) : new MemoryPrefs();
             }
 
             IRunSession? session = null;
@@ -91,7 +93,7 @@ namespace LittleHelpers
                 // takes the system a while anyway; the session is set by the time the game steps.
                 var prefs = Task.Run(OpenPrefs);
                 var world = prefs.ContinueWith(p => MakeWorld(p.GetAwaiter().GetResult()), TaskContinuationOptions.ExecuteSynchronously);
-                return RunWindow(world, prefs, options, () => session);
+                return RunWindow(world, prefs, options, folders, log, () => session);
             }
             catch (Exception e) when (WindowProblem(e) is { } line)
             {
@@ -109,18 +111,6 @@ namespace LittleHelpers
         // Kept out of line with the window code, so a headless run never loads the graphics assemblies.
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static string? WindowProblem(Exception e) => LittleHelpers.Engine.Desktop.DesktopUnavailableException.LineFor(e);
-
-        /// <summary>$XDG_STATE_HOME/little-helpers/little-helpers.log, or ~/.local/state/...</summary>
-        public static string DefaultLogPath()
-        {
-            var root = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-            if (string.IsNullOrEmpty(root))
-                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-            return Path.Combine(root, "little-helpers", "little-helpers.log");
-        }
-
-        /// <summary>Beside the log: held by the running window, gone with it.</summary>
-        private static string RunningLockPath() => Path.Combine(Path.GetDirectoryName(DefaultLogPath())!, "running.lock");
 
         /// <summary>No window, no sound, no graphics library loaded: fixed 1/60 s frames back to back.</summary>
         private static int RunHeadless(World world, LaunchOptions o, IRunSession? session)
@@ -145,7 +135,7 @@ namespace LittleHelpers
 
         // Kept out of line so a headless run never loads the graphics assemblies.
         [MethodImpl(MethodImplOptions.NoInlining)]
-        private static int RunWindow(Task<World> world, Task<IPrefs> prefs, LaunchOptions o, Func<IRunSession?> session)
+        private static int RunWindow(Task<World> world, Task<IPrefs> prefs, LaunchOptions o, GameFolders folders, Log log, Func<IRunSession?> session)
         {
             var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
             {
@@ -158,6 +148,8 @@ namespace LittleHelpers
                 AfterStep = o.PlaysItself ? () => session()!.AfterStep() : null,
                 AutoCloseAds = o.Autoplay != null,
                 Speed = o.Speed,
+                SpriteCacheFolder = folders.SpriteCache,
+                Log = log,
                 Texts = Texts.Get,
                 RestInBackground = o.Frames == 0 && o.Autoplay == null,
             };

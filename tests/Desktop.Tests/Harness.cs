@@ -212,7 +212,7 @@ public class VirtualScreen : IDisposable
 
     public VirtualScreen() : this(1920, 1080) { }
 
-    protected VirtualScreen(int width, int height)
+    protected VirtualScreen(int width, int height, int depth = 24)
     {
         Width = width;
         Height = height;
@@ -222,7 +222,7 @@ public class VirtualScreen : IDisposable
         {
             if (InUse(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x{depth}", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi)!;
             p.ErrorDataReceived += (_, _) => { };
             p.BeginErrorReadLine();

@@ -142,6 +142,77 @@ public sealed class RasterizerTests
         Assert.Empty(log.Lines.Where(l => l.Level == LogLevel.Error).Skip(1));
     }
 
+    [Theory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public void A_link_or_a_pipe_in_the_cache_is_never_read_and_is_replaced_by_the_picture(string kind)
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "a.svg");
+        File.WriteAllText(svg, Circle);
+        var cache = Path.Combine(home, "cache");
+        var fresh = new SvgRasterizer(cache, new Log()).Rasterize(svg, 200, 100).Pixels;
+        var file = Assert.Single(Directory.GetFiles(cache));
+        var elsewhere = Path.Combine(home, "elsewhere.px");
+        File.Move(file, elsewhere);
+        var before = File.ReadAllBytes(elsewhere);
+        if (kind == "link") File.CreateSymbolicLink(file, elsewhere);
+        else Fifo.Make(file);
+
+        var log = new Log();
+        var again = Fifo.Within(file, () => new SvgRasterizer(cache, log).Rasterize(svg, 200, 100));
+        Assert.Equal(fresh, again.Pixels);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(file));
+        Assert.Equal(before, File.ReadAllBytes(elsewhere));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void Temporary_files_left_by_a_killed_game_are_removed_and_a_writing_copys_kept()
+    {
+        var home = Apps.TempHome();
+        var cache = Path.Combine(home, "cache");
+        Directory.CreateDirectory(cache);
+        string Make(string name, TimeSpan age)
+        {
+            var path = Path.Combine(cache, name);
+            File.WriteAllText(path, "half a picture");
+            File.SetLastWriteTimeUtc(path, DateTime.UtcNow - age);
+            return path;
+        }
+        var left = Make("0123-64x64.px.4242.1.tmp", TimeSpan.FromHours(3));
+        var writing = Make("4567-64x64.px.4243.1.tmp", TimeSpan.Zero);
+        var picture = Make("89ab-64x64.px", TimeSpan.FromDays(30));
+        SvgRasterizer.RemoveLeftovers(cache, new Log());
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(writing));
+        Assert.True(File.Exists(picture));
+    }
+
+    [Theory]
+    [InlineData(60, false)]
+    [InlineData(SvgSanitizer.MaxDepth + 1, true)]
+    [InlineData(100_000, true)]
+    public void A_picture_nested_too_deep_is_refused_in_one_line_and_the_rest_still_draws(int depth, bool refused)
+    {
+        var home = Apps.TempHome();
+        var deep = Path.Combine(home, "deep.svg");
+        File.WriteAllText(deep, """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10">""" + string.Concat(Enumerable.Repeat("<g>", depth))
+            + """<rect width="10" height="10" fill="red"/>""" + string.Concat(Enumerable.Repeat("</g>", depth)) + "</svg>");
+        var plain = Path.Combine(home, "plain.svg");
+        File.WriteAllText(plain, Circle);
+        var log = new Log();
+        var r = new SvgRasterizer(null, log);
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(refused, r.Rasterize(deep, 64, 64).IsPlaceholder);
+        // It took two minutes and a gigabyte, then the stack ran out and took the game with it.
+        Assert.True(took.Elapsed < TimeSpan.FromSeconds(5), $"{took.Elapsed.TotalSeconds:0.0} s");
+        Assert.False(r.Rasterize(plain, 64, 32).IsPlaceholder);
+        if (refused) Assert.Equal($"Sprite {deep} is broken (nested deeper than {SvgSanitizer.MaxDepth} levels); drawing a placeholder", Assert.Single(log.Texts));
+        else Assert.Empty(log.Lines);
+    }
+
     [Fact]
     public void A_cache_that_cannot_be_written_is_said_once_and_the_art_still_drawn()
     {

@@ -1,3 +1,4 @@
+using LittleHelpers.Engine;
 using LittleHelpers.Game;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -89,6 +90,41 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.True(run.ExitCode == 0, run.All);
         var pic = new Picture(shot);
         Assert.Equal((1000, 500), (pic.Width, pic.Height));
+    }
+
+    [WindowFact]
+    public void A_huge_deep_icon_is_made_small_enough_for_the_window_system()
+    {
+        // The game's own art beside an icon of 4096 x 4096 at 16 bits a channel, 64 MB as X would get it.
+        var home = Apps.TempHome();
+        var assets = Path.Combine(home, "assets");
+        Directory.CreateDirectory(Path.Combine(assets, "icon"));
+        foreach (var part in Directory.GetDirectories(AssetPaths.Root).Where(d => Path.GetFileName(d) != "icon"))
+            Directory.CreateSymbolicLink(Path.Combine(assets, Path.GetFileName(part)), part);
+        using (var big = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(4096, 4096, SkiaSharp.SKColorType.Rgba16161616, SkiaSharp.SKAlphaType.Unpremul)))
+        {
+            big.Erase(new SkiaSharp.SKColor(40, 160, 90));
+            using var png = big.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+            File.WriteAllBytes(Path.Combine(assets, "icon", "little-helpers-128.png"), png.ToArray());
+        }
+        var run = Game(home, Path.Combine(home, "a.png"), "600x400", new Dictionary<string, string?> { [AssetPaths.Variable] = assets });
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.DoesNotContain("has no icon", run.All);
+    }
+
+    [WindowFact]
+    public void Options_for_one_run_leave_the_stored_settings_as_they_were()
+    {
+        foreach (var option in new[] { "--kiosk", "--fullscreen" })
+        {
+            var home = Apps.TempHome();
+            var prefs = Path.Combine(home, "config", "little-helpers", "prefs.json");
+            Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
+            File.WriteAllText(prefs, """{ "MuteMusic": 1 }""");
+            var run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "30", option }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+            Assert.True(run.ExitCode == 0, run.All);
+            Assert.DoesNotContain("WindowFullscreen", File.ReadAllText(prefs));
+        }
     }
 
     /// <summary>The fixture scene of the render probe: every kind of drawing at a known place (1200 × 800, 80 px per unit).</summary>

@@ -18,7 +18,8 @@ internal static class CacheFile
     public static bool TryRead(string path, int width, int height, Span<byte> pixels)
     {
         // No stream buffer: the inflater reads in its own (pooled) blocks, and a picture read is no garbage.
-        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        // Never a link or a pipe, on which the sprite worker would wait for good.
+        using var file = RegularFile.OpenRead(path);
         Span<byte> head = stackalloc byte[HeaderSize];
         file.ReadExactly(head);
         if (BinaryPrimitives.ReadUInt32BigEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != Version) return false;
@@ -29,11 +30,18 @@ internal static class CacheFile
         return z.ReadByte() < 0;
     }
 
-    /// <summary>Written beside its final name and moved there, so a reader never sees half a file.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>
+    /// Written beside its final name and moved there, so a reader never sees half a file; the move
+    /// replaces whatever had the name (a link included) and follows nothing.
+    /// </summary>
     public static void Write(string path, int width, int height, ReadOnlySpan<byte> pixels)
     {
-        var tmp = path + $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        using (var file = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        var tmp = path + $".{Environment.ProcessId}.{Environment.CurrentManagedThreadId}{TempSuffix}";
+        // A new file, never one already under the name (an earlier run's, with the same process number).
+        File.Delete(tmp);
+        using (var file = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             Span<byte> head = stackalloc byte[HeaderSize];
             BinaryPrimitives.WriteUInt32BigEndian(head, Magic);

@@ -32,15 +32,6 @@ public sealed class SvgRasterizer
     /// <summary>Whether a picture could not be written to the cache this run.</summary>
     public bool CacheFailed { get; private set; }
 
-    /// <summary>$XDG_CACHE_HOME/little-helpers/sprites, or ~/.cache/little-helpers/sprites.</summary>
-    public static string DefaultCacheFolder()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "little-helpers", "sprites");
-    }
-
     /// <summary>
     /// The SVG drawn into <paramref name="width"/> × <paramref name="height"/> pixels; a missing or
     /// broken file gives a magenta checkerboard of that size and a log line naming the path.
@@ -64,7 +55,7 @@ public sealed class SvgRasterizer
     public bool Rasterize(string path, int width, int height, Span<byte> pixels)
     {
         byte[] content;
-        try { content = File.ReadAllBytes(path); }
+        try { content = RegularFile.ReadAll(path, SvgSanitizer.MaxBytes, followLinks: true); }
         catch (Exception e)
         {
             log.Error($"Sprite {path} cannot be read ({e.Message}); drawing a placeholder");
@@ -122,11 +113,30 @@ public sealed class SvgRasterizer
         }
     }
 
+    /// <summary>A write takes milliseconds: a temporary file this old was left by a game killed while writing.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>Removes the temporary files of games killed mid-write; those of a copy writing now are too young to touch.</summary>
+    public static void RemoveLeftovers(string? cacheFolder, Log log)
+    {
+        try
+        {
+            if (cacheFolder == null || !Directory.Exists(cacheFolder)) return;
+            var before = DateTime.UtcNow - LeftoverAge;
+            foreach (var tmp in new DirectoryInfo(cacheFolder).EnumerateFiles("*" + CacheFile.TempSuffix))
+                if (tmp.LastWriteTimeUtc < before) tmp.Delete();
+        }
+        catch (Exception e)
+        {
+            log.Info($"Cannot tidy the sprite cache {cacheFolder}: {e.Message}");
+        }
+    }
+
     /// <summary>Whether the cache already holds this file at this size (nothing is decoded).</summary>
     public bool IsCached(string path, int width, int height)
     {
         if (CacheFolder == null) return false;
-        try { return File.Exists(CachePath(Hash(File.ReadAllBytes(path)), width, height)); }
+        try { return File.Exists(CachePath(Hash(RegularFile.ReadAll(path, SvgSanitizer.MaxBytes, followLinks: true)), width, height)); }
         catch (Exception) { return false; }
     }
 

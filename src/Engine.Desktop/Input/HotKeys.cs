@@ -10,7 +10,7 @@ internal sealed class HotKeys(World world, WindowSettings window)
             if (k != Key.F11 && !(k == Key.Enter && alt)) continue;
             // Locked for little ones, the window never leaves fullscreen.
             if (world.App.Locked && window.IsFullscreen) continue;
-            window.ToggleFullscreen(world.Log);
+            window.ToggleFullscreen(world.Log, byPlayer: true);
         }
     }
 }

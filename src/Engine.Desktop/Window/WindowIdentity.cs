@@ -1,5 +1,4 @@
 using System.Text;
-using StbImageSharp;
 
 namespace LittleHelpers.Engine.Desktop;
 
@@ -44,11 +43,12 @@ internal static class WindowIdentity
         }
         try
         {
-            ImageResult image;
-            using (var file = File.OpenRead(path)) image = ImageResult.FromStream(file, ColorComponents.RedGreenBlueAlpha);
-            fixed (byte* pixels = image.Data)
+            int width, height;
+            byte[] data;
+            using (var file = File.OpenRead(path)) (width, height, data) = WindowIconPicture.Read(file, IconSize);
+            fixed (byte* pixels = data)
             {
-                var surface = create((IntPtr)pixels, image.Width, image.Height, 32, image.Width * 4, PixelFormatRgba32);
+                var surface = create((IntPtr)pixels, width, height, 32, width * 4, PixelFormatRgba32);
                 if (surface == IntPtr.Zero) throw new InvalidDataException("SDL made no picture of it");
                 // The window system keeps a copy: the pixels can go once it has it.
                 setIcon(window, surface);

@@ -144,7 +144,11 @@ internal sealed class WindowSettings
         Sdl.SetWindowPosition(window.Handle, r?.X ?? 0, r?.Y ?? 0);
     }
 
-    public void ToggleFullscreen(Log log)
+    /// <summary>
+    /// Only the player's own switch is stored: the lock for little ones forces fullscreen whether
+    /// stored or asked for one run (<c>--kiosk</c>), and a run's option must not outlast the run.
+    /// </summary>
+    public void ToggleFullscreen(Log log, bool byPlayer)
     {
         bool full = !IsFullscreen;
         (graphics.PreferredBackBufferWidth, graphics.PreferredBackBufferHeight) = full ? DesktopSize() : (windowedWidth, windowedHeight);
@@ -154,7 +158,7 @@ internal sealed class WindowSettings
         graphics.ApplyChanges();
         if (!full) KeepOnScreen(windowedWidth, windowedHeight);
         else Cover(log);
-        prefs.SetInt(PrefFullscreen, full ? 1 : 0);
+        if (byPlayer) prefs.SetInt(PrefFullscreen, full ? 1 : 0);
         log.Info(full ? "Fullscreen" : "Windowed");
         resizedAt = clock.Now;
     }

@@ -8,7 +8,7 @@ public readonly record struct LogLine(LogLevel Level, string Text);
 /// The game's log: every line, with its time, to a file; on the console only what a player needs
 /// (warnings and errors, or everything when <see cref="ConsoleLevel"/> is Info); and a buffer tests
 /// can read. Writing never throws: a log file that cannot be written (full or read-only disk) is
-/// given up with one warning, and the game goes on.
+/// given up with one warning, and the game goes on; so is one that is a link or not a plain file.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -30,8 +30,9 @@ public sealed class Log : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             // Unbuffered below the writer, which flushes each line: a failed write leaves nothing
-            // behind that a later flush or finaliser would try again.
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+            // behind that a later flush or finaliser would try again. Never through a link: the
+            // file it names would be emptied.
+            var stream = RegularFile.Create(path);
             lock (gate)
             {
                 file = new StreamWriter(stream) { AutoFlush = true };

@@ -25,13 +25,16 @@ public sealed class MemoryPrefs : IPrefs
 /// (temp file in the same folder, flushed, renamed), and merged: under an advisory lock the
 /// file is read again and only the keys this copy changed are put over it, so two running
 /// games never undo each other. A bad value costs only its own key; the file is copied aside
-/// only when something in it was lost.
+/// only when something in it was lost. A write that cannot succeed (a read-only or full disk)
+/// fails at once and is said once; the settings then live on in memory for the run.
 /// </summary>
 public sealed class FilePrefs : IPrefs
 {
     private const string TempPrefix = ".prefs-";
     private const string TempSuffix = ".tmp";
     private static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
+    /// <summary>A real file is a few hundred bytes; anything past this is not ours and is set aside.</summary>
+    public const int MaxBytes = 1 << 20;
 
     private readonly Dictionary<string, int> values = new();
     // Changes not yet on disk; null marks a deleted key.
@@ -50,15 +53,6 @@ public sealed class FilePrefs : IPrefs
     }
 
     public string Path { get; }
-
-    /// <summary>$XDG_CONFIG_HOME/little-helpers/prefs.json, or ~/.config/... without it.</summary>
-    public static string DefaultPath()
-    {
-        var root = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(root))
-            root = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return System.IO.Path.Combine(root, "little-helpers", "prefs.json");
-    }
 
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v : fallback;
 
@@ -89,7 +83,25 @@ public sealed class FilePrefs : IPrefs
         }
         using var held = Lock();
         RemoveStaleTemps();
-        var read = ReadDisk();
+        PrefsReadResult? read;
+        try
+        {
+            read = ReadDisk();
+        }
+        catch (RefusedFileException e) when (e.Reason == Refusal.TooLarge)
+        {
+            // Read again and rewritten at every save, it would cost memory and time all run long.
+            log.Error($"Preferences file {e.Message}; set aside as damaged, starting from defaults");
+            MoveDamagedAside();
+            return;
+        }
+        catch (RefusedFileException e)
+        {
+            // Not ours to read or to replace: whoever put a link or a pipe there meant something by it.
+            usable = false;
+            log.Error($"Preferences file {e.Message}; playing with defaults and saving nothing");
+            return;
+        }
         if (read == null) return;
         foreach (var kv in read.Values) values[kv.Key] = kv.Value;
         if (!read.LostSomething) return;
@@ -104,12 +116,18 @@ public sealed class FilePrefs : IPrefs
         WriteMerged();
     }
 
-    private void KeepDamagedCopy()
+    private string DamagedName => Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+
+    private void KeepDamagedCopy() => KeepAside((from, to) => File.Copy(from, to, overwrite: true));
+
+    private void MoveDamagedAside() => KeepAside((from, to) => File.Move(from, to, overwrite: true));
+
+    private void KeepAside(Action<string, string> keep)
     {
-        var aside = Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        var aside = DamagedName;
         try
         {
-            File.Copy(Path, aside, overwrite: true);
+            keep(Path, aside);
             log.Error($"Preferences: the damaged file was kept as {aside}");
         }
         catch (Exception e)
@@ -128,7 +146,14 @@ public sealed class FilePrefs : IPrefs
     /// <summary>Puts this copy's changes over the file as it is now. Call with the lock held.</summary>
     private void WriteMerged()
     {
-        var onDisk = ReadDisk()?.Values ?? new Dictionary<string, int>();
+        Dictionary<string, int> onDisk;
+        try { onDisk = ReadDisk()?.Values ?? new(); }
+        catch (RefusedFileException e)
+        {
+            // Made a link or a pipe since the start: the rename below replaces it and follows nothing.
+            log.Error($"Cannot read preferences from {e.Message}");
+            onDisk = new();
+        }
         foreach (var (key, value) in unsaved)
         {
             if (value is int v) onDisk[key] = v;
@@ -138,7 +163,9 @@ public sealed class FilePrefs : IPrefs
         try
         {
             Directory.CreateDirectory(folder);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A new file, never one already there under the name: that could be a link to anywhere.
+            TryDelete(tmp);
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 // The writer, not the serializer: a flat table of numbers needs none of the reflection,
                 // and a save during play then loads and compiles no more of the JSON library.
@@ -167,13 +194,18 @@ public sealed class FilePrefs : IPrefs
         foreach (var kv in onDisk) values[kv.Key] = kv.Value;
     }
 
+    /// <summary>The file as it is now, or null when there is none or it cannot be read; a file refused as it stands throws.</summary>
     private PrefsReadResult? ReadDisk()
     {
         try
         {
-            return File.Exists(Path) ? PrefsReader.Read(File.ReadAllBytes(Path)) : null;
+            return PrefsReader.Read(RegularFile.ReadAll(Path, MaxBytes));
         }
-        catch (Exception e)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return null;
+        }
+        catch (Exception e) when (e is not RefusedFileException)
         {
             log.Error($"Cannot read preferences from {Path}: {e.Message}");
             return null;
@@ -181,27 +213,17 @@ public sealed class FilePrefs : IPrefs
     }
 
     /// <summary>
-    /// An advisory lock on a file beside the settings; the system drops it when the process dies,
-    /// so a killed game never leaves it stale. Without it (a folder we cannot write) we go on alone.
+    /// An advisory lock on a file beside the settings, waited for while another copy holds it.
+    /// Without one (a folder we cannot write) we go on alone, at once.
     /// </summary>
     private FileStream? Lock()
     {
         var deadline = DateTime.UtcNow + LockPatience;
         while (true)
         {
-            try
-            {
-                Directory.CreateDirectory(folder);
-                return new FileStream(Path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            }
-            catch (IOException) when (DateTime.UtcNow < deadline && Directory.Exists(folder))
-            {
-                Thread.Sleep(5);
-            }
-            catch (Exception)
-            {
-                return null;
-            }
+            var taken = AdvisoryLock.Take(Path + ".lock");
+            if (!taken.HeldElsewhere || DateTime.UtcNow >= deadline) return taken.Stream;
+            Thread.Sleep(5);
         }
     }
 

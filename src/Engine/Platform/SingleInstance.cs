@@ -12,26 +12,16 @@ public sealed class SingleInstance : IDisposable
     private SingleInstance(FileStream? held) => this.held = held;
 
     /// <summary>
-    /// The lock, or null when another running game holds it. A folder where no lock can be made
-    /// (read-only, missing disk) does not stop the game: it plays without the check.
+    /// The lock, or null when another running game holds it. Only a running game keeps this one
+    /// out: a folder where no lock can be made (read-only, missing disk) does not stop the game,
+    /// which plays without the check.
     /// </summary>
     public static SingleInstance? TryAcquire(string path, Log log)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new SingleInstance(stream);
-        }
-        catch (IOException) when (File.Exists(path))
-        {
-            return null;
-        }
-        catch (Exception e)
-        {
-            log.Warning($"Cannot make the lock {path} ({e.Message}); not checking for a second copy of the game");
-            return new SingleInstance(null);
-        }
+        var taken = AdvisoryLock.Take(path);
+        if (taken.HeldElsewhere) return null;
+        if (taken.Problem != null) log.Warning($"Cannot make the lock {path} ({taken.Problem}); not checking for a second copy of the game");
+        return new SingleInstance(taken.Stream);
     }
 
     public void Dispose() => held?.Dispose();

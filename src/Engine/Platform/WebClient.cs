@@ -83,8 +83,12 @@ public sealed class WebClient : IWebClient
 
     private static async Task<byte[]> ReadFile(string path, int cap, CancellationToken ct)
     {
-        if (!File.Exists(path)) throw new WebFailure("file not found");
-        await using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
+        FileStream opened;
+        // A pipe or device would hold the request past its deadline: opening one cannot be cancelled.
+        try { opened = RegularFile.OpenRead(path, followLinks: true); }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { throw new WebFailure("file not found"); }
+        catch (RefusedFileException e) { throw new WebFailure(e.Why); }
+        await using var fs = opened;
         if (fs.Length > cap) throw TooLarge(cap);
         return await ReadCapped(fs, cap, ct);
     }

@@ -34,6 +34,18 @@ public sealed class LogTests : IDisposable
         Assert.Contains("line 49", log.Texts);
     }
 
+    [MountFact]
+    public void A_disk_that_fills_up_under_the_log_is_said_once()
+    {
+        var full = Path.Combine(dir, "state");
+        using var disk = MountedFolder.Full(full);
+        using var log = new Log();
+        log.OpenFile(Path.Combine(full, "game.log"));
+        for (int i = 0; i < 50; i++) log.Info($"line {i}");
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the log file") && l.Text.Contains("any more"));
+        Assert.Contains("line 49", log.Texts);
+    }
+
     [Fact]
     public void A_log_folder_that_cannot_be_made_is_said_once()
     {
@@ -66,5 +78,27 @@ public sealed class LogTests : IDisposable
         for (int i = 1; i <= 5; i++) prefs.SetInt("Button" + i, 1);
         Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences"));
         Assert.Equal(1, prefs.GetInt("Button5"));
+    }
+
+    [Fact]
+    public void A_link_or_a_pipe_at_the_log_path_is_never_written_through()
+    {
+        var path = Path.Combine(dir, "little-helpers.log");
+        var precious = Path.Combine(dir, "homework.txt");
+        File.WriteAllText(precious, "keep me");
+        File.CreateSymbolicLink(path, precious);
+        using (var log = new Log())
+        {
+            log.OpenFile(path);
+            log.Info("Loading scene 0");
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(RegularFile.LinkRefusal));
+        }
+        Assert.Equal("keep me", File.ReadAllText(precious));
+
+        File.Delete(path);
+        Fifo.Make(path);
+        using var piped = new Log();
+        Fifo.Within(path, () => { piped.OpenFile(path); return 0; });
+        Assert.Contains(piped.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(RegularFile.TypeRefusal));
     }
 }

@@ -133,4 +133,57 @@ public class PrefsTests : IDisposable
         Assert.True(Directory.Exists(PrefsPath));
         Assert.Contains(log.Texts, t => t.Contains("is a folder"));
     }
+
+    [MountTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_a_read_only_folder_writes_fail_at_once_are_said_once_and_the_settings_live_on(bool earlierLockFile)
+    {
+        File.WriteAllText(PrefsPath, """{"Button2": 1}""");
+        if (earlierLockFile) File.WriteAllText(PrefsPath + ".lock", "");
+        using var readOnly = MountedFolder.ReadOnly(dir);
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        var p = new FilePrefs(PrefsPath, log);
+        for (int i = 3; i <= 12; i++) p.SetInt("Button" + i, 1);
+        // Waiting out a lock that no one holds cost two seconds a write.
+        Assert.True(took.Elapsed < TimeSpan.FromSeconds(5), $"10 writes took {took.Elapsed.TotalSeconds:0.0} s");
+        Assert.Equal(1, p.GetInt("Button2"));
+        Assert.Equal(1, p.GetInt("Button12"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences"));
+    }
+
+    [Fact]
+    public void A_link_or_a_pipe_in_place_of_the_file_is_said_and_left_as_it_is()
+    {
+        var elsewhere = Path.Combine(dir, "dotfiles-prefs.json");
+        File.WriteAllText(elsewhere, """{"Button2": 1}""");
+        File.CreateSymbolicLink(PrefsPath, elsewhere);
+        var linked = new FilePrefs(PrefsPath, log);
+        linked.SetInt("Button3", 1);
+        Assert.False(linked.HasKey("Button2"));
+        Assert.Equal("""{"Button2": 1}""", File.ReadAllText(elsewhere));
+        Assert.NotNull(new FileInfo(PrefsPath).LinkTarget);
+        Assert.Contains(log.Texts, t => t.Contains(RegularFile.LinkRefusal));
+
+        File.Delete(PrefsPath);
+        Fifo.Make(PrefsPath);
+        var piped = Fifo.Within(PrefsPath, () => new FilePrefs(PrefsPath, log));
+        piped.SetInt("Button3", 1);
+        Assert.Equal(1, piped.GetInt("Button3"));
+        Assert.Contains(log.Texts, t => t.Contains(RegularFile.TypeRefusal));
+        Assert.Empty(Temps);
+    }
+
+    [Fact]
+    public void A_file_larger_than_any_settings_file_is_set_aside_unread()
+    {
+        File.WriteAllText(PrefsPath, "{\"Button2\": 1, \"pad\": \"" + new string('x', FilePrefs.MaxBytes) + "\"}");
+        var p = new FilePrefs(PrefsPath, log);
+        Assert.False(p.HasKey("Button2"));
+        Assert.Single(Copies);
+        Assert.True(new FileInfo(Copies[0]).Length > FilePrefs.MaxBytes);
+        p.SetInt("Button3", 1);
+        Assert.True(new FileInfo(PrefsPath).Length < 100);
+        Assert.Equal(1, new FilePrefs(PrefsPath, log).GetInt("Button3"));
+    }
 }

@@ -18,4 +18,21 @@ public class SingleInstanceTests : IDisposable
         Assert.NotNull(next);
         Assert.Empty(log.Lines);
     }
+
+    [MountFact]
+    public void A_read_only_folder_keeps_out_only_a_copy_that_runs()
+    {
+        var path = Path.Combine(dir, "running.lock");
+        var log = new Log();
+        SingleInstance.TryAcquire(path, log)!.Dispose(); // an earlier run's lock file, left behind
+        var running = SingleInstance.TryAcquire(path, log);
+        using (MountedFolder.ReadOnly(dir))
+        {
+            Assert.Null(SingleInstance.TryAcquire(path, log));
+            running!.Dispose();
+            using var next = SingleInstance.TryAcquire(path, log);
+            Assert.NotNull(next);
+        }
+        Assert.Empty(log.Lines);
+    }
 }

@@ -21,13 +21,26 @@ public sealed class WebClientTests : IDisposable
         world.Web = web;
     }
 
-    public void Dispose() => Directory.Delete(dir, recursive: true);
+    private string Pipe => Path.Combine(dir, "feed.pipe");
+
+    public void Dispose()
+    {
+        // Should a request still wait on the pipe, it is let go before the folder goes.
+        if (File.Exists(Pipe)) Fifo.Release(Pipe);
+        Directory.Delete(dir, recursive: true);
+    }
 
     private string FileUrl(string name, byte[] content)
     {
         var path = Path.Combine(dir, name);
         File.WriteAllBytes(path, content);
         return new Uri(path).AbsoluteUri;
+    }
+
+    private string PipeUrl()
+    {
+        Fifo.Make(Pipe);
+        return new Uri(Pipe).AbsoluteUri;
     }
 
     /// <summary>Waits for the background work, checks nothing is visible yet, then runs one frame.</summary>
@@ -67,6 +80,7 @@ public sealed class WebClientTests : IDisposable
         { "big text", "larger than 65536 bytes" },
         { "not an image", "not a PNG or JPEG" },
         { "huge image header", "exceeds 4096x4096" },
+        { "pipe", RegularFile.TypeRefusal },
     };
 
     [Theory]
@@ -78,6 +92,7 @@ public sealed class WebClientTests : IDisposable
             "missing" => web.GetText(world, new Uri(Path.Combine(dir, "nothing.txt")).AbsoluteUri),
             "big text" => web.GetText(world, FileUrl("big.txt", new byte[64 * 1024 + 1])),
             "not an image" => web.GetImage(world, FileUrl("x.png", Encoding.ASCII.GetBytes("hello, not a picture"))),
+            "pipe" => web.GetText(world, PipeUrl()),
             // The header claims 5000 × 5000; the body could never be decoded, so only a header check gives this error.
             _ => web.GetImage(world, FileUrl("huge.png", Png.HeaderWithBrokenData(5000, 5000))),
         };
