@@ -2,17 +2,23 @@ using LittleHelpers.Engine;
 
 namespace LittleHelpers.Game;
 
-/// <summary>The gate's objects: a dimmed screen that catches every press, a panel, the question, four number keys and a close button.</summary>
+/// <summary>The gate's objects: a dimmed screen that catches every press, a panel, the question, a dot per number asked for, a keypad of 1 to 9 and a close button.</summary>
 public static class GrownUpsGatePieces
 {
     public const string RootName = "GrownUpsGate";
     /// <summary>Above every scene's canvas, pop-ups included.</summary>
     public const int SortingOrder = 5000;
 
-    private const float PanelWidth = 760f, PanelHeight = 532f;
-    private const float KeySize = 130f;
-    private const float KeySpacing = 170f;
-    private const float KeysY = -70f;
+    private const float PanelWidth = 960f, PanelHeight = 680f;
+    private const float TitleY = 280f;
+    /// <summary>What passing does, when it is more than opening something (resetting progress, say).</summary>
+    private const float PurposeY = 232f;
+    private const float QuestionY = 180f;
+    private const float DotsY = 122f, DotSize = 30f, DotSpacing = 50f;
+    private const int KeypadColumns = 3;
+    private const float KeySize = 112f;
+    private const float KeySpacing = 128f;
+    private const float KeypadTopY = 20f;
     private const float CloseSize = 100f;
     private static readonly Color Ink = Color.Hex("#6B3E1E");
 
@@ -24,17 +30,25 @@ public static class GrownUpsGatePieces
         var gate = root.With<GrownUpsGate>().Get<GrownUpsGate>();
         root.AddChild("GateDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var panel = root.AddChild("GatePanel").Image("ui/panel", PanelWidth, PanelHeight);
-        panel.AddChild("GateTitle").At(0, 170).Said("grownups.title", 40, Color.Hex("#2F6B3A"), maxWidth: PanelWidth - 2 * CloseSize - 40);
-        gate.question = panel.AddChild("GateQuestion").At(0, 95).Text("", fontSize: 46, color: Ink).Get<TextLabel>();
-        gate.question.MaxWidth = PanelWidth - 60;
-        for (int k = 0; k < GrownUpsGate.KeyCount; k++)
+        panel.AddChild("GateTitle").At(0, TitleY).Said("grownups.title", 40, Color.Hex("#2F6B3A"), maxWidth: PanelWidth - 2 * CloseSize - 80);
+        gate.purpose = panel.AddChild("GatePurpose").At(0, PurposeY).Text("", fontSize: 28, color: Ink).Get<TextLabel>();
+        gate.purpose.MaxWidth = PanelWidth - 100;
+        gate.question = panel.AddChild("GateQuestion").At(0, QuestionY).Text("", fontSize: 46, color: Ink).Get<TextLabel>();
+        gate.question.MaxWidth = PanelWidth - 100;
+        for (int i = 0; i < GateChallenge.AnswerLength; i++)
+        {
+            float x = (i - (GateChallenge.AnswerLength - 1) / 2f) * DotSpacing;
+            gate.dots.Add(panel.AddChild("GateDot" + (i + 1)).At(x, DotsY).Image("ui/entry_dot", DotSize, DotSize, raycast: false).Get<Image>());
+        }
+        for (int k = 0; k < GateChallenge.KeyCount; k++)
         {
             int key = k;
-            float x = (k - (GrownUpsGate.KeyCount - 1) / 2f) * KeySpacing;
-            var button = SharedPieces.TapButton(panel.AddChild("GateKey" + (k + 1)).At(x, KeysY).Image("ui/option_tile", KeySize, KeySize), () => gate.KeyPressed(key));
+            float x = (k % KeypadColumns - (KeypadColumns - 1) / 2f) * KeySpacing;
+            float y = KeypadTopY - k / KeypadColumns * KeySpacing;
+            var button = SharedPieces.TapButton(panel.AddChild("GateKey" + (k + 1)).At(x, y).Image("ui/option_tile", KeySize, KeySize), () => gate.KeyPressed(key));
             gate.keys.Add(button.Get<Button>());
-            gate.digits.Add(button.AddChild("GateDigit" + (k + 1)).At(0, 4).Text("", fontSize: 72, color: Ink).Get<TextLabel>());
+            button.AddChild("GateDigit" + (k + 1)).At(0, 4).Text(GrownUpsGate.DigitOf(k).ToString(), fontSize: 64, color: Ink);
         }
-        SharedPieces.TapButton(panel.AddChild("GateClose").At(PanelWidth / 2 - 60, PanelHeight / 2 - 60).Image("ui/btn_close", CloseSize, CloseSize), gate.Close);
+        SharedPieces.TapButton(panel.AddChild("GateClose").At(PanelWidth / 2 - 70, PanelHeight / 2 - 70).Image("ui/btn_close", CloseSize, CloseSize), gate.Close);
     }
 }

@@ -24,6 +24,8 @@ public static class GrownUpsPanelPieces
     /// <summary>From the labels' left edge to a little before the widest control.</summary>
     private const float LabelWidth = ControlX - ActionWidth / 2 - LabelX - 20;
     private const float SwitchWidth = 128f, SwitchHeight = 72f;
+    /// <summary>A switch's "On" or "Off", right of it, within the sheet's border.</summary>
+    private const float StateX = ControlX + SwitchWidth / 2 + 14, StateWidth = 110f;
     private const float ActionWidth = 210f, ActionHeight = 68f;
     private static readonly Color Ink = Color.Hex("#6B3E1E");
     private static readonly Color NoteInk = Color.Hex("#6B5B4E");
@@ -51,17 +53,20 @@ public static class GrownUpsPanelPieces
             TextLabel? note = noted ? Left(line.AddChild("Note" + row.Name).At(LabelX, -24).Text("", fontSize: 24, color: NoteInk)) : null;
             if (note != null) note.MaxWidth = LabelWidth;
             Image? toggle = null;
+            TextLabel? state = null;
             switch (row)
             {
                 case SwitchRow:
                     toggle = SharedPieces.TapButton(line.AddChild("Switch" + row.Name).At(ControlX, 0).Image(SwitchOff, SwitchWidth, SwitchHeight), () => panel.Pressed(row)).Get<Image>();
+                    state = Left(line.AddChild("State" + row.Name).At(StateX, 0).Text("", fontSize: 28, color: Ink));
+                    state.MaxWidth = StateWidth;
                     break;
                 case ActionRow a:
                     var button = SharedPieces.TapButton(line.AddChild("Action" + row.Name).At(ControlX, 0).Image("ui/btn_wide", ActionWidth, ActionHeight), () => panel.Pressed(row));
                     button.AddChild("ActionText" + row.Name).At(0, 2).Said(a.ButtonText, 32, Ink, maxWidth: ActionWidth - 50);
                     break;
             }
-            panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, note));
+            panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, state, note));
         }
     }
 
