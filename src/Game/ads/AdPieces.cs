@@ -39,15 +39,15 @@ public static class AdPieces
     public const float PromoTileSize = 120f;
 
     /// <summary>
-    /// One panel per promoted app, in a row from (<paramref name="x"/>, <paramref name="y"/>):
+    /// One panel per promoted app, in a column down from (<paramref name="x"/>, <paramref name="topY"/>):
     /// "CpPanel" + n holds the picture "CpImage" + n, whose first child is its frame.
     /// </summary>
-    public static void PromoPanels(ObjectBuilder canvas, float x, float y, float spacing)
+    public static void PromoPanels(ObjectBuilder canvas, float x, float topY, float spacing)
     {
         for (int id = 0; id < PromoFeed.AppCount; id++)
         {
             int n = id + 1;
-            var panel = canvas.AddChild("CpPanel" + n).At(x + id * spacing, y);
+            var panel = canvas.AddChild("CpPanel" + n).At(x, topY - id * spacing);
             var picture = panel.AddChild("CpImage" + n).With<RawImage>(r => r.Size = new(PromoTileSize, PromoTileSize));
             picture.AddChild("CpFrame" + n).Image("ui/promo_frame", PromoTileSize + 12, PromoTileSize + 12, raycast: false).Inactive();
             var cp = panel.With<LoadCp>(c => { c.CpID = id; c.YourRawImage = picture.Get<RawImage>(); }).Get<LoadCp>();

@@ -20,10 +20,13 @@ public sealed class MainMenuLayout : ILayout
     public const float PrivacyY = -270f;
     private const float DialogButtonsX = 130f;
     private const float DialogButtonsY = -110f;
-    /// <summary>The promoted apps sit in a row at the bottom right, clear of play and of the bottom edge.</summary>
-    private const float PromoX = 240f;
-    private const float PromoY = -280f;
-    private const float PromoSpacing = 138f;
+    /// <summary>
+    /// The promoted apps stand in a framed column at the right edge, under the grown-ups' gear: the
+    /// grown-ups' corner, far from play, where a child's taps do not go.
+    /// </summary>
+    public const float PromoX = 516f;
+    public const float PromoTopY = 180f;
+    public const float PromoSpacing = 140f;
     /// <summary>Small and tucked into the top right corner: for grown-ups, away from where children tap.</summary>
     private const float GrownUpsX = 540f;
     private const float GrownUpsY = 340f;
@@ -64,7 +67,7 @@ public sealed class MainMenuLayout : ILayout
             o.Appearing = [play.Object.Parent!.GetComponent<Animator>()!, privacyBtn.Object.Parent!.GetComponent<Animator>()!];
         });
 
-        AdPieces.PromoPanels(canvas, PromoX, PromoY, PromoSpacing);
+        AdPieces.PromoPanels(canvas, PromoX, PromoTopY, PromoSpacing);
         SharedPieces.RoundButton(canvas, "GrownUpsBtn", "ui/btn_grownups", () => GrownUpsPanel.AskAndOpen(s.World), GrownUpsX, GrownUpsY, GrownUpsSize);
 
         var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
