@@ -23,12 +23,13 @@ public sealed class WebClient : IWebClient
 
     public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
     public int MaxTextBytes { get; set; } = 64 * 1024;
-    public int MaxImageBytes { get; set; } = 8 * 1024 * 1024;
+    /// <summary>A picture of <see cref="MaxImageSide"/> squared needs no more, even stored uncompressed.</summary>
+    public int MaxImageBytes { get; set; } = 2 * 1024 * 1024;
     /// <summary>
     /// Largest width and height accepted, read from the image header before decoding: a picture is
-    /// decoded whole before it is shrunk, and this keeps that passing size to 4 MB.
+    /// decoded whole before it is shrunk, and this keeps that passing size to 1 MB.
     /// </summary>
-    public int MaxImageSide { get; set; } = 1024;
+    public int MaxImageSide { get; set; } = 512;
 
     public WebRequest GetText(World world, string url) => Start(world, url, 0);
     public WebRequest GetImage(World world, string url, int maxSide) => Start(world, url, Math.Max(1, maxSide));
@@ -49,7 +50,7 @@ public sealed class WebClient : IWebClient
             try
             {
                 var bytes = await Fetch(url, image ? MaxImageBytes : MaxTextBytes);
-                if (image) picture = Decode(bytes, maxSide);
+                if (image) picture = await DecodeAlone(bytes, maxSide);
                 else text = DecodeText(bytes);
             }
             catch (WebFailure f) { error = f.Message; unreachable = f.Unreachable; }
@@ -91,7 +92,7 @@ public sealed class WebClient : IWebClient
         if (!File.Exists(path)) throw new WebFailure("file not found", unreachable: true);
         await using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
         if (fs.Length > cap) throw TooLarge(cap);
-        return await ReadCapped(fs, cap, ct);
+        return await ReadCapped(fs, cap, fs.Length, ct);
     }
 
     private static async Task<byte[]> ReadHttp(Uri uri, int cap, CancellationToken ct)
@@ -100,18 +101,22 @@ public sealed class WebClient : IWebClient
         if (!response.IsSuccessStatusCode) throw new WebFailure($"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
         if (response.Content.Headers.ContentLength > cap) throw TooLarge(cap);
         await using var body = await response.Content.ReadAsStreamAsync(ct);
-        return await ReadCapped(body, cap, ct);
+        return await ReadCapped(body, cap, response.Content.Headers.ContentLength, ct);
     }
 
-    /// <summary>Reads at most <paramref name="cap"/> bytes; one byte more means the reply is too large and reading stops.</summary>
-    private static async Task<byte[]> ReadCapped(Stream s, int cap, CancellationToken ct)
+    /// <summary>
+    /// Reads at most <paramref name="cap"/> bytes; one byte more means the reply is too large and
+    /// reading stops. A length told in advance is the buffer's size, so a reply that keeps to it is
+    /// read into one array, neither grown nor copied.
+    /// </summary>
+    private static async Task<byte[]> ReadCapped(Stream s, int cap, long? length, CancellationToken ct)
     {
-        using var buffer = new MemoryStream();
+        using var buffer = new MemoryStream(length is > 0 and var l && l <= cap ? (int)l : 16 * 1024);
         var chunk = new byte[16 * 1024];
         while (true)
         {
             int n = await s.ReadAsync(chunk, ct);
-            if (n == 0) return buffer.ToArray();
+            if (n == 0) return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
             if (buffer.Length + n > cap) throw TooLarge(cap);
             buffer.Write(chunk, 0, n);
         }
@@ -123,6 +128,23 @@ public sealed class WebClient : IWebClient
     {
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
+    }
+
+    private static readonly SemaphoreSlim OneDecodeAtATime = new(1, 1);
+
+    /// <summary>
+    /// Pictures are decoded one at a time, and what a decode passed through is given back before
+    /// the next: a few pictures arriving together then cost the memory of one decode, not of all.
+    /// </summary>
+    private async Task<Texture> DecodeAlone(byte[] bytes, int maxSide)
+    {
+        await OneDecodeAtATime.WaitAsync();
+        try { return Decode(bytes, maxSide); }
+        finally
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            OneDecodeAtATime.Release();
+        }
     }
 
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];

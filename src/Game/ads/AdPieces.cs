@@ -36,22 +36,41 @@ public static class AdPieces
     public static ObjectBuilder PromoManager(SceneBuilder s) =>
         s.Add(PromoManagerName).With<cpManager>(m => m._links = PromoFeed.Records(PromoFeed.Address));
 
-    public const float PromoTileSize = 120f;
+    /// <summary>Smaller than the game's own buttons: these are not for the child.</summary>
+    public const float PromoTileSize = 104f;
+    private const float TileFrame = PromoTileSize + 12;
+    private const float ShelfWidth = 156f;
+    /// <summary>From the first tile's centre up to the shelf's edge, room for the caption; from the last one's down.</summary>
+    private const float ShelfTop = TileFrame / 2 + 50, ShelfBottom = TileFrame / 2 + 18;
 
     /// <summary>
-    /// One panel per promoted app, in a column down from (<paramref name="x"/>, <paramref name="topY"/>):
-    /// "CpPanel" + n holds the picture "CpImage" + n, whose first child is its frame.
+    /// The promoted apps' shelf "CpShelf", a framed column whose first tile is at
+    /// (<paramref name="x"/>, <paramref name="topY"/>): one panel per app, "CpPanel" + n holding
+    /// the picture "CpImage" + n, whose first child is its frame.
     /// </summary>
     public static void PromoPanels(ObjectBuilder canvas, float x, float topY, float spacing)
     {
+        float height = ShelfTop + (PromoFeed.AppCount - 1) * spacing + ShelfBottom;
+        float centreY = topY + ShelfTop - height / 2;
+        var shelf = canvas.AddChild("CpShelf").At(x, centreY).Image("ui/promo_shelf", ShelfWidth, height, raycast: false);
+        var caption = shelf.AddChild("CpShelfCaption").At(0, topY + TileFrame / 2 + 22 - centreY)
+            .Said("grownups.title", 20, Color.Hex("#6B3E1E"), maxWidth: ShelfWidth - 28);
+        var tiles = new List<LoadCp>();
         for (int id = 0; id < PromoFeed.AppCount; id++)
         {
             int n = id + 1;
-            var panel = canvas.AddChild("CpPanel" + n).At(x, topY - id * spacing);
+            var panel = shelf.AddChild("CpPanel" + n).At(0, topY - id * spacing - centreY);
             var picture = panel.AddChild("CpImage" + n).With<RawImage>(r => r.Size = new(PromoTileSize, PromoTileSize));
-            picture.AddChild("CpFrame" + n).Image("ui/promo_frame", PromoTileSize + 12, PromoTileSize + 12, raycast: false).Inactive();
+            picture.AddChild("CpFrame" + n).Image("ui/promo_frame", TileFrame, TileFrame, raycast: false).Inactive();
             var cp = panel.With<LoadCp>(c => { c.CpID = id; c.YourRawImage = picture.Get<RawImage>(); }).Get<LoadCp>();
             SharedPieces.TapButton(picture, cp.OpenLink).Get<Button>().Interactable = false;
+            tiles.Add(cp);
         }
+        shelf.With<PromoShelf>(p =>
+        {
+            p.Frame = shelf.Get<Image>();
+            p.Caption = caption.Get<TextLabel>();
+            p.Tiles = tiles;
+        });
     }
 }

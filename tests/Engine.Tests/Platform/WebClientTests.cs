@@ -81,7 +81,7 @@ public sealed class WebClientTests : IDisposable
         { "missing", "file not found" },
         { "big text", "larger than 65536 bytes" },
         { "not an image", "not a PNG or JPEG" },
-        { "huge image header", "exceeds 1024x1024" },
+        { "huge image header", "exceeds 512x512" },
     };
 
     [Theory]

@@ -70,6 +70,7 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.Equal((PromoFeed.AppCount, PromoFeed.AppCount), (Requests("picture.png"), Requests("link.txt")));
         Assert.Same(cpManager.Record(0)!.CpTexture, Picture(h, 1).Texture);
         Assert.True(h.Find("CpFrame1").ActiveSelf);
+        Assert.True(h.Get<Image>("CpShelf").Enabled); // the grown-ups' shelf they stand on
         Assert.True(h.Get<Button>("CpImage1").Interactable);
         Assert.Equal("hidden", cpManager.Record(0)!.shouldShow);
         Assert.Contains("Promoted app app1 link: https://example.org/app1", h.Log.Texts);
@@ -160,7 +161,7 @@ public sealed class CrossPromotionTests : IDisposable
         StepUntil(h, () => h.Log.Texts.Count(t => t.Contains("picture refused")) >= 3);
         StepFor(h, 0.3);
         Assert.All(Enumerable.Range(1, 3), n => Assert.False(Shown(h, n)));
-        Assert.Contains("Promoted app app1 picture refused: image of 20000x10000 exceeds 1024x1024", h.Log.Texts);
+        Assert.Contains("Promoted app app1 picture refused: image of 20000x10000 exceeds 512x512", h.Log.Texts);
         Assert.Contains("Promoted app app2 picture refused: not a PNG or JPEG image", h.Log.Texts);
         Assert.Contains(h.Log.Texts, t => t.StartsWith("Promoted app app3 picture refused: HTTP 302", StringComparison.Ordinal));
         Assert.InRange(Requests("/app3/picture.png"), 1, 6); // one try, given up after a few redirects
@@ -169,17 +170,17 @@ public sealed class CrossPromotionTests : IDisposable
     }
 
     [Fact]
-    public void A_bmp_is_refused_and_a_large_picture_is_kept_no_larger_than_twice_its_tile()
+    public void A_bmp_is_refused_and_a_large_picture_is_kept_no_larger_than_it_is_drawn_twice()
     {
         server.Bytes("/app1/picture.png", Bmp(), "image/bmp");
-        var large = new byte[1024 * 768 * 4];
+        var large = new byte[512 * 384 * 4];
         Array.Fill(large, (byte)200);
-        server.Bytes("/app2/picture.png", Png.Encode(1024, 768, large));
+        server.Bytes("/app2/picture.png", Png.Encode(512, 384, large));
         var h = Menu();
         StepUntil(h, () => Shown(h, 2) && h.Log.Texts.Any(t => t.Contains("app1 picture refused")));
         Assert.Contains("Promoted app app1 picture refused: not a PNG or JPEG image", h.Log.Texts);
         var kept = cpManager.Record(1)!.CpTexture!;
-        Assert.Equal((1024 / 3, 768 / 3), (kept.Width, kept.Height)); // shrunk by a whole factor to fit 480
+        Assert.Equal((512 / 2, 384 / 2), (kept.Width, kept.Height)); // shrunk by a whole factor to fit
         Assert.True(kept.Width <= cpManager.PictureSide && kept.Width >= AdPieces.PromoTileSize * 2);
         Assert.Equal(new byte[] { 200, 200, 200, 200 }, kept.Pixels[..4]);
     }
@@ -231,6 +232,7 @@ public sealed class CrossPromotionTests : IDisposable
         Assert.StartsWith("Promoted apps: the feed cannot be reached", promo[0].Text);
         Assert.DoesNotContain(h.Log.Lines, l => l.Level != LogLevel.Info);
         Assert.All(Enumerable.Range(1, 3), n => Assert.False(Shown(h, n)));
+        Assert.False(h.Get<Image>("CpShelf").Enabled); // no empty shelf
     }
 
     [Fact]
@@ -240,6 +242,7 @@ public sealed class CrossPromotionTests : IDisposable
         StepUntil(h, () => Enumerable.Range(1, PromoFeed.AppCount).All(n => Shown(h, n)));
         h.StepSeconds(2f).Tap("GrownUpsBtn").PassGate().Tap("ActionRemoveAds").Step();
         Assert.All(Enumerable.Range(1, PromoFeed.AppCount), n => Assert.Null(h.World.Find("CpPanel" + n)));
+        Assert.False(h.Get<Image>("CpShelf").Enabled);
     }
 
     [Fact]

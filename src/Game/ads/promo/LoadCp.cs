@@ -16,6 +16,9 @@ public sealed class LoadCp : Component
 
     private bool shown;
 
+    /// <summary>Whether the tile shows its picture now.</summary>
+    public bool IsShown => shown;
+
     protected override void Start()
     {
         if (GameConstants.AdsRemoved(World.Prefs))

@@ -10,14 +10,15 @@ public static class GrownUpsGatePieces
     public const int SortingOrder = 5000;
 
     private const float PanelWidth = 960f, PanelHeight = 680f;
-    private const float TitleY = 280f;
+    // Everything inside the sheet's cream area, which the wooden border leaves from about 280 to -260.
+    private const float TitleY = 245f;
     /// <summary>What passing does, when it is more than opening something (resetting progress, say).</summary>
-    private const float PurposeY = 232f;
-    private const float QuestionY = 180f;
-    private const float DotsY = 122f, DotSize = 30f, DotSpacing = 50f;
+    private const float PurposeY = 200f;
+    private const float QuestionY = 150f;
+    private const float DotsY = 95f, DotSize = 28f, DotSpacing = 48f;
     private const int KeypadColumns = 3;
-    private const float KeySize = 112f;
-    private const float KeySpacing = 128f;
+    private const float KeySize = 96f;
+    private const float KeySpacing = 108f;
     private const float KeypadTopY = 20f;
     private const float CloseSize = 100f;
     private static readonly Color Ink = Color.Hex("#6B3E1E");
@@ -30,11 +31,11 @@ public static class GrownUpsGatePieces
         var gate = root.With<GrownUpsGate>().Get<GrownUpsGate>();
         root.AddChild("GateDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var panel = root.AddChild("GatePanel").Image("ui/panel", PanelWidth, PanelHeight);
-        panel.AddChild("GateTitle").At(0, TitleY).Said("grownups.title", 40, Color.Hex("#2F6B3A"), maxWidth: PanelWidth - 2 * CloseSize - 80);
-        gate.purpose = panel.AddChild("GatePurpose").At(0, PurposeY).Text("", fontSize: 28, color: Ink).Get<TextLabel>();
-        gate.purpose.MaxWidth = PanelWidth - 100;
-        gate.question = panel.AddChild("GateQuestion").At(0, QuestionY).Text("", fontSize: 46, color: Ink).Get<TextLabel>();
-        gate.question.MaxWidth = PanelWidth - 100;
+        panel.AddChild("GateTitle").At(0, TitleY).Said("grownups.title", 36, Color.Hex("#2F6B3A"), maxWidth: PanelWidth - 2 * CloseSize - 80);
+        gate.purpose = panel.AddChild("GatePurpose").At(0, PurposeY).Text("", fontSize: 26, color: Ink).Get<TextLabel>();
+        gate.purpose.MaxWidth = PanelWidth - 140;
+        gate.question = panel.AddChild("GateQuestion").At(0, QuestionY).Text("", fontSize: 44, color: Ink).Get<TextLabel>();
+        gate.question.MaxWidth = PanelWidth - 140;
         for (int i = 0; i < GateChallenge.AnswerLength; i++)
         {
             float x = (i - (GateChallenge.AnswerLength - 1) / 2f) * DotSpacing;
@@ -47,7 +48,7 @@ public static class GrownUpsGatePieces
             float y = KeypadTopY - k / KeypadColumns * KeySpacing;
             var button = SharedPieces.TapButton(panel.AddChild("GateKey" + (k + 1)).At(x, y).Image("ui/option_tile", KeySize, KeySize), () => gate.KeyPressed(key));
             gate.keys.Add(button.Get<Button>());
-            button.AddChild("GateDigit" + (k + 1)).At(0, 4).Text(GrownUpsGate.DigitOf(k).ToString(), fontSize: 64, color: Ink);
+            button.AddChild("GateDigit" + (k + 1)).At(0, 4).Text(GrownUpsGate.DigitOf(k).ToString(), fontSize: 56, color: Ink);
         }
         SharedPieces.TapButton(panel.AddChild("GateClose").At(PanelWidth / 2 - 70, PanelHeight / 2 - 70).Image("ui/btn_close", CloseSize, CloseSize), gate.Close);
     }

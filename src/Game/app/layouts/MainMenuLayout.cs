@@ -24,9 +24,9 @@ public sealed class MainMenuLayout : ILayout
     /// The promoted apps stand in a framed column at the right edge, under the grown-ups' gear: the
     /// grown-ups' corner, far from play, where a child's taps do not go.
     /// </summary>
-    public const float PromoX = 516f;
-    public const float PromoTopY = 180f;
-    public const float PromoSpacing = 140f;
+    public const float PromoX = 512f;
+    public const float PromoTopY = 150f;
+    public const float PromoSpacing = 126f;
     /// <summary>Small and tucked into the top right corner: for grown-ups, away from where children tap.</summary>
     private const float GrownUpsX = 540f;
     private const float GrownUpsY = 340f;
