@@ -8,10 +8,17 @@ public static class AdPieces
 {
     public const string AdManagerName = "AdManager";
 
+    /// <summary>Banner 1 sits at the top, away from the resting wrists and the corner buttons.</summary>
+    public const AdPosition BannerPosition = AdPosition.Top;
+
     /// <summary>
-    /// The ad manager with the game's settings. Both networks are stand-ins, so the ads are test
-    /// ads; banner 1 sits at the top, away from the resting wrists and the corner buttons.
+    /// The strip banner 1 takes at the top of the view (canvas units), kept free in every scene of
+    /// what the child needs: buttons, bars, hints.
     /// </summary>
+    public static (System.Numerics.Vector2 Centre, System.Numerics.Vector2 Size) BannerStrip =>
+        AdDisplay.CanvasRect(AdSize.Banner, BannerPosition);
+
+    /// <summary>The ad manager with the game's settings. Both networks are stand-ins, so the ads are test ads.</summary>
     public static ObjectBuilder AdManager(SceneBuilder s) =>
         s.Add(AdManagerName).With<AdCalls>(a =>
         {
@@ -24,7 +31,7 @@ public static class AdPieces
             a.BigBannerUnitAndroid = "little-helpers/mrec";
             a.RewardedUnitAndroid = "little-helpers/rewarded";
             a._bannerType = AdSizes.Banner;
-            a._bannerPosition1 = AdPosition.Top;
+            a._bannerPosition1 = BannerPosition;
             a._bannerPosition2 = AdPosition.TopRight;
             a.TestAds = true;
             a.TwoBanners = false;

@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
@@ -27,7 +28,7 @@ public static class GrownUpsGatePieces
 
     private static void Build(ObjectBuilder root)
     {
-        root.With<Canvas>(c => c.SortingOrder = SortingOrder);
+        root.With<Canvas>(c => c.SortingOrder = SortingOrder).With<AdCover>();
         var gate = root.With<GrownUpsGate>().Get<GrownUpsGate>();
         root.AddChild("GateDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var panel = root.AddChild("GatePanel").Image("ui/panel", PanelWidth, PanelHeight);

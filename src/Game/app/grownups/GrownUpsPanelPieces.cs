@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
@@ -34,7 +35,7 @@ public static class GrownUpsPanelPieces
 
     private static void Build(ObjectBuilder root, IReadOnlyList<GrownUpsRow> rows)
     {
-        root.With<Canvas>(c => c.SortingOrder = SortingOrder);
+        root.With<Canvas>(c => c.SortingOrder = SortingOrder).With<AdCover>();
         var panel = root.With<GrownUpsPanel>().Get<GrownUpsPanel>();
         root.AddChild("PanelDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var sheet = root.AddChild("PanelSheet").Image("ui/panel", PanelWidth, PanelHeight);

@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
@@ -70,12 +71,12 @@ public sealed class MainMenuLayout : ILayout
         AdPieces.PromoPanels(canvas, PromoX, PromoTopY, PromoSpacing);
         SharedPieces.RoundButton(canvas, "GrownUpsBtn", "ui/btn_grownups", () => GrownUpsPanel.AskAndOpen(s.World), GrownUpsX, GrownUpsY, GrownUpsSize);
 
-        var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
+        var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).With<AdCover>().Inactive();
         PrivacyText(page);
         var close = canvas.AddChild("PrivacyClose").At(SharedPieces.CornerX, SharedPieces.CornerY).Image("ui/btn_close", SmallButtonSize, SmallButtonSize).Inactive();
 
         var black = canvas.AddChild("BlackTexture").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.6f)).Inactive();
-        var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).Inactive();
+        var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).With<AdCover>().Inactive();
         dialog.AddChild("ExitText").At(0, 70).Said("exit.question", 56, Color.Hex("#6B3E1E"), maxWidth: 580);
         var yes = dialog.AddChild("YesBtn").At(-DialogButtonsX, DialogButtonsY).Image("ui/btn_yes", 130, 130);
         var no = dialog.AddChild("NoBtn").At(DialogButtonsX, DialogButtonsY).Image("ui/btn_no", 130, 130);
