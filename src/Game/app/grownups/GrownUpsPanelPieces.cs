@@ -25,8 +25,9 @@ public static class GrownUpsPanelPieces
     /// <summary>From the labels' left edge to a little before the widest control.</summary>
     private const float LabelWidth = ControlX - ActionWidth / 2 - LabelX - 20;
     private const float SwitchWidth = 128f, SwitchHeight = 72f;
-    /// <summary>A switch's "On" or "Off", right of it, within the sheet's border.</summary>
-    private const float StateX = ControlX + SwitchWidth / 2 + 14, StateWidth = 110f;
+    /// <summary>A switch's "On" or "Off", ending just left of it; a switch row's label stops short of it.</summary>
+    private const float StateRight = ControlX - SwitchWidth / 2 - 14, StateWidth = 120f;
+    private const float SwitchLabelWidth = StateRight - StateWidth - LabelX - 20;
     private const float ActionWidth = 210f, ActionHeight = 68f;
     private static readonly Color Ink = Color.Hex("#6B3E1E");
     private static readonly Color NoteInk = Color.Hex("#6B5B4E");
@@ -50,16 +51,17 @@ public static class GrownUpsPanelPieces
             float y = FirstRowY - i * step;
             var line = sheet.AddChild("Row" + row.Name).At(0, y);
             bool noted = row.Note != null || row is ActionRow { Status: not null };
-            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Said(row.Label, 36, Ink, maxWidth: LabelWidth));
+            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Said(row.Label, 36, Ink, maxWidth: row is SwitchRow ? SwitchLabelWidth : LabelWidth));
             TextLabel? note = noted ? Left(line.AddChild("Note" + row.Name).At(LabelX, -24).Text("", fontSize: 24, color: NoteInk)) : null;
-            if (note != null) note.MaxWidth = LabelWidth;
+            if (note != null) note.MaxWidth = row is SwitchRow ? SwitchLabelWidth : LabelWidth;
             Image? toggle = null;
             TextLabel? state = null;
             switch (row)
             {
                 case SwitchRow:
                     toggle = SharedPieces.TapButton(line.AddChild("Switch" + row.Name).At(ControlX, 0).Image(SwitchOff, SwitchWidth, SwitchHeight), () => panel.Pressed(row)).Get<Image>();
-                    state = Left(line.AddChild("State" + row.Name).At(StateX, 0).Text("", fontSize: 28, color: Ink));
+                    state = line.AddChild("State" + row.Name).At(StateRight, 0).Text("", fontSize: 28, color: Ink).Get<TextLabel>();
+                    state.Align = TextAlign.Right;
                     state.MaxWidth = StateWidth;
                     break;
                 case ActionRow a:
