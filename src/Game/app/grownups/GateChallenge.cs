@@ -38,6 +38,14 @@ public sealed class GateChallenge
 
     public double WaitLeft(double now) => Math.Max(0, nextQuestionAt - now);
 
+    /// <summary>No wrong answers and no wait, as at launch.</summary>
+    public void Forget()
+    {
+        wrongInARow = 0;
+        nextQuestionAt = double.NegativeInfinity;
+        enteredCount = 0;
+    }
+
     /// <summary>Four different digits, so the spoken line has no "seven, seven" to trip over.</summary>
     public void NewQuestion(GameRandom random)
     {

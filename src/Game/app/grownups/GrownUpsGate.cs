@@ -18,14 +18,14 @@ public sealed class GrownUpsGate : Component
     public Color dotEmpty = Color.Hex("#E8C39E");
 
     // One for the process: a gate closed and opened again keeps the wrong answers and the wait.
-    private static GateChallenge challenge = new();
+    private static readonly GateChallenge challenge = new();
 
     private bool finished;
     private bool shownWaiting;
     private Action? onPass, onCancel;
 
     /// <summary>A fresh launch's gate: no wrong answers yet.</summary>
-    public static void ResetProcessState() => challenge = new();
+    public static void ResetProcessState() => challenge.Forget();
 
     /// <summary>The gate open in this world, if any.</summary>
     public static GrownUpsGate? Current(World world) =>
