@@ -15,6 +15,9 @@ public sealed class LoadCp : Component
     public RawImage? YourRawImage;
 
     private bool shown;
+    // The last link looked at, and whether it can be opened: parsed once, not every frame.
+    private string? checkedLink;
+    private bool linkOpenable;
 
     /// <summary>Whether the tile shows its picture now.</summary>
     public bool IsShown => shown;
@@ -43,7 +46,12 @@ public sealed class LoadCp : Component
     private void Refresh()
     {
         var record = cpManager.Record(CpID);
-        bool wanted = record is { CpTexture: not null } && Application.IsOpenable(record.Link);
+        if (record != null && !ReferenceEquals(record.Link, checkedLink))
+        {
+            checkedLink = record.Link;
+            linkOpenable = Application.IsOpenable(record.Link);
+        }
+        bool wanted = record is { CpTexture: not null } && linkOpenable;
         if (wanted == shown || YourRawImage == null) return;
         shown = wanted;
         YourRawImage.Texture = wanted ? record!.CpTexture : null;

@@ -36,8 +36,6 @@ public sealed class GateChallenge
     /// <summary>The question is held back until this time (unscaled seconds) after repeated wrong answers.</summary>
     public bool IsWaiting(double now) => now < nextQuestionAt;
 
-    public double WaitLeft(double now) => Math.Max(0, nextQuestionAt - now);
-
     /// <summary>No wrong answers and no wait, as at launch.</summary>
     public void Forget()
     {
