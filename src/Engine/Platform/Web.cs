@@ -7,7 +7,7 @@ public sealed class WebRequest : IPendingRequest
     public string Url { get; }
     public bool IsDone { get; internal set; }
     public string? Error { get; internal set; }
-    /// <summary>Failed before any reply came: no connection, no such host or file, timed out. Routine for a game that is often offline.</summary>
+    /// <summary>Failed before any reply came: no connection, no such host, timed out. Routine for a game that is often offline.</summary>
     public bool Unreachable { get; internal set; }
     public bool Succeeded => IsDone && Error == null;
     public string? Text { get; internal set; }

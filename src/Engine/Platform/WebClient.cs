@@ -89,7 +89,7 @@ public sealed class WebClient : IWebClient
 
     private static async Task<byte[]> ReadFile(string path, int cap, CancellationToken ct)
     {
-        if (!File.Exists(path)) throw new WebFailure("file not found", unreachable: true);
+        if (!File.Exists(path)) throw new WebFailure("file not found");
         await using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
         if (fs.Length > cap) throw TooLarge(cap);
         return await ReadCapped(fs, cap, fs.Length, ct);

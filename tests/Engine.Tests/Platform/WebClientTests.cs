@@ -148,6 +148,20 @@ public sealed class WebClientTests : IDisposable
         Assert.Contains("larger than 65536 bytes", big.Error);
         Assert.Contains("HTTP 404", missing.Error);
         Assert.Contains("timed out", slow.Error);
+        // A reply, however unwelcome, came; a timeout is as good as no connection.
+        Assert.Equal([false, false, false, true], all.Select(r => r.Unreachable));
+    }
+
+    [Fact]
+    public async Task Nothing_listening_is_unreachable()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop(); // a port nothing listens on
+        var r = await Complete(web.GetText(world, $"http://127.0.0.1:{port}/link.txt"));
+        Assert.False(r.Succeeded);
+        Assert.True(r.Unreachable, r.Error);
     }
 
     private sealed class Waiter : Component
