@@ -21,6 +21,7 @@ public static class ProcessState
         AdCalls.instance = null;
         cpManager.instance = null;
         PromoFeed.Address = null;
+        GrownUpsGate.ResetProcessState();
         Languages.Use(Languages.English);
         foreach (var activity in Activities.All) activity.ResetProcessState();
     }

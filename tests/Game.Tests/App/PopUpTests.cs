@@ -231,6 +231,9 @@ public class PopUpTests
         {
             h.Load(BuildIndex.Hub);
             if (h.Get<Image>("RateUsDim").RaycastTarget) offered.Add(visit);
+            // No banner over the offer once it is up, and only over it.
+            h.StepSeconds(0.6f);
+            Assert.Equal(offered.Contains(visit), Engine.Ads.AdDisplay.BannersCovered(h.World));
             h.Get<RateUsScript>("RateUs").WillRateUsLaterButton();
         }
         Assert.Equal([4, 7], offered);

@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
@@ -53,7 +54,8 @@ public sealed class HubLayout : ILayout
         var hub = s.Add("SelectionEvent").With<SelectionEvent>();
         var selection = hub.Get<SelectionEvent>();
 
-        canvas.AddChild("SwipeHint").At(0, 320).Image("ui/swipe", 150, 120, new Color(1, 1, 1, 0.85f), raycast: false)
+        // Just below the banner's strip (AdPieces.BannerStrip), pulse included.
+        canvas.AddChild("SwipeHint").At(0, 270).Image("ui/swipe", 150, 120, new Color(1, 1, 1, 0.85f), raycast: false)
             .With<Animator>(a => a.Add(AnimationClip.Pulse(1.1f, 1.4f)))
             .With<SwipeHint>(h => h.Camera = camera.Object.Transform);
 
@@ -91,7 +93,7 @@ public sealed class HubLayout : ILayout
         var fill = loadingBg.AddChild("HubFillingBar").At(0, -220).Image("ui/progress_fill", 700, 70).Filled(FillMethod.Horizontal, 0f);
 
         var dim = canvas.AddChild("RateUsDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0), raycast: false);
-        var popUp = canvas.AddChild("RateUsPopUp").Image("ui/panel", 700, 490).Inactive();
+        var popUp = canvas.AddChild("RateUsPopUp").Image("ui/panel", 700, 490).With<AdCover>().Inactive();
         popUp.AddChild("RateTitle").At(0, 150).Said("rate.title", 44, Color.Hex("#6B3E1E"), maxWidth: 640);
         popUp.AddChild("RateStars").At(0, 50).Image("app/rate_stars", 400, 88, raycast: false);
         popUp.AddChild("RateText").At(0, -30).Said("rate.text", 32, Color.Hex("#4A3A2A"), maxWidth: 640);
