@@ -74,8 +74,12 @@ public sealed class PlayDriver(World world)
         yield return TapAt(ScreenOf(Find(name)));
     }
 
+    /// <summary>Waits until a new scene takes presses, as a child's next tap does.</summary>
+    public IEnumerable Settled() => Until(() => World.Input.TakesPresses, "the scene to take presses");
+
     public IEnumerable TapAt(Vector2 screen)
     {
+        yield return Settled();
         World.Input.PointerMove(screen);
         World.Input.PointerDown(screen);
         yield return null;
@@ -107,6 +111,7 @@ public sealed class PlayDriver(World world)
     public IEnumerable DragThrough(Vector2 from, IEnumerable<Vector2> path, bool release = true)
     {
         var at = from;
+        yield return Settled();
         if (CarryByTaps) yield return TapAt(from);
         else
         {

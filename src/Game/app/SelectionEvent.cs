@@ -48,7 +48,7 @@ public sealed class SelectionEvent : Component
     {
         World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         // The rate-us pop-up switches the camera controller off, which also blocks this.
-        if (World.Input.GetKeyUp(Key.Escape) && !isOk && World.MainCamera?.GetComponent<CameraController>() is { Enabled: true })
+        if (!isOk && World.MainCamera?.GetComponent<CameraController>() is { Enabled: true } && BackKey.ReleasedWithNothingOpen(World))
             Scenes.Load(BuildIndex.MainMenu);
     }
 

@@ -76,6 +76,11 @@ public sealed class GrownUpsGate : Component
     public IReadOnlyList<int> Answer => answer;
     public IReadOnlyList<int> KeyDigits => keyDigit;
 
+    protected override void Update()
+    {
+        if (BackKey.Closes(World, BackKey.Layer.Gate)) Close();
+    }
+
     public void KeyPressed(int key)
     {
         if (finished || key < 0 || key >= KeyCount) return;
