@@ -111,6 +111,9 @@ public class GrownUpsPanelTests
         h.Tap("SwitchLock");
         Assert.True(h.World.App.Locked);
         Assert.Equal(1, h.Prefs.GetInt(KioskLock.PrefKey));
+        h.Tap("SwitchTapToCarry");
+        Assert.True(h.World.Input.Carry.On);
+        Assert.Equal(1, h.Prefs.GetInt(TapToCarryMode.PrefKey));
 
         Assert.Equal("Stands in for a purchase: nothing is paid", h.Get<TextLabel>("NoteRemoveAds").Text);
         h.Tap("ActionRemoveAds");
