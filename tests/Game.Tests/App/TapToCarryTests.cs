@@ -24,7 +24,7 @@ public class TapToCarryTests
         h.MoveTo(start + new Vector3(1.5f, 2f, 0)).Step();
         Assert.Equal(start.X + 1.5f, apple.Transform.Position.X, 2);
 
-        h.TapAt(h.Driver.ScreenOfWorld(start + new Vector3(1.5f, 2f, 0)));
+        h.Run(h.Driver.LetGo());
         Assert.False(h.World.Input.PointerHeld);
         Assert.Equal(start, apple.Transform.Position);
     }
@@ -89,7 +89,6 @@ public class TapToCarryTests
     {
         var h = Fresh.RealHost();
         h.World.Input.Carry.On = true;
-        h.Driver.CarryByTaps = true;
         h.Load(BuildIndex.Hub);
 
         h.Play(Autoplay.For(1)!);
