@@ -64,6 +64,14 @@ public class TapToCarryTests
         h.Step();
         Assert.InRange(input.PointerPosition.X - start.X, 0.2f * h.World.Screen.Width, 0.3f * h.World.Screen.Width);
 
+        // A tap shorter than a frame moves it too, by one frame's step.
+        var before = input.PointerPosition;
+        input.SetKey(Key.Up, true);
+        input.SetKey(Key.Up, false);
+        h.Step(2);
+        Assert.InRange(input.PointerPosition.Y - before.Y, 1f, 0.05f * h.World.Screen.Width);
+        Assert.Equal(before.X, input.PointerPosition.X);
+
         input.PointerMove(start);
         h.Step();
         h.Key(Key.Space).Step();
