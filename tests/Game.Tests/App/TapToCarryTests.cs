@@ -92,16 +92,25 @@ public class TapToCarryTests
         Assert.Equal(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
     }
 
-    [Fact]
-    public void The_fruit_chain_plays_from_the_hub_back_to_the_hub_by_taps_alone()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_activity_plays_from_the_hub_back_to_the_hub_by_taps_alone(int activity)
     {
         var h = Fresh.RealHost();
         h.World.Input.Carry.On = true;
         h.Load(BuildIndex.Hub);
 
-        h.Play(Autoplay.For(1)!);
+        h.Play(Autoplay.For(activity)!);
 
-        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.FruitPlacement, BuildIndex.TomatoSlicing, BuildIndex.FruitCutting, BuildIndex.FruitMixing, BuildIndex.FruitDecoration, BuildIndex.Hub], h.World.Scenes.History);
+        var history = h.World.Scenes.History;
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, SelectionEvent.FirstScenes[activity - 1]], history.Take(3));
+        Assert.Equal(BuildIndex.Hub, history[^1]);
+        Assert.True(Stickers.Has(h.World, activity));
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }
