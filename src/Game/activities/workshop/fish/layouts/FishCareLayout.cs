@@ -45,7 +45,7 @@ public sealed class FishCareLayout : ILayout
     // the others so that the hint hand fits above each, the top one's clear of home.
     public const float StepX = -515f;
     public static readonly float[] StepY = [80f, -120f, -320f];
-    private const float StepSize = 110f;
+    public const float StepSize = 110f;
     public const float NextX = 515f, NextY = -265f;
 
     public void Build(SceneBuilder s)
