@@ -116,4 +116,24 @@ public class WayOutTests
         Assert.Equal(exitLines, h.Log.Texts.Count(t => t == "Exit Button Pressed"));
         Assert.Equal(1f, h.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_full_screen_ad_keeps_the_back_key_from_the_activity_beneath_until_its_own_button_closes_it()
+    {
+        var f = new Ads.AdManagerFixture().Started();
+        var h = f.Host;
+        f.Display.AutoCloseSeconds = null;
+        h.World.Scenes.LoadNow(BuildIndex.BuildingDecoration);
+        h.StepSeconds(1f);
+        f.Ads.showInterstitial();
+        Assert.NotNull(f.Display.FullScreen);
+
+        h.Key(Key.Escape).Step(2);
+        Assert.Equal(BuildIndex.BuildingDecoration, h.World.Scenes.CurrentIndex);
+        Assert.NotNull(f.Display.FullScreen);
+
+        f.Display.CloseFullScreen();
+        h.Key(Key.Escape).Step(2);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
+    }
 }
