@@ -34,12 +34,12 @@ public sealed class WayOutWindowTests(PointerScreen screen)
     }
 
     /// <summary>Does it again, a second apart, until the game answers: a busy machine may have the scene up late.</summary>
-    private static void UntilAnswered(Apps.Running game, string answer, Action act, int tries = 10)
+    private static void UntilAnswered(Apps.Running game, string answer, Action act, int tries = 10, double wait = 1.5)
     {
         for (int i = 0; ; i++)
         {
             act();
-            try { game.WaitFor(answer, 1.5); return; }
+            try { game.WaitFor(answer, wait); return; }
             catch (Xunit.Sdk.XunitException) when (i < tries - 1) { }
         }
     }
@@ -49,8 +49,9 @@ public sealed class WayOutWindowTests(PointerScreen screen)
     {
         using var game = Start(BuildIndex.MainMenu);
         MenuReady(game);
+        // A second burst only if the first found the menu not ready: one that came late must not follow it into the hub.
         UntilAnswered(game, $"Loading scene {BuildIndex.Hub}",
-            () => XInput.Run(Display, ["mousemove", .. At(game, 0, MainMenuLayout.PlayY), "click", "--repeat", "5", "--delay", "150", "1"]));
+            () => XInput.Run(Display, ["mousemove", .. At(game, 0, MainMenuLayout.PlayY), "click", "--repeat", "5", "--delay", "150", "1"]), tries: 3, wait: 6);
         Thread.Sleep(2000);
         Assert.DoesNotContain($"Loading scene {BuildIndex.Loading}", game.Said);
 
@@ -68,9 +69,9 @@ public sealed class WayOutWindowTests(PointerScreen screen)
         Assert.Contains("Left activity", game.Said);
 
         // Into the slush activity from the hub's middle button, then out again with the back key.
-        UntilAnswered(game, $"Loading scene {BuildIndex.IceCrushing}",
-            () => XInput.Run(Display, ["mousemove", .. At(game, 0, MainMenuLayout.PlayY), "click", "1"]), tries: 6);
-        game.WaitFor("Scene shown", 30);
+        UntilAnswered(game, $"Loading scene {BuildIndex.Loading}",
+            () => XInput.Run(Display, ["mousemove", .. At(game, 0, MainMenuLayout.PlayY), "click", "1"]));
+        game.WaitFor($"Loading scene {BuildIndex.IceCrushing}", 30);
         int homes = Count(game, $"Loading scene {BuildIndex.Hub}");
         UntilAnswered(game, "Left activity 2 early", () => XInput.Run(Display, ["mousemove", .. At(game, 0, 0), "key", "Escape"]));
         for (int i = 0; i < 50 && Count(game, $"Loading scene {BuildIndex.Hub}") == homes; i++) Thread.Sleep(100);
