@@ -4,7 +4,7 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// Asks the grown-up to rate the game. While it is open the screen is dimmed, game time stands
-/// still and the hub cannot be panned (nor left with the back key).
+/// still, a scene's panning camera holds still and the back key only closes it ("later").
 /// </summary>
 public sealed class RateUsScript : Component, IPopUp
 {
