@@ -68,8 +68,10 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
     {
         int left = WorldX(Fish.TankAt.X - Fish.GlassSize.X / 2), right = WorldX(Fish.TankAt.X + Fish.GlassSize.X / 2);
         int top = WorldY(Fish.TankAt.Y + Fish.GlassSize.Y / 2), bottom = WorldY(Fish.TankAt.Y - Fish.GlassSize.Y / 2);
+        // Inside the button's coloured face, which is about four fifths of it across.
+        int face = (int)(Fish.StepSize * 0.4f * ScenePictures.Width / Engine.Canvas.ReferenceWidth);
         Expect Step(string what, int row, Func<(int R, int G, int B), bool> colour) =>
-            new(what, X(Fish.StepX) - 55, Y(Fish.StepY[row]) - 55, X(Fish.StepX) + 55, Y(Fish.StepY[row]) + 55, colour, 0.3, X(Fish.StepX), Y(Fish.StepY[row]), 15);
+            new(what, X(Fish.StepX) - face, Y(Fish.StepY[row]) - face, X(Fish.StepX) + face, Y(Fish.StepY[row]) + face, colour, 0.3, X(Fish.StepX), Y(Fish.StepY[row]), 15);
         Expect WireAt(int n) =>
             new($"wire {n + 1} across the glass", left + 40, WorldY(Fish.WireY[n]) - 6, right - 40, WorldY(Fish.WireY[n]) + 6, Wire, 0.35);
         var pot = (X: WorldX(Fish.PotAt.X), Y: WorldY(Fish.PotAt.Y));

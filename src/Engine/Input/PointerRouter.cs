@@ -160,6 +160,16 @@ public sealed class PointerRouter
         if (pressed?.IsDestroyed == true) { pressed = null; pressedButton = null; pressReceivers.Clear(); }
     }
 
+    /// <summary>A scene load: the press in progress belonged to the old scene.</summary>
+    internal void Forget()
+    {
+        if (pressedButton != null) pressedButton.IsPressed = false;
+        pressed = null;
+        pressedButton = null;
+        pressedSomething = false;
+        pressReceivers.Clear();
+    }
+
     private void Send(SceneObject target, IReadOnlyList<Component> to, Action<Component> call)
     {
         if (target.IsDestroyed || !target.ActiveInHierarchy) return;

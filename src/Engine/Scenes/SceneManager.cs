@@ -37,6 +37,8 @@ public sealed class SceneManager
         if (pending is not { } index) return;
         pending = null;
         LoadNow(index);
+        world.Input.SceneChanged();
+        world.Pointer.Forget();
     }
 
     /// <summary>Replaces the scene at once; only for hosts starting a world, game code calls <see cref="Load"/>.</summary>

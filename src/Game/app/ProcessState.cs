@@ -11,6 +11,7 @@ public static class ProcessState
     {
         GameManager.instance = null;
         SelectionEvent.currentaddnumber = 0;
+        SelectionEvent.returnCameraX = null;
         LoadingScene.currentaddnumber = 0;
         RateUsScript.iterationCounter = 0;
         RateUsScript.instance = null;

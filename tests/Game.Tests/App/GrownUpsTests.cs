@@ -191,6 +191,9 @@ public class GrownUpsPanelTests
         Assert.True(h.World.App.Locked);
         Assert.Equal(1, h.Prefs.GetInt(KioskLock.PrefKey));
         Assert.Equal("On", h.Get<TextLabel>("StateLock").Text);
+        h.Tap("SwitchTapToCarry");
+        Assert.True(h.World.Input.Carry.On);
+        Assert.Equal(1, h.Prefs.GetInt(TapToCarryMode.PrefKey));
 
         Assert.Equal("Stands in for a purchase: nothing is paid", h.Get<TextLabel>("NoteRemoveAds").Text);
         h.Tap("ActionRemoveAds");

@@ -78,6 +78,11 @@ public sealed class GrownUpsGate : Component
         if (shownWaiting && !Waiting) Show();
     }
 
+    protected override void Update()
+    {
+        if (BackKey.Closes(World, BackKey.Layer.Gate)) Close();
+    }
+
     public void KeyPressed(int key)
     {
         if (finished || key < 0 || key >= GateChallenge.KeyCount) return;

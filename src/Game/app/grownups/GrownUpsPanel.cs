@@ -38,6 +38,11 @@ public sealed class GrownUpsPanel : Component
         ShowAll();
     }
 
+    protected override void Update()
+    {
+        if (BackKey.Closes(World, BackKey.Layer.Panel)) Close();
+    }
+
     public void Close() => World.Destroy(SceneObject);
 
     internal void ShowAll()

@@ -22,6 +22,7 @@ public static class GrownUpsRows
         new SwitchRow("Effects", "row.effects", w => !w.SoundSwitches.EffectsMuted, (w, on) => w.SoundSwitches.EffectsMuted = !on),
         new SwitchRow("Lock", "row.lock", KioskLock.IsOn, KioskLock.Set,
             Note: "row.lock.note"),
+        new SwitchRow("TapToCarry", "row.carry", TapToCarryMode.IsOn, TapToCarryMode.Set, Note: "row.carry.note"),
         new ActionRow("RemoveAds", "row.removeads", "row.removeads.button", RemoveAds,
             Status: w => GameConstants.AdsRemoved(w.Prefs) ? "row.removeads.done" : null,
             Note: "row.removeads.note"),

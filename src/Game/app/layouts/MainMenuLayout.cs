@@ -3,7 +3,7 @@ using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Scene 0: title, play, privacy page, the exit dialog on the back key and the opening logo.</summary>
+/// <summary>Scene 0: title, play, privacy page, rate-us, the exit dialog on the back key and the opening logo.</summary>
 public sealed class MainMenuLayout : ILayout
 {
     public const float TitleY = 2.3f;
@@ -75,6 +75,8 @@ public sealed class MainMenuLayout : ILayout
         PrivacyText(page);
         var close = canvas.AddChild("PrivacyClose").At(SharedPieces.CornerX, SharedPieces.CornerY).Image("ui/btn_close", SmallButtonSize, SmallButtonSize).Inactive();
 
+        RateUsPieces.Add(s, canvas);
+
         var black = canvas.AddChild("BlackTexture").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.6f)).Inactive();
         var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).With<AdCover>().Inactive();
         dialog.AddChild("ExitText").At(0, 70).Said("exit.question", 56, Color.Hex("#6B3E1E"), maxWidth: 580);
@@ -123,6 +125,7 @@ public sealed class MainMenuLayout : ILayout
         c.Object(AdPieces.PromoManagerName).With<cpManager>();
         for (int n = 1; n <= PromoFeed.AppCount; n++) c.Object("CpPanel" + n).With<LoadCp>().Child("CpImage" + n);
         c.Object("GrownUpsBtn").With<Button>();
+        RateUsPieces.Declare(c);
     }
 
     /// <summary>A holder that pops its button in when the opening logo has faded.</summary>
