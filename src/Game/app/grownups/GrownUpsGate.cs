@@ -74,13 +74,13 @@ public sealed class GrownUpsGate : Component
 
     protected override void Update()
     {
+        if (BackKey.Closes(World, BackKey.Layer.Gate))
+        {
+            Close();
+            return;
+        }
         // The question comes back by itself when the wait is over.
         if (shownWaiting && !Waiting) Show();
-    }
-
-    protected override void Update()
-    {
-        if (BackKey.Closes(World, BackKey.Layer.Gate)) Close();
     }
 
     public void KeyPressed(int key)

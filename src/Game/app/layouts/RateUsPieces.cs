@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
