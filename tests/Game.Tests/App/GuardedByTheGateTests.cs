@@ -22,7 +22,7 @@ public sealed class GuardedByTheGateTests
         {
             case "the store page":
             {
-                var h = Fresh.Host(online: true).Load(BuildIndex.Hub);
+                var h = Fresh.Host(online: true).Load(BuildIndex.MainMenu).StepSeconds(2.2f);
                 return new(h, () => h.Get<RateUsScript>("RateUs").rateUsButton(), () => h.World.App.OpenedUrls.Count > 0);
             }
             case "every promoted app":
