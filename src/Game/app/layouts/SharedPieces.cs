@@ -206,7 +206,8 @@ public static class SharedPieces
         var hint = s.Add("Indication").At(HintParking);
         // Pivot at the fingertip (pivots count from the bottom): the hand rises above the point it
         // marks, so parked at the top edge it is out of view.
-        hint.AddChild("Hand").Sprite("ui/hand", order: HintSortingOrder)
+        // Over the scene's buttons too: a hand pointing at a button from beneath it reads as pointing elsewhere.
+        hint.AddChild("Hand").Sprite("ui/hand", order: HintSortingOrder, layer: SortingLayers.OverInterface)
             .Pivot(0.47f, 0.03f)
             .With<Animator>(a => a.Add(AnimationClip.Bounce(0.3f, 0.7f)));
         return hint;
@@ -247,9 +248,13 @@ public static class SharedPieces
         return startsHidden ? b.Inactive() : b;
     }
 
-    /// <summary>The round home button, top left unless told otherwise.</summary>
-    public static ObjectBuilder HomeButton(ObjectBuilder canvas, string name, Action onClick, float x = -CornerX, float y = CornerY) =>
-        RoundButton(canvas, name, HomeButtonSprite, onClick, x, y);
+    /// <summary>The round home button, top left unless told otherwise: a way back, so leaving by it skips no step.</summary>
+    public static ObjectBuilder HomeButton(ObjectBuilder canvas, string name, Action onClick, float x = -CornerX, float y = CornerY)
+    {
+        var b = RoundButton(canvas, name, HomeButtonSprite, onClick, x, y);
+        b.Get<Button>().LeadsBack = true;
+        return b;
+    }
 
     /// <summary>A round icon button with a tap sound.</summary>
     public static ObjectBuilder RoundButton(ObjectBuilder canvas, string name, string sprite, Action onClick, float x, float y, float size = RoundButtonSize) =>
