@@ -92,7 +92,13 @@ public static class LayoutValidator
             if (use.Kind == AssetKind.Sound && !world.Sounds.Exists(use.Name))
                 errors.Add($"{layoutName}: {use.Where} plays missing sound '{use.Name}'");
         }
-        // A step already done before the child did anything would check nothing.
+        // A step already done before the child did anything would check nothing: asked once the
+        // scene has started (its controllers' Start may set up what the layout leaves as drawn).
+        if (contract.Steps.Count > 0)
+        {
+            try { world.Step(1f / 60f); }
+            catch (Exception e) { errors.Add($"{layoutName}: starting failed: {e.Message}"); }
+        }
         foreach (var step in contract.Steps)
         {
             try

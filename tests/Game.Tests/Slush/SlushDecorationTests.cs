@@ -88,14 +88,15 @@ public sealed class SlushDecorationTests
     }
 
     [Fact]
-    public void An_item_tapped_while_the_item_grid_first_slides_in_changes_nothing_on_the_bowl()
+    public void An_item_tapped_while_the_item_grid_first_slides_in_does_nothing_at_all()
     {
         var h = Scene();
         h.Tap("SpoonBtn").StepSeconds(DecorSceneSlush.SlideSeconds + 0.05f);
         Assert.NotEqual(DecorSceneSlush.ShownX, h.Find("Grid2").Transform.LocalPosition.X);
 
-        h.Tap(SlushDecorationLayout.ItemName(0, 3)).StepSeconds(Slides);
-        Assert.NotNull(h.World.Find("NextBtn"));
+        // Neither the back button nor a half-counted choice: the grid must stand still first.
+        h.TapAt(h.Driver.ScreenOf(h.Find(SlushDecorationLayout.ItemName(0, 3)))).StepSeconds(Slides);
+        Assert.Null(h.World.Find("NextBtn"));
         Assert.False(h.Find("Bowl").Transform.Find("Spoon")!.SceneObject.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
 

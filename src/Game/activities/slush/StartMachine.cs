@@ -19,6 +19,9 @@ public sealed class StartMachine : Component
     /// <summary>The button's picture while grinding, then once done.</summary>
     public List<Sprite> btns = new();
 
+    /// <summary>The slush layer has faded in over the juice: the machine has done its work.</summary>
+    public bool Ground { get; private set; }
+
     protected override void OnPointerDown()
     {
         GetComponent<BoxCollider>()!.Enabled = false;
@@ -42,6 +45,7 @@ public sealed class StartMachine : Component
             yield break;
         }
         StopAllRoutines();
+        Ground = true;
         for (int i = 1; i <= IcePieces; i++)
             if (World.Find("Ice" + i) is { } ice) World.Destroy(ice);
         Invoke(StopAnim, SettleSeconds);

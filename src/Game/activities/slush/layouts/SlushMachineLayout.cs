@@ -173,6 +173,11 @@ public sealed class SlushMachineLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        c.Step("the ice is in the jar", w => StepEvidence.Placed(w, "IceHeap"));
+        c.Step("the juice is poured into the jar", w => StepEvidence.Placed(w, "Cup"));
+        c.Step("the cap is on", w => StepEvidence.Placed(w, "Cap"));
+        c.Step("the machine has ground the slush", w => StepEvidence.Get<StartMachine>(w, "MAchinebtn") is { Ground: true });
+        c.Step("the jar is poured into the cup", w => StepEvidence.Placed(w, "jug"));
         c.Object("GameController").With<SlushMaking>();
         c.Object("NextBtn").With<Button>().Inactive();
         foreach (var name in new[] { "Layers", "LAyer", "juiceLayer", "JuiceFinalLayer" }) c.Object(name).With<SpriteRenderer>();
