@@ -94,11 +94,12 @@ public sealed class SlushMachineTests
     }
 
     [Fact]
-    public void The_machine_button_answers_one_press_and_only_once_the_cap_is_on()
+    public void The_machine_button_looks_off_and_does_nothing_until_the_cap_is_on_then_answers_one_press()
     {
         var h = Scene();
         var grinder = h.Get<AudioSource>("GrinderSound");
         var button = h.Find("MAchinebtn");
+        Assert.True(button.GetComponent<Button>()!.LooksOff);
         h.TapAt(h.Driver.ScreenOf(button)).StepSeconds(0.5f);
         Assert.Equal(0, grinder.PlayCount);
         Assert.NotNull(h.World.Find("Ice1"));
@@ -106,10 +107,13 @@ public sealed class SlushMachineTests
         h = MachineReady();
         grinder = h.Get<AudioSource>("GrinderSound");
         button = h.Find("MAchinebtn");
+        Assert.False(button.GetComponent<Button>()!.LooksOff);
         h.TapAt(h.Driver.ScreenOf(button)).Step();
         Assert.Equal(1, grinder.PlayCount);
         Assert.Equal("slush/machine_btn_on", button.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Equal(new Vector3(6, 6, 0), h.Find("Indication").Transform.Position);
+        // Used, it looks it: a second press does nothing.
+        Assert.True(button.GetComponent<Button>()!.LooksOff);
         h.TapAt(h.Driver.ScreenOf(button)).Step();
         Assert.Equal(1, grinder.PlayCount);
     }

@@ -25,6 +25,7 @@ public sealed class StartMachine : Component
     protected override void OnPointerDown()
     {
         GetComponent<BoxCollider>()!.Enabled = false;
+        GetComponent<Button>()!.Interactable = false;
         StartRoutine(MachineBegin(0));
         World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Play();
         World.Find("Indication")!.Transform.Position = new Vector3(6, 6, 0);

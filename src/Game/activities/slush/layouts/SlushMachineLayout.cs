@@ -76,6 +76,8 @@ public sealed class SlushMachineLayout : ILayout
         s.Add("MachineBase").At(BaseAt).Sprite("slush/machine_base", order: BaseOrder);
         var button = s.Add("MAchinebtn").At(ButtonAt).Sprite("slush/machine_btn", order: ButtonOrder)
             .Box(ButtonBox, ButtonBox)
+            // A button the child sees, drawn off until the cap is on and again once it has been pressed.
+            .Button(interactable: false)
             .With<StartMachine>(m => m.btns = [s.Sprite("slush/machine_btn_on"), s.Sprite("slush/machine_btn_done")]);
         button.Get<BoxCollider>().Enabled = false;
         s.Add("GrinderSound").Audio("sfx/grinder", loop: true);
@@ -185,7 +187,7 @@ public sealed class SlushMachineLayout : ILayout
         c.Object("IceSound").With<AudioSource>();
         c.Object("GrinderSound").With<AudioSource>();
         c.Object("Cap").With<IndividualObject>().With<BoxCollider>();
-        c.Object("MAchinebtn").With<SpriteRenderer>().With<BoxCollider>().With<StartMachine>();
+        c.Object("MAchinebtn").With<SpriteRenderer>().With<BoxCollider>().With<Button>().With<StartMachine>();
         for (int i = 1; i <= StartMachine.IcePieces; i++) c.Object("Ice" + i);
         c.Object("Cup").With<PouringSlush>().With<BoxCollider>().Children(3);
         c.Object("Cup2").With<BoxCollider>().Children(2);
