@@ -55,6 +55,34 @@ internal readonly record struct SceneState(int Scene, int Seed, int Events)
     public static IEnumerable<SceneState> Of(int scene) => [new(scene, 1, 0), new(scene, 1, 40), new(scene, 2, 90), new(scene, 3, 160)];
 }
 
+/// <summary>
+/// Every state an activity's scripted player passes through from the hub back to the hub, at the
+/// frames where nothing moves: the ends of steps, which random input seldom reaches.
+/// </summary>
+internal static class PlayedThrough
+{
+    public static TheoryData<int> Activities()
+    {
+        var data = new TheoryData<int>();
+        foreach (var a in Game.Activities.All) data.Add(a.Number);
+        return data;
+    }
+
+    public static void AtRest(int activity, Action<World> look)
+    {
+        var h = new TestHost(new SceneCatalog()).Load(BuildIndex.Hub);
+        var runner = new PlayerRunner(h.World, Autoplay.For(activity)!, announce: false);
+        for (int frame = 0; !runner.Finished; frame++)
+        {
+            Assert.True(frame < 200_000, $"activity {activity} never got back to the hub");
+            runner.Tick();
+            h.Step();
+            if (h.World.Tweens.Count == 0 && !h.World.Scenes.LoadPending && !h.World.Input.PointerHeld) look(h.World);
+        }
+        Assert.Null(runner.Failure);
+    }
+}
+
 /// <summary>Where things are: in world units for world objects, in canvas units for the interface.</summary>
 internal static class Bounds
 {
@@ -81,12 +109,13 @@ internal static class Bounds
     }
 
     /// <summary>The object's drawn pictures (its own and its children's), as the renderer places them by their pivots.</summary>
-    public static Box? OfSprites(SceneObject o)
+    public static Box? OfSprites(SceneObject o, SceneObject? leavingOut = null)
     {
         Box? all = null;
         foreach (var r in o.GetComponentsInChildren<SpriteRenderer>())
         {
             if (!r.IsVisible || r.Sprite is not { } sprite || r.Color.A <= 0.01f) continue;
+            if (leavingOut != null && Holds(leavingOut, r.SceneObject)) continue;
             var s = r.Transform.LossyScale;
             var size = r.DrawnSize * new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
             if (size.X <= 0 || size.Y <= 0) continue;
@@ -97,6 +126,15 @@ internal static class Bounds
         }
         return all;
     }
+
+    private static bool Holds(SceneObject ancestor, SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    public static Box? OfCollider(SceneObject o) =>
+        o.GetComponent<Collider>() is { } c && c.BoundsMax != c.BoundsMin ? new Box(c.BoundsMin, c.BoundsMax) : null;
 
     public static bool OnCanvas(SceneObject o) => DrawOrder.IsOnCanvas(o);
 }

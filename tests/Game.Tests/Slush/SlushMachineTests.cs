@@ -75,7 +75,7 @@ public sealed class SlushMachineTests
 
         Carry(h, "Cup", "JugTop", PourTotal + 0.1f);
         Assert.Equal(2, PlaceFruits.conter);
-        Assert.Equal(PouringSlush.Aside, cup.Transform.Position);
+        Assert.Equal(SlushMachineLayout.CupAside, cup.Transform.Position);
         Assert.Equal(1f, h.Find("juiceLayer").Transform.LocalScale.Y, 2);
         Assert.Equal(SlushMachineLayout.EmptiedScale.Y, h.Find("Layers").Transform.LocalScale.Y, 2);
         // Over the jar again: it pours once.
@@ -175,7 +175,7 @@ public sealed class SlushMachineTests
         Assert.Equal(4, PlaceFruits.conter);
         Assert.Equal(snd + 1, GameManager.Instance.snd);
         Assert.Equal(1f, h.Find("LAyer").Transform.LocalScale.Y, 2);
-        Assert.Equal(PouringSlush.Aside, h.Find("jug").Transform.Position);
+        Assert.Equal(SlushMachineLayout.JugAside, h.Find("jug").Transform.Position);
         h.Step();
         h.Tap("NextBtn").Step();
         Assert.Equal(BuildIndex.SlushDecoration, h.World.Scenes.CurrentIndex);

@@ -49,6 +49,8 @@ public sealed class SlushMachineLayout : ILayout
     public static readonly Vector3 CupStart = new(5.4f, -2f, 0);
     public static readonly Vector3 Cup2Start = new(9f, -2.08f, 0);
     public static readonly Vector3 CapStart = new(9f, -2.17f, 0);
+    /// <summary>Poured, the cup of juice leaves past the right edge; the jar, poured last, stands in view at the right, clear of the full cup.</summary>
+    public static readonly Vector3 CupAside = new(9.2f, -1.48f, 0), JugAside = new(5.8f, -1.48f, 0);
     public const float CupTilt = 100f, CupStreamTurn = 90f;
     public static readonly Vector3 CupRim = new(0, 1.06f, 0);
     /// <summary>Right of the jar's opening and above it, so the tilted cup's rim is over it.</summary>
@@ -113,11 +115,11 @@ public sealed class SlushMachineLayout : ILayout
 
         var (cup, cupJuice) = Glass(s, "Cup", CupStart, "Layers", full: true);
         var cupStream = SlushPieces.Stream(s, cup.AddChild("CupStream").At(CupRim).Rotation(CupStreamTurn), StreamOrder);
-        Pours(cup.Box(CupBoxWidth, CupBoxHeight), opening, CupPourAt, CupTilt, cupJuice, hint);
+        Pours(cup.Box(CupBoxWidth, CupBoxHeight), opening, CupPourAt, CupTilt, cupJuice, hint, CupAside);
 
         var cup2 = Glass(s, "Cup2", Cup2Start, "LAyer", full: false).Glass.BoxTrigger(CupBoxWidth, CupBoxHeight);
         // The jar pours only once the machine is done with it.
-        Pours(jug, cup2, JugPourAt, JugTilt, juice, hint).Enabled = false;
+        Pours(jug, cup2, JugPourAt, JugTilt, juice, hint, JugAside).Enabled = false;
 
         var cap = s.Add("Cap").At(CapStart).Sprite("slush/jug_cap", order: CapOrder).Box(1.8f, 0.6f).Audio("sfx/pop")
             .With<IndividualObject>(d =>
@@ -156,7 +158,7 @@ public sealed class SlushMachineLayout : ILayout
     }
 
     /// <summary>Makes an item (with its box, off until handed over) pour into a target from a place over it, emptying its juice as it pours.</summary>
-    private static PouringSlush Pours(ObjectBuilder item, SceneObject target, Vector3 pourAt, float tilt, SceneObject emptying, SceneObject hint)
+    private static PouringSlush Pours(ObjectBuilder item, SceneObject target, Vector3 pourAt, float tilt, SceneObject emptying, SceneObject hint, Vector3 aside)
     {
         item.Audio("sfx/pour").With<PouringSlush>(d =>
         {
@@ -167,6 +169,7 @@ public sealed class SlushMachineLayout : ILayout
             d.ScaleDownObj = EmptiedScale;
             d.SCaledownOfObject = emptying;
             d.Indication = hint;
+            d.Aside = aside;
         });
         item.Get<BoxCollider>().Enabled = false;
         return item.Get<PouringSlush>();
