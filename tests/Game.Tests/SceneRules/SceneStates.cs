@@ -61,6 +61,9 @@ internal readonly record struct SceneState(int Scene, int Seed, int Events)
 /// </summary>
 internal static class PlayedThrough
 {
+    /// <summary>Frames without motion before a state counts as at rest, so the scene's hint guides have had their turn.</summary>
+    private const int RestFrames = 3;
+
     public static TheoryData<int> Activities()
     {
         var data = new TheoryData<int>();
@@ -72,12 +75,16 @@ internal static class PlayedThrough
     {
         var h = new TestHost(new SceneCatalog()).Load(BuildIndex.Hub);
         var runner = new PlayerRunner(h.World, Autoplay.For(activity)!, announce: false);
+        int still = 0;
         for (int frame = 0; !runner.Finished; frame++)
         {
             Assert.True(frame < 200_000, $"activity {activity} never got back to the hub");
             runner.Tick();
             h.Step();
-            if (h.World.Tweens.Count == 0 && !h.World.Scenes.LoadPending && !h.World.Input.PointerHeld) look(h.World);
+            bool resting = h.World.Tweens.Count == 0 && !h.World.Scenes.LoadPending && !h.World.Input.PointerHeld;
+            still = resting ? still + 1 : 0;
+            // A frame for the scene's own guides to follow what the last move changed.
+            if (still == RestFrames) look(h.World);
         }
         Assert.Null(runner.Failure);
     }

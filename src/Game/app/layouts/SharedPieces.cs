@@ -17,6 +17,12 @@ public static class SharedPieces
     /// <summary>Where the hint waits while nobody needs it: just off the top right of the view.</summary>
     public static readonly Vector3 HintParking = new(6, 5, 0);
 
+    /// <summary>
+    /// How far the fingertip reaches below the hint's point: the scenes put the hint one unit above an
+    /// item's middle (or on a button's top edge), and the finger touches the item, not the air over it.
+    /// </summary>
+    public const float HintReach = 0.6f;
+
     /// <summary>Above every scene sprite, so the hint is never hidden behind what it points at.</summary>
     public const int HintSortingOrder = 1000;
     public const int BackgroundSortingOrder = -100;
@@ -205,11 +211,11 @@ public static class SharedPieces
     {
         var hint = s.Add("Indication").At(HintParking);
         // Pivot at the fingertip (pivots count from the bottom): the hand rises above the point it
-        // marks, so parked at the top edge it is out of view.
-        // Over the scene's buttons too: a hand pointing at a button from beneath it reads as pointing elsewhere.
-        hint.AddChild("Hand").Sprite("ui/hand", order: HintSortingOrder, layer: SortingLayers.OverInterface)
+        // touches. Over the scene's buttons too: a hand under a button reads as pointing elsewhere.
+        var hand = hint.AddChild("Hand").At(0, -HintReach).Sprite("ui/hand", order: HintSortingOrder, layer: SortingLayers.OverInterface)
             .Pivot(0.47f, 0.03f)
             .With<Animator>(a => a.Add(AnimationClip.Bounce(0.3f, 0.7f)));
+        hand.With<HintHand>(h => h.Picture = hand.Get<SpriteRenderer>());
         return hint;
     }
 

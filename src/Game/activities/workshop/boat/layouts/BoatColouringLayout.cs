@@ -117,6 +117,7 @@ public sealed class BoatColouringLayout : ILayout
             g.ToolPlaces = [BoatColorScene.ToolReady, BoatColorScene.ToolReady];
             g.ColourGrid = colour.Grid1;
             g.ColourGridShown = BoatColorScene.GridShown;
+            g.DecorationGrid = colour.Grid2;
         });
 
         brush.With<ToolDrag>(t => Wire(t, primer.Object.Transform.GetChild(0).SceneObject, brush.Get<AudioSource>(), allow: false));
