@@ -31,12 +31,10 @@ public sealed class SceneManager
     /// <summary>A scene left forward before one of its required steps: the scene's index and the step.</summary>
     public event Action<int, RequiredStep>? StepSkipped;
 
-    /// <summary>The steps the loaded scene's contract asks before it may be left forward.</summary>
-    public IReadOnlyList<RequiredStep> RequiredSteps => steps;
-
     /// <summary>The button whose click is running now, if any: a load asked for by it is the scene's own doing.</summary>
     internal Button? ClickingButton { get; set; }
 
+    /// <summary>The steps the loaded scene's contract asks before it may be left forward.</summary>
     private List<RequiredStep> steps = new();
 
     public void Load(int buildIndex)
