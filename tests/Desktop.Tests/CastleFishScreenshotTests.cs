@@ -82,8 +82,9 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
             new("blue lid of the tank", left, top - 24, right, top, Blue, 0.3),
             WireAt(0), WireAt(1), WireAt(2),
             Step("red cutter button", 0, Red),
-            Step("blue brush button", 1, Blue),
-            Step("orange food button", 2, Orange),
+            // Not their turn yet: drawn off, their blue and orange faded to grey.
+            Step("brush button, drawn off", 1, Off),
+            Step("food button, drawn off", 2, Off),
             new("terracotta tool pot on the shelf", pot.X - 45, pot.Y - 30, pot.X + 45, pot.Y + 40, Terracotta, 0.3),
             new("food on the saucer", saucer.X - 60, saucer.Y - 40, saucer.X + 60, saucer.Y, Vivid, 0.1),
             new("wooden table along the bottom", 0, 720, 1200, 800, Wood, 0.5),

@@ -96,7 +96,9 @@ public sealed class PointerRouter
     {
         pressedSomething = false;
         pressReceivers.Clear();
-        var ui = TopmostGraphic(ScreenToCanvas(screen));
+        // Past the view's edge (a letterbox bar) no interface is seen, so none is pressed: not even
+        // a grid parked just off screen whose buttons' rectangles reach there.
+        var ui = InView(screen) ? TopmostGraphic(ScreenToCanvas(screen)) : null;
         if (ui != null)
         {
             pressed = ui.SceneObject;
@@ -127,6 +129,8 @@ public sealed class PointerRouter
         }
         SendPress();
     }
+
+    private bool InView(Vector2 screen) => screen.X >= 0 && screen.Y >= 0 && screen.X <= world.Screen.Width && screen.Y <= world.Screen.Height;
 
     private void SendPress()
     {

@@ -121,6 +121,8 @@ public sealed class TomatoSlicingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, BackgroundName, hint: false);
+        c.Step("the bar is full of cut tomatoes", w => StepEvidence.Get<_6TomatoCutting>(w, BackgroundName) is { } t
+            && t.bar.GetComponent<SpriteRenderer>()!.Size.X >= _6TomatoCutting.FullBarWidth);
         c.Object(BackgroundName).With<_6TomatoCutting>();
         c.Object("Knife_sound").With<AudioSource>();
         c.Object("task").With<AudioSource>();

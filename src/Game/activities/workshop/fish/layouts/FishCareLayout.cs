@@ -245,6 +245,17 @@ public sealed class FishCareLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, backgroundName: "bg");
+        for (int n = 1; n <= FishScene.WireCount; n++)
+        {
+            var wire = "wire" + n;
+            c.Step($"{wire} is cut and fallen", w => StepEvidence.Any(w, wire)?.Transform.Position.Y <= FishScene.WireGoneY + 0.01f);
+        }
+        c.Step("the dust is brushed off the glass", w => StepEvidence.BarsFilled(w, "Brush", 1));
+        for (int n = 1; n <= FishScene.FishCount; n++)
+        {
+            var food = "Food" + n;
+            c.Step($"{food} is eaten", w => StepEvidence.Get<FishEating>(w, food) is { IsEaten: true });
+        }
         c.Object("bg").With<FishScene>().With<FishHint>();
         c.Object("BARBG").With<SpriteRenderer>().Child("LoadBar").Inactive();
         c.Object("DustLayer").Tagged(ToolDrag.LayerTag).With<PaintCanvas>().With<MeshCollider>().With<BoxCollider>();
