@@ -173,7 +173,8 @@ public sealed class BuildingDecorationLayout : ILayout
         return hint;
     }
 
-    public const int HintCanvasOrder = 10;
+    /// <summary>Over every interface canvas of the scene, the home button's included.</summary>
+    public const int HintCanvasOrder = SharedPieces.NudgeCanvasOrder + 1;
     public const float HandWidth = 96f, HandHeight = 112f, HandBounce = 24f;
     /// <summary>The fingertip lies at 47 % across and 3 % up the hand picture.</summary>
     public static readonly Vector3 HandOffset = new(HandWidth * (0.5f - 0.47f), HandHeight * (0.5f - 0.03f), 0);
