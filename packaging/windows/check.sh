@@ -95,22 +95,29 @@ else
   bad "autoplay under Wine failed: $(tail -5 "$work/autoplay.out")"
 fi
 
-# The hub as a window draws it, cold (no picture cache yet) under Wine, against Linux's.
-shot=(--scene 1 --frames 300 --window 1200x800 --seed 7 --mute)
-"$repo/src/LittleHelpers/bin/Release/net10.0/LittleHelpers" "${shot[@]}" --screenshot "$work/hub-linux.png" --log "$work/hub-linux.log" \
-  || bad "the Linux hub screenshot failed"
-if game "${shot[@]}" --screenshot "$(winpath "$work/hub-wine.png")" --log "$(winpath "$work/hub-wine.log")" >"$work/hub-wine.out" 2>&1 && [ -f "$work/hub-wine.png" ]; then
-  echo "Wine: hub $(grep -o 'Scene shown [0-9]* ms' "$work/hub-wine.log") after start (Linux: $(grep -o 'shown [0-9]* ms' "$work/hub-linux.log"))"
-  grep -q "Peak memory [1-9][0-9][0-9]" "$work/hub-wine.log" || bad "the Wine log's memory line is not plausible: $(grep 'Peak memory' "$work/hub-wine.log")"
-  sizes="$(identify -format '%wx%h' "$work/hub-linux.png") $(identify -format '%wx%h' "$work/hub-wine.png")"
-  [ "$sizes" = "1200x800 1200x800" ] || bad "hub screenshots of different sizes: $sizes"
-  # The stars twinkle on their own clock; everything else lies in the same place.
-  differ=$(compare -metric AE -fuzz 10% "$work/hub-linux.png" "$work/hub-wine.png" "$work/hub-diff.png" 2>&1 || true)
-  [ "${differ%%.*}" -lt 19200 ] 2>/dev/null || bad "the Wine hub differs from Linux's in $differ of 960000 pixels (see hub-diff.png)"
-  echo "Wine: hub screenshot differs from Linux's in $differ of 960000 pixels"
-else
-  bad "the hub screenshot under Wine failed: $(tail -5 "$work/hub-wine.out")"
-fi
+# The hub and the menu (its title is text) as a window draws them under Wine, the first cold (no
+# picture cache yet), against Linux's: the same size, and the same pixels but for the play
+# button's pulse, which runs on the clock (a missing text alone differs in over 4000).
+same_picture() {
+  local scene=$1 name=$2 differ
+  local shot=(--scene "$scene" --frames 300 --window 1200x800 --seed 7 --mute)
+  "$repo/src/LittleHelpers/bin/Release/net10.0/LittleHelpers" "${shot[@]}" --screenshot "$work/$name-linux.png" --log "$work/$name-linux.log" \
+    || { bad "the Linux $name screenshot failed"; return; }
+  if ! game "${shot[@]}" --screenshot "$(winpath "$work/$name-wine.png")" --log "$(winpath "$work/$name-wine.log")" >"$work/$name-wine.out" 2>&1 \
+      || [ ! -f "$work/$name-wine.png" ]; then
+    bad "the $name screenshot under Wine failed: $(tail -5 "$work/$name-wine.out")"; return
+  fi
+  echo "Wine: $name $(grep -o 'Scene shown [0-9]* ms' "$work/$name-wine.log") after start (Linux: $(grep -o 'shown [0-9]* ms' "$work/$name-linux.log"))"
+  sizes="$(identify -format '%wx%h' "$work/$name-linux.png") $(identify -format '%wx%h' "$work/$name-wine.png")"
+  [ "$sizes" = "1200x800 1200x800" ] || bad "$name screenshots of different sizes: $sizes"
+  differ=$(compare -metric AE -fuzz 10% "$work/$name-linux.png" "$work/$name-wine.png" "$work/$name-diff.png" 2>&1 || true)
+  if [ "${differ%%.*}" -lt 1920 ] 2>/dev/null; then echo "Wine: $name screenshot differs from Linux's in $differ of 960000 pixels"
+  else bad "the Wine $name differs from Linux's in $differ of 960000 pixels (see $name-diff.png)"; fi
+}
+same_picture 1 hub
+grep -q "Font: .*assets.fonts.DejaVuSans.ttf" "$work/hub-wine.log" || bad "the Wine game does not use its own font: $(grep -i font "$work/hub-wine.log")"
+grep -q "Peak memory [1-9][0-9][0-9]" "$work/hub-wine.log" || bad "the Wine log's memory line is not plausible: $(grep 'Peak memory' "$work/hub-wine.log")"
+same_picture 0 menu
 
 # A person's click on Play, through the X pointer, in the Wine window.
 log="$work/click.log"
