@@ -13,12 +13,14 @@ public static class FontFinder
     public const string DirsVariable = "LITTLE_HELPERS_FONT_DIRS";
     public const string ShippedFile = "DejaVuSans.ttf";
 
-    public static string? Find()
+    public static string? Find() => Find(Environment.GetEnvironmentVariable(DirsVariable), AssetPaths.Root);
+
+    /// <summary>The font to use, given the variable's value (null when unset) and the assets folder.</summary>
+    public static string? Find(string? custom, string assets)
     {
-        var custom = Environment.GetEnvironmentVariable(DirsVariable);
         if (custom == null)
         {
-            var shipped = Path.Combine(AssetPaths.Root, "fonts", ShippedFile);
+            var shipped = Path.Combine(assets, "fonts", ShippedFile);
             return File.Exists(shipped) ? shipped : null;
         }
         var all = new List<string>();
