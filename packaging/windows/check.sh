@@ -19,8 +19,9 @@ bad() { echo "FAIL: $*"; fail=1; }
 elapsed() { echo $(( ($(date +%s%N) - $1) / 1000000 )); }
 
 # 64-bit Wine only (the game has no 32-bit part), NSIS and zip for the installer, ImageMagick to
-# compare screenshots, Xvfb and xdotool for the screen and the pointer.
-packages=(wine wine64 nsis zip imagemagick xvfb xauth xdotool file)
+# compare screenshots, Xvfb and xdotool for the screen and the pointer, icoutils to read the
+# program's icon.
+packages=(wine wine64 nsis zip imagemagick xvfb xauth xdotool file icoutils)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
@@ -47,6 +48,7 @@ for f in "$win"/*.dll "$win"/*.exe; do
   esac
 done
 [[ "$(file -b "$win/LittleHelpers.exe")" == *"(GUI)"* ]] || bad "LittleHelpers.exe is a console program"
+wrestool -l --type=14 "$win/LittleHelpers.exe" | grep -q group_icon || bad "LittleHelpers.exe carries no icon"
 [ -z "$(find "$win" -name 'lib*.pdb')" ] || bad "the folder holds native debug symbols: $(find "$win" -name 'lib*.pdb')"
 [ -f "$win/assets/fonts/DejaVuSans.ttf" ] || bad "the folder lacks the game's font"
 echo "README's play command after the Windows build..."
@@ -103,11 +105,15 @@ same_picture() {
   local shot=(--scene "$scene" --frames 300 --window 1200x800 --seed 7 --mute)
   "$repo/src/LittleHelpers/bin/Release/net10.0/LittleHelpers" "${shot[@]}" --screenshot "$work/$name-linux.png" --log "$work/$name-linux.log" \
     || { bad "the Linux $name screenshot failed"; return; }
+  local launched; launched=$(date +%s%N)
   if ! game "${shot[@]}" --screenshot "$(winpath "$work/$name-wine.png")" --log "$(winpath "$work/$name-wine.log")" >"$work/$name-wine.out" 2>&1 \
       || [ ! -f "$work/$name-wine.png" ]; then
     bad "the $name screenshot under Wine failed: $(tail -5 "$work/$name-wine.out")"; return
   fi
-  echo "Wine: $name $(grep -o 'Scene shown [0-9]* ms' "$work/$name-wine.log") after start (Linux: $(grep -o 'shown [0-9]* ms' "$work/$name-linux.log"))"
+  # The log's own clock says when the scene was first shown, counted here from Wine's start.
+  local shown; shown=$(grep -m1 'Scene shown' "$work/$name-wine.log" | cut -c1-23)
+  echo "Wine: $name shown $(( ($(date -d "$shown" +%s%N) - launched) / 1000000 )) ms after wine started it;" \
+    "$(grep -o 'Scene shown [0-9]* ms' "$work/$name-wine.log") after its process start (Linux: $(grep -o 'shown [0-9]* ms' "$work/$name-linux.log"))"
   sizes="$(identify -format '%wx%h' "$work/$name-linux.png") $(identify -format '%wx%h' "$work/$name-wine.png")"
   [ "$sizes" = "1200x800 1200x800" ] || bad "$name screenshots of different sizes: $sizes"
   differ=$(compare -metric AE -fuzz 10% "$work/$name-linux.png" "$work/$name-wine.png" "$work/$name-diff.png" 2>&1 || true)
