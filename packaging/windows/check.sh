@@ -98,8 +98,8 @@ else
 fi
 
 # The hub and the menu (its title is text) as a window draws them under Wine, the first cold (no
-# picture cache yet), against Linux's: the same size, and the same pixels but for the play
-# button's pulse, which runs on the clock (a missing text alone differs in over 4000).
+# picture cache yet), against Linux's: the same size, and the same pixels outside the menu's play
+# button, whose pulse runs on the clock (a missing title alone differs in over 4000).
 same_picture() {
   local scene=$1 name=$2 differ
   local shot=(--scene "$scene" --frames 300 --window 1200x800 --seed 7 --mute)
@@ -116,8 +116,12 @@ same_picture() {
     "$(grep -o 'Scene shown [0-9]* ms' "$work/$name-wine.log") after its process start (Linux: $(grep -o 'shown [0-9]* ms' "$work/$name-linux.log"))"
   sizes="$(identify -format '%wx%h' "$work/$name-linux.png") $(identify -format '%wx%h' "$work/$name-wine.png")"
   [ "$sizes" = "1200x800 1200x800" ] || bad "$name screenshots of different sizes: $sizes"
-  differ=$(compare -metric AE -fuzz 10% "$work/$name-linux.png" "$work/$name-wine.png" "$work/$name-diff.png" 2>&1 || true)
-  if [ "${differ%%.*}" -lt 1920 ] 2>/dev/null; then echo "Wine: $name screenshot differs from Linux's in $differ of 960000 pixels"
+  local system
+  for system in linux wine; do
+    convert "$work/$name-$system.png" -fill black -draw "rectangle 490,510 710,730" "$work/$name-$system-masked.png"
+  done
+  differ=$(compare -metric AE -fuzz 10% "$work/$name-linux-masked.png" "$work/$name-wine-masked.png" "$work/$name-diff.png" 2>&1 || true)
+  if [ "${differ%%.*}" -lt 960 ] 2>/dev/null; then echo "Wine: $name screenshot differs from Linux's in $differ of 960000 pixels"
   else bad "the Wine $name differs from Linux's in $differ of 960000 pixels (see $name-diff.png)"; fi
 }
 same_picture 1 hub
