@@ -14,6 +14,13 @@ set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 repo="$(cd "$here/../.." && pwd)"
 if [ $# -gt 0 ]; then work="$(mkdir -p "$1" && cd "$1" && pwd)"; keep=1; else work="$(mktemp -d)"; keep=0; fi
+xvfb= prefix=
+cleanup() {
+  [ -z "$prefix" ] || WINEPREFIX="$prefix" wineserver -k 2>/dev/null || true
+  [ -z "$xvfb" ] || kill "$xvfb" 2>/dev/null || true
+  [ "$keep" = 1 ] || rm -rf "$work"
+}
+trap cleanup EXIT
 fail=0
 bad() { echo "FAIL: $*"; fail=1; }
 elapsed() { echo $(( ($(date +%s%N) - $1) / 1000000 )); }
@@ -62,26 +69,23 @@ xvfb=$!
 read -r -t 10 screen <&3 || { cat "$work/xvfb.log"; echo "FAIL: no virtual screen"; exit 1; }
 exec 3<&-
 # A crash ends the program instead of waiting in Wine's debugger.
-export DISPLAY=":$screen" WINEPREFIX="$work/prefix" WINEDEBUG=-all WINEDLLOVERRIDES="winedbg.exe=d"
+prefix="$work/prefix"
+export DISPLAY=":$screen" WINEPREFIX="$prefix" WINEDEBUG=-all WINEDLLOVERRIDES="winedbg.exe=d"
 # Wine 8 crashes when .NET frees a dynamic method's code in its double-mapped (W^X) memory;
 # Windows does not, so only this check turns the double mapping off.
 export DOTNET_EnableWriteXorExecute=0
-cleanup() {
-  wineserver -k 2>/dev/null || true
-  kill "$xvfb" 2>/dev/null || true
-  [ "$keep" = 1 ] || rm -rf "$work"
-}
-trap cleanup EXIT
 winpath() { local p="${1//\//\\}"; echo "Z:$p"; }
 # No step may hang the whole CI run.
 wine_program=$(type -P wine)
 wine() { timeout 120 "$wine_program" "$@"; }
 game() { wine "$win/LittleHelpers.exe" "$@"; }
+# Waits for every program in the prefix to end (the uninstaller runs a copy of itself).
+settle() { timeout 60 wineserver -w || true; }
 
 start=$(date +%s%N)
 # Without Wine's own .NET and browser: the game brings its runtime. (Wine still loads the game's
 # .NET assemblies through its mscoree, so that stays on when the game runs.)
-WINEDLLOVERRIDES="mscoree,mshtml=" wineboot -i >"$work/wineboot.log" 2>&1; wineserver -w
+WINEDLLOVERRIDES="mscoree,mshtml=" wineboot -i >"$work/wineboot.log" 2>&1; settle
 echo "Wine prefix made in $(elapsed "$start") ms"
 
 out=$(game --version 2>&1) || bad "--version under Wine failed: $out"
@@ -146,7 +150,7 @@ if [ -n "$id" ]; then
 else
   bad "the game opened no window under Wine: $(tail -3 "$log" 2>/dev/null)"
 fi
-wineserver -k; wineserver -w
+wineserver -k; settle
 
 # The installer, silently, for this user; the installed game; the uninstaller.
 setup=$(ls "$work/out"/little-helpers-*-setup.exe)
@@ -154,8 +158,8 @@ user_dir=$(ls -d "$WINEPREFIX"/drive_c/users/*/AppData | grep -v /Public/ | head
 installed="$user_dir/Local/Programs/Little Helpers"
 entry="$user_dir/Roaming/Microsoft/Windows/Start Menu/Programs/Little Helpers.lnk"
 progress="$user_dir/Roaming/Little Helpers/prefs.json" local_state="$user_dir/Local/Little Helpers/little-helpers.log"
-install() { wine "$setup" /S; wineserver -w; [ -f "$installed/LittleHelpers.exe" ] || bad "the installer put no game in $installed"; }
-uninstall() { wine "$installed/Uninstall.exe" /S "$@"; wineserver -w; }
+install() { wine "$setup" /S; settle; [ -f "$installed/LittleHelpers.exe" ] || bad "the installer put no game in $installed"; }
+uninstall() { wine "$installed/Uninstall.exe" /S "$@"; settle; }
 install
 [ -f "$entry" ] || bad "the installer made no Start-menu entry"
 grep -qa "LittleHelpers.exe" "$entry" 2>/dev/null || bad "the Start-menu entry does not start the game"
