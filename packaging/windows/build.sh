@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Builds what a Windows family downloads, on Linux: the self-contained 64-bit Windows folder, a
-# zip of it, and an installer made with NSIS (Debian's nsis; zip for the zip).
+# zip of it, and an installer made with NSIS (Debian's nsis, zip, and imagemagick for the picture
+# on the installer's first and last page).
 #
 #   packaging/windows/build.sh [output folder; default out/windows]
 #
@@ -28,6 +29,10 @@ files="$out/files.nsh"
   find . -type f | sort | sed 's:^\./::; s:\$:$$:g; s:/:\\:g; s:.*:  Delete "$INSTDIR\\&":'
   find . -mindepth 1 -type d | sort -r | sed 's:^\./::; s:/:\\:g; s:.*:  RMDir "$INSTDIR\\&":'
 ) >"$files"
-makensis -V2 -DVERSION="$version" -DSOURCE="$folder" -DFILES="$files" -DICON="$repo/assets/icon/little-helpers.ico" \
+# The game's icon on the sky of its menu, in the size and format the installer's pages take.
+side="$out/side.bmp"
+convert -size 164x314 gradient:'#8fd3f4-#d9f2e6' "$repo/assets/icon/little-helpers-128.png" -gravity center -composite \
+  -type TrueColor BMP3:"$side"
+makensis -V2 -DVERSION="$version" -DSOURCE="$folder" -DFILES="$files" -DICON="$repo/assets/icon/little-helpers.ico" -DSIDE="$side" \
   -DOUTFILE="$out/$name-setup.exe" "$here/installer.nsi"
 echo "$out: $(du -sh "$folder" | cut -f1) folder, $(du -h "$out/$name.zip" | cut -f1) zip, $(du -h "$out/$name-setup.exe" | cut -f1) installer"

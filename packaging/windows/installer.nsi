@@ -3,7 +3,8 @@
 ; only the files it installed; the child's progress and settings stay unless the grown-up ticks
 ; them (or passes /PURGE to a silent uninstall).
 ;
-; Made by build.sh:  makensis -DVERSION=x.y.z -DSOURCE=folder -DFILES=files.nsh -DOUTFILE=setup.exe installer.nsi
+; Made by build.sh:  makensis -DVERSION=x.y.z -DSOURCE=folder -DFILES=files.nsh -DICON=app.ico -DSIDE=side.bmp
+;                     -DOUTFILE=setup.exe installer.nsi
 
 ; 64-bit, like the game: it needs no 32-bit Windows parts (nor Wine's).
 Target amd64-unicode
@@ -30,6 +31,7 @@ VIAddVersionKey "LegalCopyright" "The Little Helpers developers"
 
 !define MUI_ICON "${ICON}"
 !define MUI_UNICON "${ICON}"
+!define MUI_WELCOMEFINISHPAGE_BITMAP "${SIDE}"
 !define MUI_FINISHPAGE_RUN "$INSTDIR\${EXE}"
 !insertmacro MUI_PAGE_DIRECTORY
 !insertmacro MUI_PAGE_INSTFILES
@@ -41,8 +43,11 @@ VIAddVersionKey "LegalCopyright" "The Little Helpers developers"
 
 Section "Install"
   SetOutPath "$INSTDIR"
-  ; An update first takes the old art away, so no sprite that the new version dropped lingers.
-  RMDir /r "$INSTDIR\assets"
+  ; An update first takes the old art away, so no sprite that the new version dropped lingers
+  ; (only over the game itself: a folder chosen by hand may hold an "assets" of its own).
+  ${If} ${FileExists} "$INSTDIR\${EXE}"
+    RMDir /r "$INSTDIR\assets"
+  ${EndIf}
   File /r "${SOURCE}\*"
   WriteUninstaller "$INSTDIR\Uninstall.exe"
   CreateShortcut "$SMPROGRAMS\${APP}.lnk" "$INSTDIR\${EXE}" "" "$INSTDIR\${EXE}" 0
@@ -68,10 +73,14 @@ Section "-un.${APP}"
   DeleteRegKey HKCU "${UNINSTALL_KEY}"
 SectionEnd
 
-Section /o "un.The child's progress and settings" Purge
+Section /o "un.Progress and settings" Purge
   RMDir /r "$APPDATA\${APP}"
   RMDir /r "$LOCALAPPDATA\${APP}"
 SectionEnd
+
+!insertmacro MUI_UNFUNCTION_DESCRIPTION_BEGIN
+  !insertmacro MUI_DESCRIPTION_TEXT ${Purge} "Also remove the child's progress and settings, the picture cache and the log."
+!insertmacro MUI_UNFUNCTION_DESCRIPTION_END
 
 Function un.onInit
   ${GetParameters} $0
