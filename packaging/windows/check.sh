@@ -71,8 +71,8 @@ exec 3<&-
 # A crash ends the program instead of waiting in Wine's debugger.
 prefix="$work/prefix"
 export DISPLAY=":$screen" WINEPREFIX="$prefix" WINEDEBUG=-all WINEDLLOVERRIDES="winedbg.exe=d"
-# Wine 8 crashes when .NET frees a dynamic method's code in its double-mapped (W^X) memory;
-# Windows does not, so only this check turns the double mapping off.
+# Wine 8 crashes when .NET frees a dynamic method's code in its double-mapped (W^X) memory
+# (seen on every start without a picture cache); only this check turns the double mapping off.
 export DOTNET_EnableWriteXorExecute=0
 winpath() { local p="${1//\//\\}"; echo "Z:$p"; }
 # No step may hang the whole CI run.
