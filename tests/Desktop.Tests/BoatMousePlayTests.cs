@@ -24,7 +24,6 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
         var w = XInput.WindowOf(Display, game.Id);
         Thread.Sleep(500);
         var boat = BoatPieces.BoatAt;
-        var hull = boat + BoatPieces.WorkAreaInBoat;
 
         var buttons = new[] { Cleaning.ScraperBtnY, 0, Cleaning.GrinderBtnY, 0 };
         for (int layer = 0; layer < 4; layer++)
@@ -32,7 +31,7 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
             Thread.Sleep(900); // the finished layer's tool moves off and the next step is readied
             if (layer % 2 == 0) Click(w, View.Canvas(Cleaning.ToolButtonsX, buttons[layer]));
             Thread.Sleep(900); // the tool comes to the bench
-            Scrub(game, w, BoatCleaningScene.ToolReady, hull, 1.2f, layer < 2 ? "Scrapper" : "Grinder");
+            Scrub(game, w, BoatCleaningScene.ToolReady, BoatPieces.HullOutline, layer < 2 ? "Scrapper" : "Grinder");
             Click(w, View.Canvas(Cleaning.NextX, Cleaning.NextY));
         }
         Thread.Sleep(900);
@@ -51,12 +50,14 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
         Thread.Sleep(900); // the brush comes
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(900);
-        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.BodyAreaInBoat, 0.8f, "Brush");
+        // The finger paints the hull without picking the brush up: the brush comes along under it,
+        // which is what fills the bar.
+        Scrub(game, w, boat + new Vector3(BoatPieces.BodyOutline.Min(p => p.X) + 0.3f, 0, 0), BoatPieces.BodyOutline, "Brush");
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(900);
         Click(w, View.Canvas(Colouring.GrinderBtnX, Colouring.GrinderBtnY));
         Thread.Sleep(900);
-        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.RailAreaInBoat, 0.2f, "Grinder");
+        Scrub(game, w, BoatColorScene.ToolReady, BoatPieces.RailOutline, "Grinder");
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(1200); // the decoration grids show
         var firstItem = new Vector2(Colouring.ItemsX - Colouring.ColumnX, 0);
@@ -73,17 +74,25 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
         game.WaitFor("Loading scene 1", 10);
     }
 
-    /// <summary>Holds the tool and rubs it to and fro over the area, held all the while, until the tool has filled the bar.</summary>
-    private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 tool, Vector3 area, float height, string name)
+    /// <summary>
+    /// Presses at <paramref name="from"/> (the tool, or the layer itself) and rubs to and fro over the
+    /// outline's box in rows half a brush radius apart, held all the while, until the tool has filled the bar.
+    /// </summary>
+    private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 from, Vector2[] outline, string name)
     {
         string full = name + ": bar full";
         int before = Count(game.Said, full);
-        XInput.Run(Display, ["mousemove", .. XInput.On(w, View.World(tool.X, tool.Y)), "mousedown", "1", "sleep", "0.1"]);
-        var at = tool;
+        var boat = BoatPieces.BoatAt;
+        float left = boat.X + outline.Min(p => p.X), right = boat.X + outline.Max(p => p.X);
+        float top = boat.Y + outline.Max(p => p.Y), bottom = boat.Y + outline.Min(p => p.Y);
+        float gap = 0.5f * BoatPieces.BrushRadius / BoatPieces.LayerPixelsPerUnit;
+        int rows = Math.Max(1, (int)MathF.Ceiling((top - bottom) / gap));
+        XInput.Run(Display, ["mousemove", .. XInput.On(w, View.World(from.X, from.Y)), "mousedown", "1", "sleep", "0.1"]);
+        var at = from;
         for (int stroke = 0; Count(game.Said, full) == before; stroke++)
         {
-            Assert.True(stroke < 60, $"{name} rubbed for {stroke} strokes without filling the bar:\n{game.Said}");
-            var to = area + new Vector3(stroke % 2 == 0 ? -2.6f : 2.6f, (stroke % 3 - 1) * height / 2, 0);
+            Assert.True(stroke < 6 * rows, $"{name} rubbed for {stroke} strokes without filling the bar:\n{game.Said}");
+            var to = new Vector3(stroke % 2 == 0 ? right : left, top - gap / 2 - stroke % rows * gap, 0);
             var moves = new List<string>();
             for (int i = 1; i <= 15; i++)
             {
