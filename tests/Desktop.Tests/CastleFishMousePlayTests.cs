@@ -25,7 +25,7 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
 
         Click(w, View.Canvas(Castle.RailX + BuildingSelection.GridShownX, Castle.CastleRowY[2]));
         Thread.Sleep(300);
-        Click(w, View.Canvas(Castle.NextX, Castle.NextY));
+        Click(w, View.Canvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY));
         Thread.Sleep(1700); // the grid slides out and the categories pop in
         foreach (int category in new[] { 0, 1, 4 })
         {
@@ -34,7 +34,7 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
             Click(w, View.Canvas(Castle.ItemsX, Castle.ItemRowY[3]));
             Thread.Sleep(300);
         }
-        Click(w, View.Canvas(Castle.NextX, Castle.NextY));
+        Click(w, View.Canvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY));
         game.WaitFor("CAllNextScene", 10);
         game.WaitFor("Loading scene 1", 10);
     }

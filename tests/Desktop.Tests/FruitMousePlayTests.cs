@@ -89,9 +89,9 @@ public sealed class FruitMousePlayTests(PointerScreen screen)
             Thread.Sleep(1500);
             hand.ClickCanvas(DecorSceneFruits.ShownX, FruitDecorationLayout.RowY[(c + 1) % FruitDecorationLayout.OptionCount]);
             Thread.Sleep(500);
-            hand.ClickCanvas(FruitDecorationLayout.NextBtnX, FruitDecorationLayout.NextBtnY);
+            hand.ClickCanvas(SharedPieces.DecorationBackX, SharedPieces.DecorationBackY);
             Thread.Sleep(1500);
         }
-        hand.Until(Loaded(BuildIndex.Hub), () => hand.ClickCanvas(FruitDecorationLayout.FinalBtnX, FruitDecorationLayout.FinalBtnY), times: 2, seconds: 2, tries: 5);
+        hand.Until(Loaded(BuildIndex.Hub), () => hand.ClickCanvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY), times: 2, seconds: 2, tries: 5);
     }
 }

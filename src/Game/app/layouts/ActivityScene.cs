@@ -51,6 +51,16 @@ public sealed class ActivityScene
     public ObjectBuilder NextButton(string name, Action onClick, float x = SharedPieces.CornerX, float y = -SharedPieces.CornerY) =>
         SharedPieces.NextButton(Canvas, name, onClick, x, y);
 
+    /// <summary>A decoration scene's finish button, where every decoration scene has it.</summary>
+    public ObjectBuilder DecorationFinishButton(string name, Action onClick) =>
+        NextButton(name, onClick, SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY);
+
+    /// <summary>A decoration scene's button back to the categories: the back arrow, pulsing, hidden until an option is chosen.</summary>
+    public ObjectBuilder DecorationBackButton(string name, Action onClick) =>
+        SharedPieces.RoundButton(Canvas, name, SharedPieces.BackButtonSprite, onClick, SharedPieces.DecorationBackX, SharedPieces.DecorationBackY)
+            .With<Animator>(a => a.Add(AnimationClip.Pulse()))
+            .Inactive();
+
     /// <summary>The home button, top left unless told otherwise.</summary>
     public ObjectBuilder HomeButton(string name, Action onClick, float x = -SharedPieces.CornerX, float y = SharedPieces.CornerY) =>
         SharedPieces.HomeButton(Canvas, name, onClick, x, y);

@@ -107,7 +107,7 @@ public sealed class BoatColouringLayout : ILayout
         colour.Grid2 = grid2;
         decor.Gird1 = gird1;
         decor.Gird2 = gird2;
-        decor.NextForDecorItems = scene.NextButton("NextForDecorItems", () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); }, NextX, NextY);
+        decor.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); });
 
         s.Add("HintGuide").With<BoatHint>(g =>
         {
