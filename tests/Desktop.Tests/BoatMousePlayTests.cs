@@ -69,50 +69,17 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
             Click(w, View.Canvas(firstItem.X, Colouring.ItemsY + Colouring.ItemsHeight / 2 - Colouring.ItemsMargin / 2 - Colouring.ItemRowStep / 2));
             Thread.Sleep(300);
         }
-        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        Click(w, View.Canvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY));
         game.WaitFor("CAllNextScene", 10);
         game.WaitFor("Loading scene 1", 10);
     }
 
-    /// <summary>
-    /// Presses at <paramref name="from"/> (the tool, or the layer itself) and rubs to and fro over the
-    /// outline's box in rows half a brush radius apart, held all the while, until the tool has filled the bar.
-    /// </summary>
+    /// <summary>Rubs the outline's box (in the boat's space) in rows half a brush radius apart until the tool has filled the bar.</summary>
     private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 from, Vector2[] outline, string name)
     {
-        string full = name + ": bar full";
-        int before = Count(game.Said, full);
         var boat = BoatPieces.BoatAt;
-        float left = boat.X + outline.Min(p => p.X), right = boat.X + outline.Max(p => p.X);
-        float top = boat.Y + outline.Max(p => p.Y), bottom = boat.Y + outline.Min(p => p.Y);
-        float gap = 0.5f * BoatPieces.BrushRadius / BoatPieces.LayerPixelsPerUnit;
-        int rows = Math.Max(1, (int)MathF.Ceiling((top - bottom) / gap));
-        XInput.Run(Display, ["mousemove", .. XInput.On(w, View.World(from.X, from.Y)), "mousedown", "1", "sleep", "0.1"]);
-        var at = from;
-        for (int stroke = 0; Count(game.Said, full) == before; stroke++)
-        {
-            Assert.True(stroke < 6 * rows, $"{name} rubbed for {stroke} strokes without filling the bar:\n{game.Said}");
-            var to = new Vector3(stroke % 2 == 0 ? right : left, top - gap / 2 - stroke % rows * gap, 0);
-            var moves = new List<string>();
-            for (int i = 1; i <= 15; i++)
-            {
-                var p = Vector3.Lerp(at, to, i / 15f);
-                moves.Add("mousemove");
-                moves.AddRange(XInput.On(w, View.World(p.X, p.Y)));
-                moves.AddRange(["sleep", "0.02"]);
-            }
-            XInput.Run(Display, [.. moves]);
-            at = to;
-        }
-        XInput.Run(Display, ["mouseup", "1"]);
-        Thread.Sleep(200);
-    }
-
-    private static int Count(string text, string part)
-    {
-        int n = 0;
-        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
-        return n;
+        var box = (boat.X + outline.Min(p => p.X), boat.X + outline.Max(p => p.X), boat.Y + outline.Max(p => p.Y), boat.Y + outline.Min(p => p.Y));
+        Scrubbing.Until(Display, game, w, from, box, 0.5f * BoatPieces.BrushRadius / BoatPieces.LayerPixelsPerUnit, name + ": bar full");
     }
 
     private void Click((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) => XInput.Click(Display, window, at);
