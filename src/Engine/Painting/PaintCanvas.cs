@@ -127,39 +127,38 @@ public sealed class PaintCanvas : Component
 
     /// <summary>
     /// Share of the touchable area (inside the hit area's shape, else the whole layer) that is
-    /// wiped, 0..1: what a child sees gone. 0 while the hit area is switched off and was never measured.
+    /// wiped, 0..1: what a child sees gone.
     /// </summary>
-    public float WipedShare => EnsureSamples() && samplesInside > 0 ? (float)samplesWiped / samplesInside : 0f;
+    public float WipedShare
+    {
+        get
+        {
+            EnsureSamples();
+            return samplesInside > 0 ? (float)samplesWiped / samplesInside : 0f;
+        }
+    }
 
-    /// <summary>Finds the samples in the touchable area once the hit area takes part in physics (its shape is placed then).</summary>
-    private bool EnsureSamples()
+    /// <summary>Finds, once, the samples that lie in the touchable area, whether touches are on yet or not.</summary>
+    private void EnsureSamples()
     {
         EnsureImages();
         var d = Drawing!;
         int columns = (d.Width + SampleGrid - 1) / SampleGrid, rows = (d.Height + SampleGrid - 1) / SampleGrid;
-        if (sampleInside != null && sampleInside.Length == columns * rows) return true;
+        if (sampleInside != null && sampleInside.Length == columns * rows) return;
         var hit = HitArea ?? OwnCollider();
+        if (hit != null) World.Physics.SyncShapes();
         bool shaped = hit != null && hit.HasShape;
-        if (shaped && !hit!.IsActiveAndEnabled) return false;
         sampleInside = new bool[columns * rows];
         sampleColumns = columns;
         samplesInside = 0;
         for (int sy = 0; sy < rows; sy++)
             for (int sx = 0; sx < columns; sx++)
             {
-                bool inside = !shaped || Contains(hit!, PixelToWorld(sx * SampleGrid + 0.5f, sy * SampleGrid + 0.5f));
+                bool inside = !shaped || hit!.ContainsWorld(PixelToWorld(sx * SampleGrid + 0.5f, sy * SampleGrid + 0.5f));
                 sampleInside[sy * columns + sx] = inside;
                 if (inside) samplesInside++;
             }
         CountWiped();
-        return true;
-    }
-
-    private bool Contains(Collider hit, Vector2 worldPoint)
-    {
-        hits.Clear();
-        World.Physics.CollidersAt(worldPoint, hits);
-        return hits.Contains(hit);
     }
 
     private void CountWiped()
@@ -261,7 +260,7 @@ public sealed class PaintCanvas : Component
     public void EraseSegment(Vector2 a, Vector2 b)
     {
         EnsureImages();
-        bool sampled = EnsureSamples();
+        EnsureSamples();
         var d = Drawing!;
         float r = Math.Max(0.5f, BrushRadius);
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - r));
@@ -293,7 +292,7 @@ public sealed class PaintCanvas : Component
                 float dist = MathF.Sqrt(dist2);
                 byte cap = dist <= inner || fade <= 0f ? (byte)0 : (byte)(255f * (dist - inner) / fade);
                 if (px[i] <= cap) continue;
-                if (sampled && px[i] >= WipedBelowAlpha && cap < WipedBelowAlpha && x % SampleGrid == 0 && y % SampleGrid == 0
+                if (px[i] >= WipedBelowAlpha && cap < WipedBelowAlpha && x % SampleGrid == 0 && y % SampleGrid == 0
                     && sampleInside![y / SampleGrid * sampleColumns + x / SampleGrid]) samplesWiped++;
                 px[i] = cap;
                 if (cap == 0) transparentCount++;
