@@ -43,7 +43,7 @@ public sealed class PaintCanvas : Component
     private bool hadLast;
     private Vector2 lastPixel;
     private int transparentCount;
-    /// <summary>Per sample, whether it lies in the touchable area; null until the area could be measured.</summary>
+    /// <summary>Per sample, whether it lies in the touchable area; null until first asked.</summary>
     private bool[]? sampleInside;
     private int sampleColumns, samplesInside, samplesWiped;
 
