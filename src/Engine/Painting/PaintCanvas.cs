@@ -178,7 +178,7 @@ public sealed class PaintCanvas : Component
         {
             if (!sampleInside[i]) continue;
             int x = i % sampleColumns * SampleGrid, y = i / sampleColumns * SampleGrid;
-            if (px[(y * Drawing.Width + x) * 4 + 3] < WipedBelowAlpha) samplesWiped++;
+            if (px[(y * d.Width + x) * 4 + 3] < WipedBelowAlpha) samplesWiped++;
         }
     }
 
