@@ -163,9 +163,12 @@ public sealed class ToolDragTests
         var h = Bench(withSound: true, allow: false);
         h.Find("Scrapper").Transform.Position = OneDirt;
         var tool = h.Get<ToolDrag>("Scrapper");
-        for (int step = 0; step < 320 && !Shown(h, "Next"); step++)
+        // The layer wiped a row at a time, a physics step after each, as a finger would.
+        for (int step = 0; step < 40 && !Shown(h, "Next"); step++)
         {
             Assert.True(BarWidth(h) < ToolDrag.FullBarWidth, $"the bar was drawn full at step {step} before next showed");
+            float y = -1.5f + step * 0.1f;
+            Wipe(h, y, y);
             PhysicsSteps(h, 1);
         }
         Assert.True(Shown(h, "Next"));
