@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
 
@@ -277,25 +278,26 @@ public class VirtualScreen : IDisposable
         if (server is { HasExited: false })
         {
             // Asked to stop, Xvfb removes its lock and socket; killed outright it would leave them behind.
-            using (var stop = Process.Start("kill", ["-TERM", server.Id.ToString()])) stop.WaitForExit();
+            using (var stop = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)])) stop.WaitForExit();
             if (!server.WaitForExit(3000)) server.Kill();
         }
         server?.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 
 [CollectionDefinition("window")]
-public sealed class WindowCollection : ICollectionFixture<VirtualScreen>;
+public sealed class WindowGroup : ICollectionFixture<VirtualScreen>;
 
 /// <summary>A screen of its own for tests that move the real pointer, so no other test's window is in the way.</summary>
 public sealed class PointerScreen : VirtualScreen;
 
 [CollectionDefinition("pointer")]
-public sealed class PointerCollection : ICollectionFixture<PointerScreen>;
+public sealed class PointerGroup : ICollectionFixture<PointerScreen>;
 
 /// <summary>A second pointer screen, so the long play through the fruit chain runs beside the other pointer tests.</summary>
 [CollectionDefinition("fruit pointer")]
-public sealed class FruitPointerCollection : ICollectionFixture<PointerScreen>;
+public sealed class FruitPointerGroup : ICollectionFixture<PointerScreen>;
 
 /// <summary>A 5K screen (5120 × 2880), for fullscreen on the largest displays.</summary>
 public sealed class LargeScreen() : VirtualScreen(5120, 2880);
@@ -316,7 +318,7 @@ public sealed class LargeScreens : IDisposable
 
 /// <summary>Drawing five-megapixel frames in software takes the machine: these run alone, after the rest.</summary>
 [CollectionDefinition("large screen", DisableParallelization = true)]
-public sealed class LargeScreenCollection : ICollectionFixture<LargeScreens>;
+public sealed class LargeScreenGroup : ICollectionFixture<LargeScreens>;
 
 /// <summary>The X server's own input, as a person gives it: xdotool moves the real pointer and presses real keys.</summary>
 internal static class XInput
@@ -336,7 +338,7 @@ internal static class XInput
 
     /// <summary>A window picture pixel as screen coordinates for xdotool.</summary>
     public static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) p) =>
-        [(window.X + p.X).ToString(), (window.Y + p.Y).ToString()];
+        [(window.X + p.X).ToString(CultureInfo.InvariantCulture), (window.Y + p.Y).ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>A plain click (press and release at once) at a window pixel.</summary>
     public static void Click(string display, (string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) =>
@@ -368,10 +370,10 @@ internal static class XInput
         {
             try
             {
-                var id = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+                var id = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
                 var shell = Run(display, "getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
                     .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
-                return (id, int.Parse(shell["X"]), int.Parse(shell["Y"]), int.Parse(shell["WIDTH"]), int.Parse(shell["HEIGHT"]));
+                return (id, int.Parse(shell["X"], CultureInfo.InvariantCulture), int.Parse(shell["Y"], CultureInfo.InvariantCulture), int.Parse(shell["WIDTH"], CultureInfo.InvariantCulture), int.Parse(shell["HEIGHT"], CultureInfo.InvariantCulture));
             }
             catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline) { Thread.Sleep(100); }
         }

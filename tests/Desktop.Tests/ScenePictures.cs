@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using LittleHelpers.Engine;
@@ -82,14 +83,14 @@ internal static class ScenePictures
             // cache is shared, so a second run opens with the art ready and shows the scene whole.
             if (run.All.Contains(ArtLate))
             {
-                notes.Append($"{frames} frames: art late ({Line(run.All, ArtLate)}), again; ");
+                notes.Append(CultureInfo.InvariantCulture, $"{frames} frames: art late ({Line(run.All, ArtLate)}), again; ");
                 path = Run(display, scene, plan, frames, out run);
             }
             if (run.ExitCode != 0 || !File.Exists(path)) throw new Xunit.Sdk.XunitException($"scene {scene} gave no screenshot:\n{run.All}");
             var picture = new Picture(path);
             var (next, why) = plan.Again(picture, frames);
             if (attempt >= 5) next = null;
-            notes.Append($"{frames} frames in {run.Took.TotalSeconds:0.0} s{(next == null ? "" : $": not settled ({why}), again")}; ");
+            notes.Append(CultureInfo.InvariantCulture, $"{frames} frames in {run.Took.TotalSeconds:0.0} s{(next == null ? "" : $": not settled ({why}), again")}; ");
             if (next == null || next == frames || next < 5)
             {
                 var copy = Path.Combine(LookHere, $"scene-{scene:00}.png");
@@ -109,7 +110,7 @@ internal static class ScenePictures
         var shot = Path.Combine(home, $"scene-{key:00}.png");
         File.Delete(shot);
         run = Apps.Start(Apps.Game,
-            ["--scene", (plan.Scene ?? key).ToString(), "--frames", frames.ToString(), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute", .. plan.Options],
+            ["--scene", (plan.Scene ?? key).ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute", .. plan.Options],
             home, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(root, "cache") }, timeoutSeconds: 60);
         return shot;
     }
@@ -152,7 +153,7 @@ internal static class ScenePictures
             null or >= 0.99 => frames / 2,
             { } f => (int)Math.Clamp(Math.Round(frames * 0.55 / f), 5, 3000),
         };
-        return (next, $"fill {fill?.ToString("0.00") ?? "not found"}");
+        return (next, $"fill {fill?.ToString("0.00", CultureInfo.InvariantCulture) ?? "not found"}");
     });
 
     private static string Line(string log, string part) => log.Split('\n').FirstOrDefault(l => l.Contains(part))?.Trim() ?? "";

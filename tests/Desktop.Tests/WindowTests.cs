@@ -1,3 +1,4 @@
+using System.Globalization;
 using LittleHelpers.Engine;
 using LittleHelpers.Game;
 
@@ -14,7 +15,7 @@ public sealed class WindowTests(VirtualScreen screen)
     {
         var vars = new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() };
         if (env != null) foreach (var kv in env) vars[kv.Key] = kv.Value;
-        var args = new List<string> { "--scene", Scene.ToString(), "--frames", "20", "--screenshot", shot, "--window", window, "--seed", "7" };
+        var args = new List<string> { "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--frames", "20", "--screenshot", shot, "--window", window, "--seed", "7" };
         args.AddRange(extra);
         return Apps.Start(Apps.Game, args, home, vars);
     }
@@ -86,7 +87,7 @@ public sealed class WindowTests(VirtualScreen screen)
         Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
         File.WriteAllText(prefs, """{ "WindowWidth": 1000, "WindowHeight": 500 }""");
         var shot = Path.Combine(home, "stored.png");
-        run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "5", "--screenshot", shot }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+        run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--frames", "5", "--screenshot", shot }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
         Assert.True(run.ExitCode == 0, run.All);
         var pic = new Picture(shot);
         Assert.Equal((1000, 500), (pic.Width, pic.Height));
@@ -121,7 +122,7 @@ public sealed class WindowTests(VirtualScreen screen)
             var prefs = Path.Combine(home, "config", "little-helpers", "prefs.json");
             Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
             File.WriteAllText(prefs, """{ "MuteMusic": 1 }""");
-            var run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "30", option }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+            var run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--frames", "30", option }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
             Assert.True(run.ExitCode == 0, run.All);
             Assert.DoesNotContain("WindowFullscreen", File.ReadAllText(prefs));
         }
@@ -175,7 +176,7 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.Contains("does_not_exist.svg", run.All);
         // Nothing moves in the fixture: once drawn, the view is kept, not drawn again each frame.
         var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: (\d+) shown, (\d+) of them drawn anew");
-        Assert.True(frames.Success && int.Parse(frames.Groups[2].Value) < int.Parse(frames.Groups[1].Value), frames.Value);
+        Assert.True(frames.Success && int.Parse(frames.Groups[2].Value, CultureInfo.InvariantCulture) < int.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture), frames.Value);
     }
 
     /// <summary>
@@ -194,7 +195,7 @@ public sealed class WindowTests(VirtualScreen screen)
             var run = Apps.Start(Apps.Probe, new[] { moved, window, "moving", "12", "0" }, home, env);
             Assert.True(run.ExitCode == 0, run.All);
             var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: 12 shown, \d+ of them drawn anew, (\d+) of those in part");
-            Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) >= 8, $"{window}: {frames.Value}");
+            Assert.True(frames.Success && int.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture) >= 8, $"{window}: {frames.Value}");
             run = Apps.Start(Apps.Probe, new[] { whole, window, "moving", "1", "11" }, home, env);
             Assert.True(run.ExitCode == 0, run.All);
 
