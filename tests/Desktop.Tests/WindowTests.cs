@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using LittleHelpers.Engine;
 using LittleHelpers.Game;
 
@@ -72,6 +73,29 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.Contains("No sound device", run.All);
         Assert.Contains("No TrueType font found", run.All);
         Assert.True(new Picture(shot).DistinctColours(0, 0, 1200, 800) > 40, "still drawn");
+    }
+
+    [WindowFact]
+    public void Without_a_sound_card_the_console_has_one_line_for_it_and_none_of_alsas()
+    {
+        var home = Apps.TempHome();
+        var log = Path.Combine(home, "run.log");
+        // OpenAL left to choose, with every sound system it may try pointed at nothing: a machine
+        // without a sound card, wherever the test runs.
+        var run = Game(home, Path.Combine(home, "a.png"), "1200x800", new Dictionary<string, string?>
+        {
+            ["ALSOFT_DRIVERS"] = null,
+            ["ALSA_CARD"] = "no-such-card",
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-pulse"),
+            ["PIPEWIRE_REMOTE"] = Path.Combine(home, "no-pipewire"),
+        }, "--log", log);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.DoesNotContain("ALSA lib", run.All);
+        Assert.Single(run.All.Split('\n'), l => l.Contains("No sound device"));
+        // Where ALSA is installed (CI installs it), what it said is in the log instead.
+        bool alsa = NativeLibrary.TryLoad("libasound.so.2", out _);
+        Assert.True(alsa || Environment.GetEnvironmentVariable("CI") != "true", "CI needs libasound2 to see ALSA's messages kept off the console");
+        if (alsa) Assert.Contains("ALSA: parse_card", File.ReadAllText(log));
     }
 
     [WindowFact]
