@@ -113,12 +113,8 @@ internal static class Apps
         }
     }
 
-    public static string TempHome()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "lh-desktop-tests", Guid.NewGuid().ToString("N")[..10]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A new empty folder, removed with the rest of this run's when the run ends.</summary>
+    public static string TempHome() => TempFolders.OfThisRun.New();
 }
 
 /// <summary>A screenshot, read back for its pixels.</summary>

@@ -16,8 +16,12 @@ internal static class ScenePictures
 {
     public const int Width = 1200, Height = 800;
 
-    /// <summary>Where a human finds the pictures of the last run.</summary>
-    public const string LookHere = "/tmp/scene-shots";
+    /// <summary>
+    /// Where a human finds the pictures of the last run: in the checkout (TestResults/ is not
+    /// tracked), so that two checkouts testing at once do not overwrite each other's, and kept
+    /// when the run's own folders are removed.
+    /// </summary>
+    public static readonly string LookHere = Path.Combine(Apps.Repository, "TestResults", "scene-shots");
 
     public sealed record Shot(int Scene, string Path, Picture Picture, Apps.Run Run, string Notes);
 
@@ -61,7 +65,7 @@ internal static class ScenePictures
             {
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
-                Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
+                Console.WriteLine($"Scene screenshots: {LookHere}");
                 shots = new();
             }
             // Each test class plans its own scenes; the first to ask for one starts them all.
