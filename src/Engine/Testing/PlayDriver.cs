@@ -3,6 +3,19 @@ using System.Numerics;
 
 namespace LittleHelpers.Engine;
 
+/// <summary>
+/// Holds a scripted player's presses until someone lets them go: each press of the script, and
+/// the parts of a long drag, wait for its steps to end.
+/// </summary>
+public interface IPressGate
+{
+    /// <summary>Steps to wait through before the pointer goes down at <paramref name="screen"/>.</summary>
+    IEnumerable BeforePress(Vector2 screen);
+
+    /// <summary>Steps to wait through before the held pointer moves on from <paramref name="screen"/>.</summary>
+    IEnumerable WhileHeld(Vector2 screen);
+}
+
 /// <summary>Raised when a scripted player waits for something that never happens.</summary>
 public sealed class PlayerStuckException(string message) : Exception(message);
 
@@ -14,6 +27,15 @@ public sealed class PlayerStuckException(string message) : Exception(message);
 public sealed class PlayDriver(World world)
 {
     public World World { get; } = world;
+
+    /// <summary>Where set, what each press of the script waits for first (a one-switch child's press).</summary>
+    public IPressGate? Gate { get; set; }
+
+    /// <summary>Before the script presses at a screen point: the gate's wait, if there is a gate.</summary>
+    public IEnumerable BeforePress(Vector2 screen) => Gate?.BeforePress(screen) ?? Array.Empty<object>();
+
+    /// <summary>Each frame the script moves a held pointer: the gate may pause a long rub or drag part-way.</summary>
+    public IEnumerable WhileHeld(Vector2 screen) => Gate?.WhileHeld(screen) ?? Array.Empty<object>();
 
     public SceneObject Find(string name) =>
         World.Find(name) ?? throw new PlayerStuckException($"No active object named '{name}' in scene {World.Scenes.CurrentIndex}");
@@ -76,6 +98,7 @@ public sealed class PlayDriver(World world)
 
     public IEnumerable TapAt(Vector2 screen)
     {
+        yield return BeforePress(screen);
         World.Input.PointerMove(screen);
         World.Input.PointerDown(screen);
         yield return null;
@@ -110,12 +133,14 @@ public sealed class PlayDriver(World world)
         if (CarryByTaps) yield return TapAt(from);
         else
         {
+            yield return BeforePress(from);
             World.Input.PointerMove(from);
             World.Input.PointerDown(from);
             yield return null;
         }
         foreach (var p in path)
         {
+            yield return WhileHeld(at);
             World.Input.PointerMove(at = p);
             yield return null;
         }

@@ -19,6 +19,7 @@ public static class ScrubPlay
     {
         var input = d.World.Input;
         var from = tool.Transform.Position;
+        yield return d.BeforePress(d.ScreenOfWorld(from));
         input.PointerMove(d.ScreenOfWorld(from));
         input.PointerDown(d.ScreenOfWorld(from));
         yield return null;
@@ -38,6 +39,7 @@ public static class ScrubPlay
             var b = new Vector3(area.X - x0, y, 0);
             for (int i = 1; i <= StrokeFrames && !done(); i++)
             {
+                yield return d.WhileHeld(input.PointerPosition);
                 input.PointerMove(d.ScreenOfWorld(Vector3.Lerp(a, b, i / (float)StrokeFrames)));
                 yield return null;
             }

@@ -64,6 +64,7 @@ public static class FishCarePlay
         var glass = FishCareLayout.TankAt;
         var half = FishCareLayout.GlassSize / 2f * 0.8f;
         var start = d.ScreenOfWorld(brushAt);
+        yield return d.BeforePress(start);
         input.PointerMove(start);
         input.PointerDown(start);
         yield return null;
@@ -75,6 +76,7 @@ public static class FishCarePlay
             float y = glass.Y + half.Y * (1f - 2f * t);
             var at = new Vector3(x, y, 0);
             if (i < 10) at = Vector3.Lerp(brushAt, at, i / 10f);
+            yield return d.WhileHeld(input.PointerPosition);
             input.PointerMove(d.ScreenOfWorld(at));
             yield return null;
         }
@@ -101,6 +103,7 @@ public static class FishCarePlay
     {
         var input = d.World.Input;
         var from = d.ScreenOfWorld(item.Transform.Position);
+        yield return d.BeforePress(from);
         input.PointerMove(from);
         input.PointerDown(from);
         yield return null;

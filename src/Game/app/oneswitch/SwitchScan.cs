@@ -1,0 +1,169 @@
+using System.Collections;
+using System.Numerics;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// One-switch play, over every scene: the scan rings each thing the child can take in turn (the
+/// idle nudge's ring, with a soft tick) at <see cref="Pace"/> seconds each, and the switch takes
+/// the lit one. Where the scene asks for a choice (the menu, the hub, the juices, the castles, the
+/// decoration grids) the scan goes over its choices; in an activity's steps it rings the next step
+/// and home, and a press does the step as the scene's scripted play does it (<see cref="SwitchSteps"/>).
+/// Every press starts the scan again from its first thing. While the grown-ups' gate or panel is
+/// open, the switch rests and the pointer is a pointer again.
+/// </summary>
+public sealed class SwitchScan : Component
+{
+    /// <summary>Over the scene's canvas and its nudge, under the grown-ups' panels.</summary>
+    public const int CanvasOrder = SharedPieces.NudgeCanvasOrder + 1;
+    public const float TickVolume = 0.3f;
+    /// <summary>The ring a little larger than what it marks, as the nudge's is.</summary>
+    private const float RingMargin = 1.5f, MinRingSize = 120f;
+    /// <summary>How quickly the hub's town pans to the lit building (share of the way per second).</summary>
+    private const float PanRate = 4f;
+
+    public Image? Ring;
+    public AudioSource? Tick;
+    public bool On;
+    /// <summary>Seconds per lit thing for this run only, in place of the grown-ups' stored pace.</summary>
+    public float? PaceForThisRun;
+
+    /// <summary>One thing the scan lights: a button, or the next step of the scene's play.</summary>
+    private readonly record struct Lit(SceneObject? Thing, bool IsStep);
+
+    private readonly List<SceneObject> found = new();
+    private readonly List<Lit> scan = new(), last = new();
+    private SwitchSteps? steps;
+    private PlayerRunner? tap;
+    private int lit = -1;
+    private float litFor;
+
+    public float Pace => PaceForThisRun ?? OneSwitchMode.StoredPace(World);
+
+    /// <summary>Presses that took something, since the mode started (the measure of how much a child has to do).</summary>
+    public int Presses { get; private set; }
+
+    /// <summary>What the ring marks now (the step's target for a step), or null.</summary>
+    public SceneObject? LitThing => lit >= 0 && lit < scan.Count ? scan[lit].Thing : null;
+
+    /// <summary>Whether the ring is on the scene's next step.</summary>
+    public bool StepLit => lit >= 0 && lit < scan.Count && scan[lit].IsStep;
+
+    protected override void Update()
+    {
+        steps ??= new SwitchSteps(World);
+        var input = World.Input;
+        bool live = On && GrownUpsGate.Current(World) == null && GrownUpsPanel.Current(World) == null;
+        input.Switch.On = live;
+        if (!live)
+        {
+            steps.Drop();
+            tap = null;
+            Rest();
+            return;
+        }
+        bool pressed = input.Switch.PressedThisFrame;
+        if (tap != null)
+        {
+            tap.Tick();
+            if (!tap.Finished) { Rest(); return; }
+            tap = null;
+        }
+        // A step under way finishes before anything else is looked at; presses meanwhile do nothing.
+        if (steps.Busy) steps.Tick();
+        if (steps.Busy || World.Scenes.LoadPending) { Rest(); return; }
+
+        bool choosing = SwitchChoices.Collect(World, found);
+        if (choosing) steps.Drop();
+        else if (!steps.Waiting)
+        {
+            // The scene's play looks for its next step.
+            steps.Tick();
+            if (steps.Busy) { Rest(); return; }
+        }
+        scan.Clear();
+        if (!choosing && steps.Waiting) scan.Add(new Lit(StepTarget(), true));
+        foreach (var o in found)
+            if (choosing || IdleNudge.IsHomeButton(o.GetComponent<Button>()!)) scan.Add(new Lit(o, false));
+        if (scan.Count == 0) { Rest(); return; }
+
+        if (pressed && lit >= 0) { Take(scan[lit]); return; }
+        Advance();
+        Show(scan[lit]);
+    }
+
+    /// <summary>Lights the first thing of a new scan, or the next once the pace has passed.</summary>
+    private void Advance()
+    {
+        bool same = lit >= 0 && scan.Count == last.Count && scan.SequenceEqual(last);
+        last.Clear();
+        last.AddRange(scan);
+        if (same)
+        {
+            litFor += World.Time.UnscaledDeltaTime;
+            if (litFor < Pace) return;
+            lit = (lit + 1) % scan.Count;
+        }
+        else lit = 0;
+        litFor = 0;
+        Tick?.Play();
+        World.Log.Info($"One switch: {Name(scan[lit])} lit");
+    }
+
+    private void Take(Lit what)
+    {
+        Presses++;
+        World.Log.Info($"One switch: pressed on {Name(what)}");
+        lit = -1;
+        last.Clear();
+        Rest();
+        if (what.IsStep) { steps!.Go(); return; }
+        steps!.Drop();
+        var thing = what.Thing!;
+        tap = new PlayerRunner(World, new TapOn(thing), announce: false);
+    }
+
+    private SceneObject? StepTarget()
+    {
+        var at = steps!.At;
+        if (World.Input.PointerHeld && World.Pointer.PressedObject is { } held) return held;
+        return World.Pointer.TopmostGraphic(World.Pointer.ScreenToCanvas(at))?.SceneObject ?? World.Pointer.TopmostCollider(at)?.SceneObject;
+    }
+
+    private void Show(Lit what)
+    {
+        if (Ring == null) return;
+        var rect = what.Thing is { } o && IdleNudge.Rect(o) is { } r ? r : (World.Pointer.ScreenToCanvas(steps!.At), Vector2.Zero);
+        IdleNudge.Ring(Ring, rect, RingMargin, MinRingSize);
+        if (what.Thing?.GetComponent<WorldAnchor>() is { } anchor) PanTo(anchor.WorldPoint.X);
+    }
+
+    /// <summary>The hub's town glides so that the lit building comes into the middle, as far as the panorama goes.</summary>
+    private void PanTo(float x)
+    {
+        if (World.MainCamera is not { } cam || cam.GetComponent<CameraController>() is not { } pan) return;
+        var p = cam.Transform.Position;
+        float to = Math.Clamp(x, pan.MinimumX, pan.MaximumX);
+        float share = MathF.Min(1f, PanRate * World.Time.UnscaledDeltaTime);
+        cam.Transform.Position = new Vector3(p.X + (to - p.X) * share, p.Y, p.Z);
+    }
+
+    private void Rest()
+    {
+        if (Ring != null && Ring.SceneObject.ActiveSelf) Ring.SceneObject.SetActive(false);
+    }
+
+    private static string Name(Lit l) => l.IsStep ? "the next step" + (l.Thing is { } o ? $" ({o.Name})" : "") : l.Thing!.Name;
+
+    /// <summary>A tap on the lit button, where it is when the tap comes.</summary>
+    private sealed class TapOn(SceneObject thing) : ScriptedPlayer
+    {
+        public override string Name => "one switch tap";
+        public override IEnumerable Play(PlayDriver d)
+        {
+            if (thing.IsDestroyed || !thing.ActiveInHierarchy) yield break;
+            yield return d.TapAt(d.ScreenOf(thing));
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using LittleHelpers.Engine;
+using Xunit.Abstractions;
+
+namespace LittleHelpers.Game.Tests.App;
+
+public class OneSwitchPlayTests(ITestOutputHelper output)
+{
+    private static TestHost SwitchHost(float? pace = null)
+    {
+        var h = Fresh.RealHost();
+        OneSwitchMode.Start(h.World, forThisRun: true, paceForThisRun: pace);
+        return h.Load(BuildIndex.MainMenu);
+    }
+
+    /// <summary>
+    /// Every activity, from the menu back to the hub, with the switch alone at the grown-ups'
+    /// default pace: the presses and the time it takes are what a child and a teacher can expect.
+    /// </summary>
+    [Fact]
+    public void Every_activity_is_played_from_the_menu_back_to_the_hub_with_the_switch_alone()
+    {
+        var h = SwitchHost();
+        var child = new SwitchChild(h);
+        var w = h.World;
+        child.PlayUntil(0, () => w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending, 60);
+        output.WriteLine($"menu to hub: {child.Pressed.Count} press(es)");
+        output.WriteLine("| activity | presses | minutes at 2 s a choice |");
+        output.WriteLine("|---|---|---|");
+        foreach (var activity in Autoplay.Activities)
+        {
+            int before = child.Pressed.Count;
+            var started = w.Time.UnscaledNow;
+            bool left = false;
+            child.PlayUntil(activity, () =>
+            {
+                left |= w.Scenes.CurrentIndex != BuildIndex.Hub;
+                return left && w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending;
+            }, 20 * 60);
+            int presses = child.Pressed.Count - before;
+            output.WriteLine($"| {activity} | {presses} | {(w.Time.UnscaledNow - started) / 60:0.0} |");
+            Assert.DoesNotContain("HomeBtn", child.Pressed.Skip(before));
+        }
+        Assert.Equal(child.Pressed.Count, child.Scan.Presses);
+    }
+}
