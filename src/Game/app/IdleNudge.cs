@@ -33,7 +33,7 @@ public sealed class IdleNudge : Component
     protected override void Update()
     {
         // The one switch's scan rings with the same glow; two rings would pull two ways.
-        if (OneSwitchMode.IsOn(World))
+        if (World.Input.Switch.On)
         {
             if (marked != null) Hide();
             return;

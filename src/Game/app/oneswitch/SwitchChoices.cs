@@ -13,8 +13,8 @@ public static class SwitchChoices
     /// <summary>Buttons for grown-ups: the gear, the rate-us offer's store page and the privacy page.</summary>
     private static readonly HashSet<string> ForGrownUps = ["GrownUpsBtn", "Rate", "PrivacyBtn"];
 
-    /// <summary>The ways on from a choice: next, and the decoration's back to its categories.</summary>
-    private static readonly HashSet<string> WayOnSprites = [SharedPieces.NextButtonSprite, "ui/btn_back"];
+    /// <summary>The ways on from a choice drawn as such: next, and the decorations' back to their categories.</summary>
+    private static readonly HashSet<string> WayOnSprites = [SharedPieces.NextButtonSprite, "ui/btn_back", "slush/btn_categories"];
 
     /// <summary>Rows of a grid are this close in height (canvas units); the scan reads them top to bottom, each left to right.</summary>
     private const float RowTolerance = 40f;
@@ -47,7 +47,8 @@ public static class SwitchChoices
     }
 
     /// <summary>Whether a button goes on from a choice (scanned after the choices) rather than being one.</summary>
-    public static bool IsWayOn(SceneObject o) => o.GetComponent<Image>()?.Sprite?.Name is { } sprite && WayOnSprites.Contains(sprite);
+    public static bool IsWayOn(SceneObject o) =>
+        o.Name.Contains("next", StringComparison.OrdinalIgnoreCase) || o.GetComponent<Image>()?.Sprite?.Name is { } sprite && WayOnSprites.Contains(sprite);
 
     /// <summary>Where a choice is: a hub button's place in the town, else its centre on the canvas.</summary>
     private static Vector2 Place(SceneObject o)

@@ -33,6 +33,8 @@ public sealed class SwitchScan : Component
     private readonly record struct Lit(SceneObject? Thing, bool IsStep);
 
     private readonly List<SceneObject> found = new();
+    private readonly List<(SceneObject Thing, Vector2 At)> places = new();
+    private readonly SwitchSuggestion suggestion = new();
     private readonly List<Lit> scan = new(), last = new();
     private SwitchSteps? steps;
     private PlayerRunner? tap;
@@ -46,6 +48,9 @@ public sealed class SwitchScan : Component
 
     /// <summary>What the ring marks now (the step's target for a step), or null.</summary>
     public SceneObject? LitThing => lit >= 0 && lit < scan.Count ? scan[lit].Thing : null;
+
+    /// <summary>Where in the scan the ring is: 0 for its first thing (where every press starts it again), -1 while it rests.</summary>
+    public int LitIndex => lit >= 0 && lit < scan.Count && Ring is { SceneObject.ActiveSelf: true } ? lit : -1;
 
     /// <summary>Whether the ring is on the scene's next step.</summary>
     public bool StepLit => lit >= 0 && lit < scan.Count && scan[lit].IsStep;
@@ -75,6 +80,8 @@ public sealed class SwitchScan : Component
         if (steps.Busy || World.Scenes.LoadPending) { Rest(); return; }
 
         bool choosing = SwitchChoices.Collect(World, found);
+        // A grid sliding or dropping in is scanned once it stands still, every choice in its place.
+        if (choosing && !Settled()) { Rest(); return; }
         if (choosing) steps.Drop();
         else if (!steps.Waiting)
         {
@@ -84,14 +91,29 @@ public sealed class SwitchScan : Component
         }
         scan.Clear();
         if (!choosing && steps.Waiting) scan.Add(new Lit(StepTarget(), true));
-        foreach (var o in found)
-            if (choosing || IdleNudge.IsHomeButton(o.GetComponent<Button>()!)) scan.Add(new Lit(o, false));
+        if (!choosing) found.RemoveAll(o => !IdleNudge.IsHomeButton(o.GetComponent<Button>()!));
+        // Round from where the scene itself would start, keeping the order.
+        int from = choosing ? suggestion.StartAt(World, found) : 0;
+        for (int i = 0; i < found.Count; i++) scan.Add(new Lit(found[(from + i) % found.Count], false));
         if (scan.Count == 0) { Rest(); return; }
 
         if (pressed && lit >= 0) { Take(scan[lit]); return; }
         Advance();
         Show(scan[lit]);
     }
+
+    /// <summary>Whether the choices stand where they stood last frame (the hub's, which pan with the town, always do).</summary>
+    private bool Settled()
+    {
+        bool still = found.Count == places.Count;
+        for (int i = 0; i < found.Count && still; i++)
+            still = found[i] == places[i].Thing && (found[i].GetComponent<WorldAnchor>() != null || Vector2.Distance(PlaceOf(found[i]), places[i].At) < 0.5f);
+        places.Clear();
+        foreach (var o in found) places.Add((o, PlaceOf(o)));
+        return still;
+    }
+
+    private static Vector2 PlaceOf(SceneObject o) => IdleNudge.Rect(o)?.Centre ?? Vector2.Zero;
 
     /// <summary>Lights the first thing of a new scan, or the next once the pace has passed.</summary>
     private void Advance()
@@ -108,7 +130,7 @@ public sealed class SwitchScan : Component
         else lit = 0;
         litFor = 0;
         Tick?.Play();
-        World.Log.Info($"One switch: {Name(scan[lit])} lit");
+        World.Log.Info(lit == 0 ? $"One switch: scan from {Name(scan[lit])}" : $"One switch: {Name(scan[lit])} lit");
     }
 
     private void Take(Lit what)
@@ -121,14 +143,14 @@ public sealed class SwitchScan : Component
         if (what.IsStep) { steps!.Go(); return; }
         steps!.Drop();
         var thing = what.Thing!;
+        suggestion.Took(World, thing, scan.Where(l => !l.IsStep).Select(l => l.Thing!));
         tap = new PlayerRunner(World, new TapOn(thing), announce: false);
     }
 
     private SceneObject? StepTarget()
     {
-        var at = steps!.At;
         if (World.Input.PointerHeld && World.Pointer.PressedObject is { } held) return held;
-        return World.Pointer.TopmostGraphic(World.Pointer.ScreenToCanvas(at))?.SceneObject ?? World.Pointer.TopmostCollider(at)?.SceneObject;
+        return steps!.ThingAt(steps.At);
     }
 
     private void Show(Lit what)

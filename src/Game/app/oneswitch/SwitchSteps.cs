@@ -9,8 +9,9 @@ namespace LittleHelpers.Game;
 /// about to press and stops there, so the scan can ring what it would press; a switch press
 /// starts the play afresh from the scene as it is then (so nothing it aimed at has moved on),
 /// which does that press, the item's travel, sounds and cheer, and stops before the next one.
-/// A long drag or rub pauses every <see cref="PartSeconds"/> with the pointer held: each press
-/// does a visible part of it.
+/// Long steps take a few presses, each doing a visible part of <see cref="PartSeconds"/>: a drag
+/// or rub pauses with the pointer held, and a run of presses on the same thing (swipes through
+/// flying tomatoes, taps on the ice) goes on through one press for that long.
 /// </summary>
 public sealed class SwitchSteps(World world) : IPressGate
 {
@@ -28,6 +29,9 @@ public sealed class SwitchSteps(World world) : IPressGate
     private bool armed;
     private float heldFor;
     private double retryAt;
+    /// <summary>The press that set this part going: when, and on what (null for empty space).</summary>
+    private double partFrom;
+    private SceneObject? partOn;
 
     /// <summary>Where the play would press next (stopped) or holds the pointer (paused), in view pixels.</summary>
     public Vector2 At { get; private set; }
@@ -84,10 +88,22 @@ public sealed class SwitchSteps(World world) : IPressGate
         runner.Driver.Gate = this;
     }
 
+    /// <summary>What a press at a view pixel lands on: the interface first, then the world, as the pointer's press does.</summary>
+    public SceneObject? ThingAt(Vector2 screen) =>
+        world.Pointer.TopmostGraphic(world.Pointer.ScreenToCanvas(screen))?.SceneObject ?? world.Pointer.TopmostCollider(screen)?.SceneObject;
+
     public IEnumerable BeforePress(Vector2 screen)
     {
         heldFor = 0;
-        if (armed) { armed = false; yield break; }
+        var on = ThingAt(screen);
+        if (armed)
+        {
+            armed = false;
+            partFrom = world.Time.UnscaledNow;
+            partOn = on;
+            yield break;
+        }
+        if (on == partOn && world.Time.UnscaledNow - partFrom < PartSeconds) yield break;
         At = screen;
         state = State.Stopped;
         // A stopped play is started afresh by the next press, never resumed.

@@ -24,8 +24,8 @@ public class OneSwitchPlayTests(ITestOutputHelper output)
         var w = h.World;
         child.PlayUntil(0, () => w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending, 60);
         output.WriteLine($"menu to hub: {child.Pressed.Count} press(es)");
-        output.WriteLine("| activity | presses | minutes at 2 s a choice |");
-        output.WriteLine("|---|---|---|");
+        output.WriteLine("| activity | presses | of them steps | of them choices | minutes at 2 s a choice |");
+        output.WriteLine("|---|---|---|---|---|");
         foreach (var activity in Autoplay.Activities)
         {
             int before = child.Pressed.Count;
@@ -36,8 +36,9 @@ public class OneSwitchPlayTests(ITestOutputHelper output)
                 left |= w.Scenes.CurrentIndex != BuildIndex.Hub;
                 return left && w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending;
             }, 20 * 60);
-            int presses = child.Pressed.Count - before;
-            output.WriteLine($"| {activity} | {presses} | {(w.Time.UnscaledNow - started) / 60:0.0} |");
+            var pressed = child.Pressed.Skip(before).ToList();
+            int steps = pressed.Count(p => p == "step");
+            output.WriteLine($"| {activity} | {pressed.Count} | {steps} | {pressed.Count - steps} | {(w.Time.UnscaledNow - started) / 60:0.0} |");
             Assert.DoesNotContain("HomeBtn", child.Pressed.Skip(before));
         }
         Assert.Equal(child.Pressed.Count, child.Scan.Presses);
