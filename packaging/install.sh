@@ -1,13 +1,14 @@
 #!/usr/bin/env bash
-# Installs Little Helpers for the current user: the self-contained game, its icon at every size and
-# its entry in the desktop's menu, under the XDG data folder (default ~/.local/share). Needs no root.
+# Installs Little Helpers for the current user: the self-contained game, its icon at every size, its
+# entry in the desktop's menu and its software-centre metadata, under the XDG data folder (default
+# ~/.local/share). Needs no root.
 #
 #   packaging/install.sh              publish the game from this checkout (needs the .NET 10 SDK), then install it
 #   packaging/install.sh --from DIR   install a folder already made by `dotnet publish`
 #
 # Running it again replaces the installed game; packaging/uninstall.sh removes it.
 set -euo pipefail
-repo="$(cd "$(dirname "$0")/.." && pwd)"
+. "$(dirname "$0")/common.sh"
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
 game="$data/little-helpers/game"
 from=""
@@ -19,17 +20,12 @@ case "${1:-}" in
 esac
 
 if [ -z "$from" ]; then
-  case "$(uname -m)" in
-    x86_64) rid=linux-x64 ;;
-    aarch64 | arm64) rid=linux-arm64 ;;
-    *) echo "No published build for this processor ($(uname -m))." >&2; exit 1 ;;
-  esac
+  rid="$(linux_rid)"
   from="$(mktemp -d)"
   trap 'rm -rf "$from"' EXIT
-  echo "Building the game for $rid (a minute or two the first time)..."
-  dotnet publish "$repo/src/LittleHelpers" -c Release -r "$rid" --self-contained -o "$from" -v quiet -nologo -clp:ErrorsOnly
+  publish_game "$rid" "$from"
 fi
-[ -x "$from/LittleHelpers" ] && [ -d "$from/assets/sprites" ] || { echo "$from holds no published game (LittleHelpers and assets/)." >&2; exit 1; }
+check_published "$from"
 
 # The new copy goes beside the old one first, so a failed copy leaves the old game working.
 mkdir -p "$data/little-helpers"
@@ -39,16 +35,13 @@ rm -rf "$game"
 mv "$game.new" "$game"
 
 icons="$data/icons/hicolor"
-for png in "$game"/assets/icon/little-helpers-*.png; do
-  size="${png##*-}"; size="${size%.png}"
-  install -D -m 644 "$png" "$icons/${size}x${size}/apps/little-helpers.png"
-done
-install -D -m 644 "$game/assets/icon/little-helpers.svg" "$icons/scalable/apps/little-helpers.svg"
+install_icons "$game/assets" "$icons"
+install_metainfo "$data"
 
 entry="$data/applications/little-helpers.desktop"
 mkdir -p "$(dirname "$entry")"
 # The menu starts the installed program by its full path: ~/.local/bin is not on every PATH.
-sed "s|^Exec=.*|Exec=\"$game/LittleHelpers\"|" "$repo/packaging/little-helpers.desktop" > "$entry"
+sed "s|^Exec=.*|Exec=\"$game/LittleHelpers\"|" "$packaging/little-helpers.desktop" > "$entry"
 chmod 644 "$entry"
 
 # Menus and icon themes pick the new files up by themselves; these only make it quicker where they exist.
@@ -59,4 +52,5 @@ echo "Installed Little Helpers $("$game/LittleHelpers" --version | sed 's/^Littl
 echo "  game          $game"
 echo "  menu entry    $entry"
 echo "  icons         $icons/*/apps/little-helpers.*"
+echo "  metainfo      $data/metainfo/$app_id.metainfo.xml"
 echo "Start it from the desktop's menu (Games), or run: \"$game/LittleHelpers\""

@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
-# Removes what packaging/install.sh put in the XDG data folder: the game, its icons and its menu entry.
+# Removes what packaging/install.sh put in the XDG data folder: the game, its icons, its menu entry
+# and its software-centre metadata.
 # The child's progress and settings, the picture cache and the log stay, unless --purge is given.
 #
 #   packaging/uninstall.sh [--purge]
 set -euo pipefail
+. "$(dirname "$0")/common.sh"
 # As the game places them: an XDG variable counts only when it holds an absolute path.
 xdg() { case "${1:-}" in /*) echo "$1" ;; *) echo "$2" ;; esac; }
 data="${XDG_DATA_HOME:-$HOME/.local/share}"
@@ -18,7 +20,7 @@ case "${1:-}" in
 esac
 
 rm -rf "$data/little-helpers"
-rm -f "$data/applications/little-helpers.desktop"
+rm -f "$data/applications/little-helpers.desktop" "$data/metainfo/$app_id.metainfo.xml"
 for icon in "$data"/icons/hicolor/*/apps/little-helpers.png "$data"/icons/hicolor/*/apps/little-helpers.svg; do
   [ -e "$icon" ] && rm -f "$icon"
 done

@@ -55,10 +55,16 @@ public sealed class InstallTests(VirtualScreen screen)
         foreach (var size in new[] { "16x16", "48x48", "256x256" })
             Assert.True(File.Exists(Path.Combine(home, "data", "icons", "hicolor", size, "apps", fields["Icon"] + ".png")), size);
         Assert.True(File.Exists(Path.Combine(home, "data", "icons", "hicolor", "scalable", "apps", fields["Icon"] + ".svg")));
+        // Software centres find the metadata by its id, and the game through the entry it names.
+        var metainfo = Directory.GetFiles(Path.Combine(home, "data", "metainfo")).Single();
+        var component = System.Xml.Linq.XDocument.Load(metainfo).Root!;
+        Assert.Equal(component.Element("id")!.Value + ".metainfo.xml", Path.GetFileName(metainfo));
+        Assert.Equal(Path.GetFileName(entry), component.Element("launchable")!.Value);
 
         var uninstall = Script(Path.Combine(Packaging, "uninstall.sh"), env);
         Assert.True(uninstall.ExitCode == 0, uninstall.All);
         Assert.False(File.Exists(entry));
+        Assert.False(File.Exists(metainfo));
         Assert.False(Directory.Exists(Path.Combine(home, "data", "little-helpers")));
         Assert.Empty(Directory.GetFiles(Path.Combine(home, "data", "icons"), "little-helpers.*", SearchOption.AllDirectories));
         Assert.Contains(Path.Combine(home, "config", "little-helpers"), uninstall.Output);
