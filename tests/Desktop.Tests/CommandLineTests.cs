@@ -32,12 +32,12 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all,2 --speed 6 --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --lang DE --verbose --version".Split(' '));
+        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all,2 --speed 6 --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --one-switch --lang DE --verbose --version".Split(' '));
         Assert.Null(error);
         Assert.Equal(new LaunchOptions
         {
             Scene = 4, Frames = 30, Screenshot = "a.png", Headless = true, Autoplay = "all,2", Speed = 6, ExitAtHub = true,
-            LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
+            LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, OneSwitch = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
         }, o);
     }
 

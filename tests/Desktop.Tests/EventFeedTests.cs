@@ -31,6 +31,7 @@ public sealed class EventFeedTests
             var input = world.Input;
             if (input.PointerPressedThisFrame) seen.Add($"down@{input.PointerPosition.X}");
             if (input.PointerReleasedThisFrame) seen.Add($"up@{input.PointerPosition.X}");
+            if (input.Switch.PressedThisFrame) seen.Add("switch");
         }
     }
 
@@ -50,6 +51,33 @@ public sealed class EventFeedTests
         Assert.Equal(320, world.Input.PointerPosition.X, 2);
         Frame(Mouse(RawKind.Up, 950), Finger(RawKind.FingerUp, 5, 330));
         Assert.Equal(["down@300", "up@330"], seen);
+    }
+
+    [Fact]
+    public void With_the_one_switch_on_a_button_or_finger_press_anywhere_is_the_switch_and_the_pointer_stays_the_games()
+    {
+        world.Input.Switch.On = true;
+        var before = world.Input.PointerPosition;
+        Frame(Mouse(RawKind.Move, 700), Mouse(RawKind.Down, 700), Mouse(RawKind.Move, 800), Mouse(RawKind.Up, 800));
+        // A view letterboxed in a wider window: a press in the bar beside it is the switch too.
+        feed.Feed([Mouse(RawKind.Down, 10)], ViewRect.Fit(1600, 800), 1f, 1f, 1600, 800);
+        world.Step(1f / 60f);
+        if (world.Input.Switch.PressedThisFrame) seen.Add("switch");
+        Frame(Finger(RawKind.FingerDown, 3, 300), Finger(RawKind.FingerUp, 3, 300));
+        world.Input.SetKey(Key.Space, true);
+        world.Input.SetKey(Key.Space, false);
+        Frame();
+        Assert.Equal(["switch", "switch", "switch", "switch"], seen);
+        Assert.Equal(before, world.Input.PointerPosition);
+        Assert.Empty(world.Input.Touches);
+
+        // Switched off, the mouse is a pointer again and Space is a key.
+        world.Input.Switch.On = false;
+        seen.Clear();
+        Frame(Mouse(RawKind.Down, 100), Mouse(RawKind.Up, 100));
+        world.Input.SetKey(Key.Space, true);
+        Frame();
+        Assert.Equal(["down@100", "up@100"], seen);
     }
 
     [Fact]

@@ -16,16 +16,29 @@ public static class SwitchChoices
     /// <summary>The ways on from a choice drawn as such: next, and the decorations' back to their categories.</summary>
     private static readonly HashSet<string> WayOnSprites = [SharedPieces.NextButtonSprite, "ui/btn_back", "slush/btn_categories"];
 
+    /// <summary>
+    /// The answers that close a pop-up: while one shows it is the whole scan, so the child goes
+    /// back to the game (the exit dialog's "yes" and the store's "rate" are a grown-up's to press).
+    /// </summary>
+    private static readonly string[] PopUpAnswers = ["Later", "NoBtn", "PrivacyClose"];
+
     /// <summary>Rows of a grid are this close in height (canvas units); the scan reads them top to bottom, each left to right.</summary>
     private const float RowTolerance = 40f;
 
     /// <summary>
     /// Fills <paramref name="into"/> with the scan in order and says whether the scene waits for a
-    /// choice: two or more buttons that are neither next nor home, or any of the menu's and the hub's.
+    /// choice: two or more buttons that are neither next nor home, any of the menu's and the hub's,
+    /// or the answer to a pop-up.
     /// </summary>
     public static bool Collect(World w, List<SceneObject> into)
     {
         into.Clear();
+        foreach (var name in PopUpAnswers)
+            if (w.Find(name)?.GetComponent<Button>() is { CanPress: true } answer)
+            {
+                into.Add(answer.SceneObject);
+                return true;
+            }
         var nexts = new List<SceneObject>();
         SceneObject? home = null;
         foreach (var c in w.AllComponents)
