@@ -20,6 +20,11 @@ public sealed class SwitchScan : Component
     public const float TickVolume = 0.3f;
     /// <summary>The ring a little larger than what it marks, as the nudge's is.</summary>
     private const float RingMargin = 1.5f, MinRingSize = 120f;
+    /// <summary>
+    /// How long the choices must stand still before the scan goes over them: a tap's answer (a
+    /// panel dropping in from above the view) shows within it, so the scan never starts without it.
+    /// </summary>
+    private const float SettleSeconds = 0.3f;
     /// <summary>How quickly the hub's town pans to the lit building (share of the way per second).</summary>
     private const float PanRate = 4f;
 
@@ -39,7 +44,7 @@ public sealed class SwitchScan : Component
     private SwitchSteps? steps;
     private PlayerRunner? tap;
     private int lit = -1;
-    private float litFor;
+    private float litFor, stillFor;
 
     public float Pace => PaceForThisRun ?? OneSwitchMode.StoredPace(World);
 
@@ -80,8 +85,9 @@ public sealed class SwitchScan : Component
         if (steps.Busy || World.Scenes.LoadPending) { Rest(); return; }
 
         bool choosing = SwitchChoices.Collect(World, found);
-        // A grid sliding or dropping in is scanned once it stands still, every choice in its place.
-        if (choosing && !Settled()) { Rest(); return; }
+        // A grid sliding or dropping in is scanned once it has stood still a moment, every choice in its place.
+        stillFor = Settled() ? stillFor + World.Time.UnscaledDeltaTime : 0;
+        if (choosing && stillFor < SettleSeconds) { HideRing(); return; }
         if (choosing) steps.Drop();
         else if (!steps.Waiting)
         {
@@ -95,7 +101,7 @@ public sealed class SwitchScan : Component
         // Round from where the scene itself would start, keeping the order.
         int from = choosing ? suggestion.StartAt(World, found) : 0;
         for (int i = 0; i < found.Count; i++) scan.Add(new Lit(found[(from + i) % found.Count], false));
-        if (scan.Count == 0) { Rest(); return; }
+        if (scan.Count == 0) { HideRing(); return; }
 
         if (pressed && lit >= 0) { Take(scan[lit]); return; }
         Advance();
@@ -171,7 +177,14 @@ public sealed class SwitchScan : Component
         cam.Transform.Position = new Vector3(p.X + (to - p.X) * share, p.Y, p.Z);
     }
 
+    /// <summary>The ring goes (a tap, a step or a load under way), and the scene must stand still again before the next scan.</summary>
     private void Rest()
+    {
+        stillFor = 0;
+        HideRing();
+    }
+
+    private void HideRing()
     {
         if (Ring != null && Ring.SceneObject.ActiveSelf) Ring.SceneObject.SetActive(false);
     }

@@ -5,22 +5,26 @@ namespace LittleHelpers.Game.Tests.App;
 
 public class OneSwitchPlayTests(ITestOutputHelper output)
 {
-    private static TestHost SwitchHost(float? pace = null)
+    private static TestHost SwitchHost()
     {
         var h = Fresh.RealHost();
-        OneSwitchMode.Start(h.World, forThisRun: true, paceForThisRun: pace);
+        OneSwitchMode.Start(h.World, forThisRun: true);
         return h.Load(BuildIndex.MainMenu);
     }
 
     /// <summary>
     /// Every activity, from the menu back to the hub, with the switch alone at the grown-ups'
     /// default pace: the presses and the time it takes are what a child and a teacher can expect.
+    /// A child a moment behind the ring, and one as quick as a test, who presses before the scene
+    /// has done answering the last press.
     /// </summary>
-    [Fact]
-    public void Every_activity_is_played_from_the_menu_back_to_the_hub_with_the_switch_alone()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.05f)]
+    public void Every_activity_is_played_from_the_menu_back_to_the_hub_with_the_switch_alone(float reactionSeconds)
     {
         var h = SwitchHost();
-        var child = new SwitchChild(h);
+        var child = new SwitchChild(h, reactionSeconds);
         var w = h.World;
         child.PlayUntil(0, () => w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending, 60);
         output.WriteLine($"menu to hub: {child.Pressed.Count} press(es)");

@@ -7,11 +7,9 @@ namespace LittleHelpers.Game.Tests.App;
 /// scan's first thing (the next step, or what the scene suggests among its choices), and in the
 /// hub once its activity's building is lit; never home. The window tests play the same way.
 /// </summary>
-internal sealed class SwitchChild(TestHost host)
+/// <param name="reactionSeconds">How long after the ring comes the child presses.</param>
+internal sealed class SwitchChild(TestHost host, float reactionSeconds)
 {
-    /// <summary>A child's reaction to the ring, well inside the quickest pace.</summary>
-    public const float ReactionSeconds = 0.5f;
-
     private (SceneObject? Thing, bool Step, int Index) waitingOn;
     private double litAt;
 
@@ -29,7 +27,7 @@ internal sealed class SwitchChild(TestHost host)
                 throw new PlayerStuckException($"activity {activity} not done after {timeoutSeconds} s of one-switch play (scene {w.Scenes.CurrentIndex}, lit {Scan.LitThing?.Name}; pressed {string.Join(", ", Pressed.TakeLast(8))})");
             var now = (Scan.LitThing, Scan.StepLit, Scan.LitIndex);
             if (now != waitingOn) { waitingOn = now; litAt = w.Time.UnscaledNow; }
-            if (now.LitIndex >= 0 && w.Time.UnscaledNow - litAt >= ReactionSeconds && Wants(activity))
+            if (now.LitIndex >= 0 && w.Time.UnscaledNow - litAt >= reactionSeconds && Wants(activity))
             {
                 Pressed.Add(now.StepLit ? "step" : now.LitThing!.Name);
                 w.Input.SetKey(Key.Space, true);
