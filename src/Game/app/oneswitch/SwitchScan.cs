@@ -45,6 +45,8 @@ public sealed class SwitchScan : Component
     private PlayerRunner? tap;
     private int lit = -1;
     private float litFor, stillFor;
+    /// <summary>What the ring shows now: what a press takes.</summary>
+    private Lit? ringed;
 
     public float Pace => PaceForThisRun ?? OneSwitchMode.StoredPace(World);
 
@@ -52,13 +54,13 @@ public sealed class SwitchScan : Component
     public int Presses { get; private set; }
 
     /// <summary>What the ring marks now (the step's target for a step), or null.</summary>
-    public SceneObject? LitThing => lit >= 0 && lit < scan.Count ? scan[lit].Thing : null;
+    public SceneObject? LitThing => ringed?.Thing;
 
     /// <summary>Where in the scan the ring is: 0 for its first thing (where every press starts it again), -1 while it rests.</summary>
-    public int LitIndex => lit >= 0 && lit < scan.Count && Ring is { SceneObject.ActiveSelf: true } ? lit : -1;
+    public int LitIndex => ringed != null ? lit : -1;
 
     /// <summary>Whether the ring is on the scene's next step.</summary>
-    public bool StepLit => lit >= 0 && lit < scan.Count && scan[lit].IsStep;
+    public bool StepLit => ringed is { IsStep: true };
 
     protected override void Update()
     {
@@ -73,7 +75,8 @@ public sealed class SwitchScan : Component
             Rest();
             return;
         }
-        bool pressed = input.Switch.PressedThisFrame;
+        // A press takes what the ring showed when it came, if that is still there to take.
+        if (input.Switch.PressedThisFrame && ringed is { } seen && StillThere(seen)) { Take(seen); return; }
         if (tap != null)
         {
             tap.Tick();
@@ -103,7 +106,6 @@ public sealed class SwitchScan : Component
         for (int i = 0; i < found.Count; i++) scan.Add(new Lit(found[(from + i) % found.Count], false));
         if (scan.Count == 0) { HideRing(); return; }
 
-        if (pressed && lit >= 0) { Take(scan[lit]); return; }
         Advance();
         Show(scan[lit]);
     }
@@ -161,6 +163,7 @@ public sealed class SwitchScan : Component
 
     private void Show(Lit what)
     {
+        ringed = what;
         if (Ring == null) return;
         var rect = what.Thing is { } o && IdleNudge.Rect(o) is { } r ? r : (World.Pointer.ScreenToCanvas(steps!.At), Vector2.Zero);
         IdleNudge.Ring(Ring, rect, RingMargin, MinRingSize);
@@ -184,8 +187,13 @@ public sealed class SwitchScan : Component
         HideRing();
     }
 
+    private bool StillThere(Lit what) => what.IsStep
+        ? steps!.Waiting
+        : what.Thing is { IsDestroyed: false, ActiveInHierarchy: true } o && o.GetComponent<Button>() is { CanPress: true };
+
     private void HideRing()
     {
+        ringed = null;
         if (Ring != null && Ring.SceneObject.ActiveSelf) Ring.SceneObject.SetActive(false);
     }
 
