@@ -16,14 +16,15 @@ public class OneSwitchPlayTests(ITestOutputHelper output)
     /// Every activity, from the menu back to the hub, with the switch alone at the grown-ups'
     /// default pace: the presses and the time it takes are what a child and a teacher can expect.
     /// A child a moment behind the ring, and one as quick as a test, who presses before the scene
-    /// has done answering the last press.
+    /// has done answering the last press (with tap-to-carry on too, which the switch's drags leave alone).
     /// </summary>
     [Theory]
-    [InlineData(0.5f)]
-    [InlineData(0.05f)]
-    public void Every_activity_is_played_from_the_menu_back_to_the_hub_with_the_switch_alone(float reactionSeconds)
+    [InlineData(0.5f, false)]
+    [InlineData(0.05f, true)]
+    public void Every_activity_is_played_from_the_menu_back_to_the_hub_with_the_switch_alone(float reactionSeconds, bool tapToCarryToo)
     {
         var h = SwitchHost();
+        h.World.Input.Carry.On = tapToCarryToo;
         var child = new SwitchChild(h, reactionSeconds);
         var w = h.World;
         child.PlayUntil(0, () => w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending, 60);

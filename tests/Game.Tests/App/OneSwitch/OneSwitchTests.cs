@@ -100,10 +100,15 @@ public class OneSwitchTests
         Assert.Null(h.World.Find("RateUsPopUp"));
     }
 
-    [Fact]
-    public void Each_press_in_an_activity_does_one_step_with_its_sound_and_the_item_travels_to_its_place()
+    /// <summary>Tap-to-carry on as well changes nothing: the switch's drags are drags.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_press_in_an_activity_does_one_step_with_its_sound_and_the_item_travels_to_its_place(bool tapToCarry)
     {
-        var h = UntilLit(SwitchHost(BuildIndex.FruitPlacement), s => s.StepLit);
+        var h = SwitchHost(BuildIndex.FruitPlacement);
+        h.World.Input.Carry.On = tapToCarry;
+        UntilLit(h, s => s.StepLit);
         var scan = Scan(h);
         var fruit = scan.LitThing!;
         var from = fruit.Transform.Position;
