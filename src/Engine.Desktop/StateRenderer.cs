@@ -70,6 +70,8 @@ public sealed class StateRenderer : IDisposable
         batch.Begin(w, h);
         if (cam != null) DrawWorld(cam);
         DrawCanvases();
+        if (cam != null) DrawOverInterface(cam);
+        DrawRaisedCanvases();
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](this);
         batch.Finish();
         recordedRows = RowsUploaded;
@@ -108,12 +110,20 @@ public sealed class StateRenderer : IDisposable
     private void DrawWorld(Camera cam)
     {
         DrawOrder.WorldRenderers(world, items);
+        DrawWorldItems(cam, overInterface: false);
+    }
 
+    /// <summary>The world art that goes over the scene's interface (sorted last, so at the end of the list).</summary>
+    private void DrawOverInterface(Camera cam) => DrawWorldItems(cam, overInterface: true);
+
+    private void DrawWorldItems(Camera cam, bool overInterface)
+    {
         var camPos = cam.Transform.Position;
         float ppu = height / (2f * MathF.Max(0.001f, cam.OrthographicSize));
         var view = new WorldView(camPos.X, camPos.Y, ppu, width * 0.5f, height * 0.5f);
         for (int i = 0; i < items.Count; i++)
         {
+            if (DrawOrder.OverInterface(items[i]) != overInterface) continue;
             try
             {
                 switch (items[i])
@@ -153,7 +163,10 @@ public sealed class StateRenderer : IDisposable
         if (w <= 0f || h <= 0f) return;
         bool flipX = s.FlipX ^ (scale.X < 0), flipY = scale.Y < 0;
         var p = t.Position;
-        var color = Premultiply(Multiply(s.Color, SkinnedSpriteColor.TintOf(s)));
+        var tint = Multiply(s.Color, SkinnedSpriteColor.TintOf(s));
+        // A world button switched off looks it, as one on a canvas does.
+        if (FindButton(s.SceneObject) is { LooksOff: true } off) tint = Multiply(tint, off.DisabledTint);
+        var color = Premultiply(tint);
         // Seen through its layer: from the painted page, not the atlas (which does not hold it).
         if (canvas is { Drawing: { } layer } && Painted(sprite, layer, out var page, out var slot))
         {
@@ -232,11 +245,18 @@ public sealed class StateRenderer : IDisposable
 
     // UI -----------------------------------------------------------------------------------
 
+    /// <summary>The scene's own canvases; the raised ones (pop-ups, the nudge) come after the over-interface art.</summary>
     private void DrawCanvases()
     {
         DrawOrder.Canvases(world, canvases);
-        if (canvases.Count == 0) return;
-        for (int i = 0; i < canvases.Count; i++) DrawUi(canvases[i].SceneObject);
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].SortingOrder <= DrawOrder.InterfaceOrder) DrawUi(canvases[i].SceneObject);
+    }
+
+    private void DrawRaisedCanvases()
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].SortingOrder > DrawOrder.InterfaceOrder) DrawUi(canvases[i].SceneObject);
     }
 
     /// <summary>Depth first through the hierarchy, later siblings on top: the order the pointer sees.</summary>
@@ -272,7 +292,7 @@ public sealed class StateRenderer : IDisposable
         float w = half.X * 2f * uiScale, h = half.Y * 2f * uiScale;
         if (FindButton(g.SceneObject) is { } button)
         {
-            if (!button.Interactable) color = Multiply(color, button.DisabledTint);
+            if (button.LooksOff) color = Multiply(color, button.DisabledTint);
             else if (button.IsPressed)
             {
                 // Pressed: a touch darker and smaller, shrinking towards the button's own centre.

@@ -7,14 +7,12 @@ using Vector4 = Microsoft.Xna.Framework.Vector4;
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
-/// The ad networks' test ads, drawn on top of everything as plainly labelled boxes: banners and
-/// the medium rectangle where they are placed, a full-screen ad over the whole view with a close
-/// button. While a full-screen ad is up it takes the pointer; the game below gets nothing.
+/// The ad networks' test ads, drawn as plainly labelled boxes on top of the game: banners and
+/// the medium rectangle where they are placed (unless a pop-up is open), a full-screen ad over the
+/// whole view, the game's hint included, with a close button. While a full-screen ad is up it takes the pointer; the game below gets nothing.
 /// </summary>
 public sealed class TestAdOverlay
 {
-    /// <summary>Canvas reference units per density-independent pixel of an ad size.</summary>
-    public const float UnitsPerDp = 1f;
     /// <summary>A rewarded ad counts as watched after this long.</summary>
     public const double RewardSeconds = 5.0;
     private const float CloseSize = 96f;
@@ -82,13 +80,13 @@ public sealed class TestAdOverlay
     public void Draw(StateRenderer r)
     {
         var banners = display.Banners;
-        for (int i = 0; i < banners.Count; i++)
+        bool covered = AdDisplay.BannersCovered(world);
+        for (int i = 0; i < banners.Count && !covered; i++)
         {
             var b = banners[i];
             if (!b.IsVisible) continue;
-            float w = b.Size.FullWidth ? Canvas.ReferenceWidth : b.Size.Width * UnitsPerDp;
-            float h = b.Size.Height * UnitsPerDp;
-            var centre = Place(b.Position, w, h);
+            var (centre, extent) = AdDisplay.CanvasRect(b.Size, b.Position);
+            float w = extent.X, h = extent.Y;
             Box(r, centre, w, h);
             Text(r, Say("ad.test", "TEST AD"), centre.X, centre.Y + h * 0.18f, MathF.Min(h * 0.35f, 40f), w * 0.9f);
             Text(r, b.UnitId, centre.X, centre.Y - h * 0.22f, MathF.Min(h * 0.2f, 22f), w * 0.9f);
@@ -122,21 +120,6 @@ public sealed class TestAdOverlay
     }
 
     private string Say(string key, string english) => texts?.Invoke(key) ?? english;
-
-    private static System.Numerics.Vector2 Place(AdPosition p, float w, float h)
-    {
-        float hw = Canvas.ReferenceWidth / 2, hh = Canvas.ReferenceHeight / 2;
-        return p switch
-        {
-            AdPosition.Top => new(0, hh - h / 2),
-            AdPosition.Bottom => new(0, -hh + h / 2),
-            AdPosition.TopLeft => new(-hw + w / 2, hh - h / 2),
-            AdPosition.TopRight => new(hw - w / 2, hh - h / 2),
-            AdPosition.BottomLeft => new(-hw + w / 2, -hh + h / 2),
-            AdPosition.BottomRight => new(hw - w / 2, -hh + h / 2),
-            _ => System.Numerics.Vector2.Zero,
-        };
-    }
 
     /// <summary>A framed box with diagonal stripes, recognisable as a test ad even without a font.</summary>
     private static void Box(StateRenderer r, System.Numerics.Vector2 c, float w, float h)

@@ -6,7 +6,7 @@ namespace LittleHelpers;
 /// <summary>
 /// Runs the scripted players one after another, a turn before each frame, and decides when a
 /// demo run is over: every player finished and the game back at the hub (status 0), a player
-/// stuck, or an activity still not done after 10 minutes of game time (status 1).
+/// stuck or a scene left before a step it asks, or an activity still not done after 10 minutes of game time (status 1).
 /// </summary>
 internal sealed class AutoplaySession : IRunSession
 {
@@ -25,7 +25,11 @@ internal sealed class AutoplaySession : IRunSession
         queue = new Queue<(int, ScriptedPlayer?)>(players);
         this.exitAtHub = exitAtHub;
         if (queue.Count == 0) world.Log.Info("Autoplay: no activity is built yet");
+        world.Scenes.StepSkipped += (scene, step) => skipped ??= $"scene {scene} left forward before '{step.What}'";
     }
+
+    /// <summary>The first scene a player left forward before a step it asks.</summary>
+    private string? skipped;
 
     public bool Done { get; private set; }
 
@@ -71,6 +75,12 @@ internal sealed class AutoplaySession : IRunSession
     public int? AfterStep()
     {
         if (runner is { Failure: not null }) return Fail($"Autoplay: activity {activity} failed: {runner.Failure}");
+        if (skipped != null)
+        {
+            var what = skipped;
+            skipped = null;
+            return Fail($"Autoplay: activity {activity} skipped a step: {what}");
+        }
         if (runner != null && world.Time.UnscaledNow - startedAt > ActivityTimeLimitSeconds)
             return Fail($"Autoplay: activity {activity} not back at the hub after {ActivityTimeLimitSeconds / 60:0} minutes of game time");
         if (!exitAtHub) return null;

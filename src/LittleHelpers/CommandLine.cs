@@ -68,9 +68,9 @@ internal static class CommandLine
           --window WxH       window size for this run (e.g. 1600x900)
           --fullscreen       start in fullscreen
           --mute             no sound this run
-          --ads MODE         how the test ad networks answer: mixed (default; most loads
-                             fill), fill, nofill (only the second network fills), none,
-                             slow, off (no connection)
+          --ads MODE         how the test ad networks answer: mixed (default; the banner
+                             always fills, most other loads do), fill, nofill (only the
+                             second network fills), none, slow, off (no connection)
           --promo-feed URL   promoted apps from URL (http, https or a local folder holding
                              app1/ to app3/, e.g. assets/promo/demo-feed)
           --tap-to-carry     this run, a tap picks an item up and the next tap puts it down;

@@ -73,6 +73,7 @@ namespace LittleHelpers
                 PromoFeed.Address = options.PromoFeed;
                 KioskLock.Start(world, options.Kiosk);
                 TapToCarryMode.Start(world, options.TapToCarry);
+                SoundSign.Start(world);
                 OneSwitchMode.Start(world, options.OneSwitch);
                 Languages.Start(world, options.Language, Environment.GetEnvironmentVariable);
                 if (options.Autoplay != null)

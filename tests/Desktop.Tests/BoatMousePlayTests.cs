@@ -73,6 +73,40 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
         game.WaitFor("Loading scene 1", 10);
     }
 
+    /// <summary>
+    /// After "next" the colour grid slides away for half a second; a child's quick taps where its
+    /// colours pass land on a moving grid and do nothing. Had one counted, "next" would be back and
+    /// the press after it would end the painting with no brushing at all.
+    /// </summary>
+    [PointerFact]
+    public void Colours_tapped_while_their_grid_slides_away_change_nothing_and_the_hull_still_wants_its_brushing()
+    {
+        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.BoatColouring.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+            Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
+        game.WaitFor("Scene shown", 60);
+        var w = XInput.WindowOf(Display, game.Id);
+        Thread.Sleep(500);
+        var boat = BoatPieces.BoatAt;
+
+        Click(w, View.Canvas(Colouring.BrushBtnX, Colouring.BrushBtnY));
+        Thread.Sleep(900); // the colours slide in
+        var row = BoatColorScene.GridShown.Y;
+        Click(w, View.Canvas(BoatColorScene.GridShown.X - Colouring.ColumnX, row));
+        Thread.Sleep(900); // the brush comes
+        // Between the resting grid's right column and the edge: the colours pass under it on their way out.
+        var passing = View.Canvas(BoatColorScene.GridShown.X + Colouring.ColumnX + Colouring.TileSize / 2 + 20, row);
+        var taps = new List<string> { "mousemove" };
+        taps.AddRange(XInput.On(w, View.Canvas(Colouring.NextX, Colouring.NextY)));
+        taps.AddRange(["click", "1", "mousemove", .. XInput.On(w, passing)]);
+        for (int i = 0; i < 10; i++) taps.AddRange(["sleep", "0.05", "click", "1"]);
+        XInput.Run(Display, [.. taps]);
+        Thread.Sleep(1000);
+
+        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        Thread.Sleep(600);
+        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.BodyAreaInBoat, 0.8f, "Brush");
+    }
+
     /// <summary>Holds the tool and rubs it to and fro over the area, held all the while, until the tool has filled the bar.</summary>
     private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 tool, Vector3 area, float height, string name)
     {

@@ -33,8 +33,9 @@ internal static class BoatPictures
             new("white cabin on the deck", cx0, cy0, cx1, cy1, White, 0.35),
             new("workbench for the tools", bx0, by0, bx1, by1, Wood, 0.3),
             new("scraper button, yellow", bx - r, CanvasY(BoatCleaningLayout.ScraperBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.ScraperBtnY) + r, Yellow, 0.3, bx, CanvasY(BoatCleaningLayout.ScraperBtnY), 20),
-            new("grinder button, orange", bx - r, CanvasY(BoatCleaningLayout.GrinderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.GrinderBtnY) + r, Hue(10, 30, 0.5, 0.7), 0.25, bx, CanvasY(BoatCleaningLayout.GrinderBtnY), 20),
-            new("welder button, blue", bx - r, CanvasY(BoatCleaningLayout.WelderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.WelderBtnY) + r, Blue, 0.15, bx, CanvasY(BoatCleaningLayout.WelderBtnY), 20),
+            // Not their turn yet: drawn off, their orange and blue faded to grey.
+            new("grinder button, drawn off", bx - r, CanvasY(BoatCleaningLayout.GrinderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.GrinderBtnY) + r, Off, 0.6, bx, CanvasY(BoatCleaningLayout.GrinderBtnY), 20),
+            new("welder button, drawn off", bx - r, CanvasY(BoatCleaningLayout.WelderBtnY) - r, bx + r, CanvasY(BoatCleaningLayout.WelderBtnY) + r, Off, 0.6, bx, CanvasY(BoatCleaningLayout.WelderBtnY), 20),
         ];
     }
 
@@ -52,7 +53,7 @@ internal static class BoatPictures
             new("sky along the top", 0, 0, 1200, 100, Sky, 0.5),
             new("grey primer over the hull", px0, py0, px1, py1, Primer, 0.7, X(boat.X - 0.4f), Y(boat.Y - 0.5f), 40),
             new("brush button, pink", brushX - r, brushY - r, brushX + r, brushY + r, Pink, 0.12, brushX, brushY, 20),
-            new("grinder button, orange", grinderX - r, grinderY - r, grinderX + r, grinderY + r, Hue(10, 30, 0.5, 0.7), 0.25, grinderX, grinderY, 20),
+            new("grinder button, drawn off until the painting is done", grinderX - r, grinderY - r, grinderX + r, grinderY + r, Off, 0.6, grinderX, grinderY, 20),
             // The colour grid waits past the right edge until the brush button brings it: open sea there.
             new("sea where the colour grid will come", 800, 420, 1000, 490, Hue(180, 205, 0.2, 0.6), 0.6),
         ];

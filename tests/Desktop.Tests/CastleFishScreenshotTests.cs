@@ -68,8 +68,10 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
     {
         int left = WorldX(Fish.TankAt.X - Fish.GlassSize.X / 2), right = WorldX(Fish.TankAt.X + Fish.GlassSize.X / 2);
         int top = WorldY(Fish.TankAt.Y + Fish.GlassSize.Y / 2), bottom = WorldY(Fish.TankAt.Y - Fish.GlassSize.Y / 2);
+        // Inside the button's coloured face, which is about four fifths of it across.
+        int face = (int)(Fish.StepSize * 0.4f * ScenePictures.Width / Engine.Canvas.ReferenceWidth);
         Expect Step(string what, int row, Func<(int R, int G, int B), bool> colour) =>
-            new(what, X(Fish.StepX) - 55, Y(Fish.StepY[row]) - 55, X(Fish.StepX) + 55, Y(Fish.StepY[row]) + 55, colour, 0.3, X(Fish.StepX), Y(Fish.StepY[row]), 15);
+            new(what, X(Fish.StepX) - face, Y(Fish.StepY[row]) - face, X(Fish.StepX) + face, Y(Fish.StepY[row]) + face, colour, 0.3, X(Fish.StepX), Y(Fish.StepY[row]), 15);
         Expect WireAt(int n) =>
             new($"wire {n + 1} across the glass", left + 40, WorldY(Fish.WireY[n]) - 6, right - 40, WorldY(Fish.WireY[n]) + 6, Wire, 0.35);
         var pot = (X: WorldX(Fish.PotAt.X), Y: WorldY(Fish.PotAt.Y));
@@ -80,8 +82,9 @@ public sealed class CastleFishScreenshotTests(VirtualScreen screen, ITestOutputH
             new("blue lid of the tank", left, top - 24, right, top, Blue, 0.3),
             WireAt(0), WireAt(1), WireAt(2),
             Step("red cutter button", 0, Red),
-            Step("blue brush button", 1, Blue),
-            Step("orange food button", 2, Orange),
+            // Not their turn yet: drawn off, their blue and orange faded to grey.
+            Step("brush button, drawn off", 1, Off),
+            Step("food button, drawn off", 2, Off),
             new("terracotta tool pot on the shelf", pot.X - 45, pot.Y - 30, pot.X + 45, pot.Y + 40, Terracotta, 0.3),
             new("food on the saucer", saucer.X - 60, saucer.Y - 40, saucer.X + 60, saucer.Y, Vivid, 0.1),
             new("wooden table along the bottom", 0, 720, 1200, 800, Wood, 0.5),

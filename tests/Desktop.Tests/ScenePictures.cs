@@ -207,6 +207,8 @@ internal static class Colours
     public static readonly Func<(int R, int G, int B), bool> Blue = Hue(190, 215, 0.5, 0.45);
     public static readonly Func<(int R, int G, int B), bool> Purple = Hue(255, 295, 0.5, 0.35);
     public static readonly Func<(int R, int G, int B), bool> Pink = Hue(310, 345, 0.45, 0.6);
+    /// <summary>Greyed and faded: a button drawn off, whatever its colour when live.</summary>
+    public static readonly Func<(int R, int G, int B), bool> Off = c => { var (_, s, v) = Hsv(c); return s < 0.38 && v is > 0.3 and < 0.85; };
     /// <summary>Bright and colourless: white rims, cream, clouds.</summary>
     public static readonly Func<(int R, int G, int B), bool> White = c => { var (_, s, v) = Hsv(c); return s < 0.12 && v > 0.88; };
     /// <summary>Warm, pale, low-saturation: the empty loading track.</summary>

@@ -68,7 +68,7 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
         [
             new($"juice {juice} in the waiting cup", cup.X - 35, cup.Y - 40, cup.X + 35, cup.Y + 40, JuiceFamilies[juice], 0.6, cup.X, cup.Y),
             new("blue machine base", base_.X - 80, base_.Y - 40, base_.X + 80, base_.Y + 50, Blue, 0.3, base_.X, base_.Y + 5),
-            new("red machine button on it", base_.X - 25, base_.Y - 15, base_.X + 25, base_.Y + 35, Red, 0.3),
+            new("machine button on it, drawn off until the cap is on", base_.X - 25, base_.Y - 15, base_.X + 25, base_.Y + 35, Off, 0.3),
             new("empty glass jar on top", jug.X - 60, jug.Y - 80, jug.X + 60, jug.Y + 80, Hue(185, 215, 0.04, 0.85), 0.5),
             new("ice in the bowl beside it", bowl.X - 60, bowl.Y - 70, bowl.X + 60, bowl.Y, Ice, 0.3),
         ];

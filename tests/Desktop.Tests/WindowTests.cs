@@ -209,6 +209,24 @@ public sealed class WindowTests(VirtualScreen screen)
         }
     }
 
+    /// <summary>The fixture's hand moves on under a full-screen ad, as a hint does: the ad stays over it, drawn whole or in part.</summary>
+    [WindowFact]
+    public void A_full_screen_ad_lies_over_everything_of_the_game_a_moving_hand_included()
+    {
+        var home = Apps.TempHome();
+        var shot = Path.Combine(home, "ad.png");
+        var run = Apps.Start(Apps.Probe, new[] { shot, "1200x800", "moving", "12", "0", "ad" }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+        Assert.True(run.ExitCode == 0, run.All);
+        var pic = new Picture(shot);
+        // The hand's last place (step 11, inside the ad's box) and the pieces under the box show the box's fill.
+        var (hx, hy) = View.World(3f - 0.45f * 11, 0.5f - 0.12f * 11);
+        foreach (var (x, y) in new[] { (hx, hy), (hx + 10, hy - 10), View.Canvas(250, 250), View.Canvas(350, -250) })
+            Assert.True(Picture.Near(pic[x, y], "#FFE98A"), $"({x}, {y}) is {pic[x, y]}, not the ad");
+        // Outside the box, the game is dimmed: the sky-blue background darker than it is.
+        var sky = pic[20, 20];
+        Assert.True(sky.R + sky.G + sky.B < 300, $"the game is not dimmed under the ad: {sky}");
+    }
+
     [WindowFact]
     public void Without_a_font_the_text_is_skipped_and_the_rest_drawn()
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LittleHelpers.Engine.Ads;
 
 public enum FullScreenKind { Interstitial, Rewarded }
@@ -28,6 +30,40 @@ public sealed class AdDisplay
     public IReadOnlyList<BannerView> Banners => banners;
 
     public FullScreenShowing? FullScreen { get; private set; }
+
+    /// <summary>Canvas reference units per density-independent pixel of an ad size.</summary>
+    public const float UnitsPerDp = 1f;
+
+    /// <summary>Where a banner view of that size and position lies on the canvas (centre and size, reference units).</summary>
+    public static (Vector2 Centre, Vector2 Size) CanvasRect(AdSize size, AdPosition position)
+    {
+        float w = size.FullWidth ? Canvas.ReferenceWidth : size.Width * UnitsPerDp;
+        float h = size.Height * UnitsPerDp;
+        float hw = Canvas.ReferenceWidth / 2, hh = Canvas.ReferenceHeight / 2;
+        var centre = position switch
+        {
+            AdPosition.Top => new Vector2(0, hh - h / 2),
+            AdPosition.Bottom => new Vector2(0, -hh + h / 2),
+            AdPosition.TopLeft => new Vector2(-hw + w / 2, hh - h / 2),
+            AdPosition.TopRight => new Vector2(hw - w / 2, hh - h / 2),
+            AdPosition.BottomLeft => new Vector2(-hw + w / 2, -hh + h / 2),
+            AdPosition.BottomRight => new Vector2(hw - w / 2, -hh + h / 2),
+            _ => Vector2.Zero,
+        };
+        return (centre, new Vector2(w, h));
+    }
+
+    /// <summary>
+    /// Whether a pop-up (an object carrying <see cref="AdCover"/>) is open: banners then are not
+    /// drawn, so nothing of an ad lies over a question for grown-ups or a dialog.
+    /// </summary>
+    public static bool BannersCovered(World world)
+    {
+        var all = world.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is AdCover c && c.SceneObject.ActiveInHierarchy) return true;
+        return false;
+    }
 
     /// <summary>Closes the full-screen ad (the close button). <paramref name="skipped"/> tells a network that pays only for a watched ad.</summary>
     public void CloseFullScreen(bool skipped = false)

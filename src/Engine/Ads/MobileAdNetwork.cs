@@ -3,7 +3,7 @@ namespace LittleHelpers.Engine.Ads;
 /// <summary>
 /// Stand-in of the first ad network: interstitials, rewarded ads, banners and the medium
 /// rectangle, each loaded for an ad unit id. A load answers after a random latency, filled with
-/// probability <see cref="FillRate"/>. All callbacks and events come from a worker thread; hand
+/// probability <see cref="FillRate"/> (<see cref="BannerFillRate"/> for banner views). All callbacks and events come from a worker thread; hand
 /// them to the main thread with <see cref="Executor"/> before touching game state.
 /// Call its operations on the main thread.
 /// </summary>
@@ -26,8 +26,10 @@ public sealed class MobileAdNetwork
 
     public static MobileAdNetwork Of(World world) => AdRuntime.Of(world).First;
 
-    /// <summary>Share of loads that get an ad, 0..1.</summary>
+    /// <summary>Share of full-screen ad loads that get an ad, 0..1.</summary>
     public float FillRate { get; set; } = 1f;
+    /// <summary>Share of banner and medium rectangle loads that get one, 0..1.</summary>
+    public float BannerFillRate { get; set; } = 1f;
     /// <summary>Seconds of world time (unscaled) between a request and its answer.</summary>
     public float MinLatency { get; set; } = 0.1f;
     public float MaxLatency { get; set; } = 0.4f;
@@ -63,7 +65,7 @@ public sealed class MobileAdNetwork
 
     private void Load<T>(string unitId, Func<T> make, Action<T?, AdError?> done) where T : class
     {
-        bool fills = Answer(unitId, out var error, out var latency);
+        bool fills = Answer(unitId, FillRate, out var error, out var latency);
         runtime.After(latency, () =>
         {
             if (fills) runtime.Report(() => done(make(), null), $"load of {unitId}");
@@ -72,14 +74,14 @@ public sealed class MobileAdNetwork
     }
 
     /// <summary>Decides a load now, on the main thread, so the world's random source stays in step.</summary>
-    internal bool Answer(string unitId, out AdError? error, out float latency)
+    internal bool Answer(string unitId, float fillRate, out AdError? error, out float latency)
     {
         LoadRequests++;
         latency = runtime.Latency(MinLatency, MaxLatency);
         error = null;
         if (string.IsNullOrWhiteSpace(unitId)) { error = new AdError("Invalid ad unit id"); return false; }
         if (Offline) { error = new AdError("Network error"); return false; }
-        if (!runtime.Fills(FillRate)) { error = new AdError("No fill"); return false; }
+        if (!runtime.Fills(fillRate)) { error = new AdError("No fill"); return false; }
         return true;
     }
 }
@@ -188,7 +190,7 @@ public sealed class BannerView
     public void LoadAd()
     {
         var rt = network.Runtime;
-        bool fills = network.Answer(UnitId, out var error, out var latency);
+        bool fills = network.Answer(UnitId, network.BannerFillRate, out var error, out var latency);
         rt.After(latency, () =>
         {
             if (destroyed) return;

@@ -23,13 +23,29 @@ public sealed class InputState
     private readonly Queue<(EventKind Kind, int Finger, Vector2 Pos)> touchEvents = new();
     private readonly HashSet<Key> held = new();
     private readonly HashSet<Key> rawHeld = new();
+    /// <summary>Keys that went down since the last frame: a tap shorter than a frame still counts once.</summary>
+    private readonly HashSet<Key> wentDown = new();
     private readonly HashSet<Key> down = new();
     private readonly HashSet<Key> up = new();
+    /// <summary>Keys whose current press has done its one thing: neither it nor its release is seen again.</summary>
+    private readonly HashSet<Key> spent = new();
     private readonly List<Touch> touches = new();
     private readonly List<Touch> givenTouches = new();
     private bool touchesGiven;
     private Vector2 previousPointer;
     private Vector2 scroll;
+    /// <summary>Unscaled seconds of frames read so far, and when presses count again after a scene load.</summary>
+    private double clock, settledAt;
+
+    /// <summary>
+    /// After a scene load, presses count only once the pointer has rested this long (unscaled
+    /// seconds): the quick taps a child aimed at the last scene land on nothing in the new one.
+    /// Every press ignored so starts the wait again.
+    /// </summary>
+    public float SettleSeconds { get; set; } = 0.5f;
+
+    /// <summary>Whether a press now reaches the scene (false while a new scene settles).</summary>
+    public bool TakesPresses => clock >= settledAt;
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -45,9 +61,15 @@ public sealed class InputState
     internal Vector2 LatestPointer { get; private set; }
     public int TouchCount => touches.Count;
 
-    public bool GetKey(Key k) => held.Contains(k);
-    public bool GetKeyDown(Key k) => down.Contains(k);
-    public bool GetKeyUp(Key k) => up.Contains(k);
+    public bool GetKey(Key k) => held.Contains(k) && !spent.Contains(k);
+    public bool GetKeyDown(Key k) => down.Contains(k) && !spent.Contains(k);
+    public bool GetKeyUp(Key k) => up.Contains(k) && !spent.Contains(k);
+
+    /// <summary>
+    /// The key's current press has been acted on: for the rest of it (held, then released) the
+    /// key reads as up, so one press never does two things, here or in the next scene.
+    /// </summary>
+    public void Use(Key k) => spent.Add(k);
 
     // Raw feed ---------------------------------------------------------------------------
 
@@ -61,6 +83,7 @@ public sealed class InputState
     {
         if (isDown ? !rawHeld.Add(k) : !rawHeld.Remove(k)) return;
         keyEvents.Enqueue((k, isDown));
+        if (isDown) wentDown.Add(k);
         // Space or Enter taps where the pointer is, or is the one switch (not Alt+Enter, the window's fullscreen key).
         bool alt = rawHeld.Contains(Key.LeftAlt) || rawHeld.Contains(Key.RightAlt);
         if (!isDown || k is not (Key.Space or Key.Enter) || alt) return;
@@ -86,19 +109,42 @@ public sealed class InputState
 
     // Per frame --------------------------------------------------------------------------
 
+    private bool Moving(Key k) => rawHeld.Contains(k) || wentDown.Contains(k);
+
+    /// <summary>
+    /// A new scene: a press still held (or carried) belonged to the old one and ends without a
+    /// release the new scene could see; its lift is dropped as a stray. Presses wait to settle.
+    /// </summary>
+    internal void SceneChanged()
+    {
+        PointerHeld = false;
+        Carry.Forget();
+        settledAt = clock + SettleSeconds;
+    }
+
     internal void BeginFrame(float seconds = 0f, Vector2 screen = default)
     {
+        clock += seconds;
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
         Switch.BeginFrame();
         previousPointer = PointerPosition;
-        Carry.KeyPointer(this, seconds, screen, rawHeld.Contains(Key.Left), rawHeld.Contains(Key.Right), rawHeld.Contains(Key.Up), rawHeld.Contains(Key.Down));
+        Carry.KeyPointer(this, seconds, screen, Moving(Key.Left), Moving(Key.Right), Moving(Key.Up), Moving(Key.Down));
+        wentDown.Clear();
         if (Carry.LetsGoNow()) { PointerHeld = false; PointerReleasedThisFrame = true; }
         // Moves up to the next press or release; that transition ends the frame's share, so a
         // press lands where it happened and the moves after it become next frame's drag.
         while (!PointerReleasedThisFrame && pointerEvents.Count > 0)
         {
             var (kind, pos) = pointerEvents.Peek();
+            if (kind == EventKind.Down && !PointerHeld && !TakesPresses)
+            {
+                // Its lift finds the pointer up and is dropped as a stray.
+                pointerEvents.Dequeue();
+                PointerPosition = pos;
+                settledAt = clock + SettleSeconds;
+                continue;
+            }
             if (kind is EventKind.Down or EventKind.Up)
             {
                 var verdict = Carry.Judge(kind == EventKind.Down, PointerHeld);
@@ -131,8 +177,12 @@ public sealed class InputState
             var (k, isDown) = keyEvents.Peek();
             if (down.Contains(k) || up.Contains(k)) break;
             keyEvents.Dequeue();
-            if (isDown) { held.Add(k); down.Add(k); }
-            else { held.Remove(k); up.Add(k); }
+            if (isDown) { spent.Remove(k); held.Add(k); down.Add(k); }
+            else
+            {
+                held.Remove(k);
+                if (!spent.Remove(k)) up.Add(k);
+            }
         }
 
         if (touchesGiven)

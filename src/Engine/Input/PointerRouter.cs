@@ -96,7 +96,9 @@ public sealed class PointerRouter
     {
         pressedSomething = false;
         pressReceivers.Clear();
-        var ui = TopmostGraphic(ScreenToCanvas(screen));
+        // Past the view's edge (a letterbox bar) no interface is seen, so none is pressed: not even
+        // a grid parked just off screen whose buttons' rectangles reach there.
+        var ui = InView(screen) ? TopmostGraphic(ScreenToCanvas(screen)) : null;
         if (ui != null)
         {
             pressed = ui.SceneObject;
@@ -128,6 +130,8 @@ public sealed class PointerRouter
         SendPress();
     }
 
+    private bool InView(Vector2 screen) => screen.X >= 0 && screen.Y >= 0 && screen.X <= world.Screen.Width && screen.Y <= world.Screen.Height;
+
     private void SendPress()
     {
         Send(pressed!, pressed!.Components, static c => c.OnPointerDown());
@@ -158,6 +162,16 @@ public sealed class PointerRouter
         // A press on nothing clears the selection only once this frame's components have seen it.
         if (clearSelection) { world.SelectedObject = null; clearSelection = false; }
         if (pressed?.IsDestroyed == true) { pressed = null; pressedButton = null; pressReceivers.Clear(); }
+    }
+
+    /// <summary>A scene load: the press in progress belonged to the old scene.</summary>
+    internal void Forget()
+    {
+        if (pressedButton != null) pressedButton.IsPressed = false;
+        pressed = null;
+        pressedButton = null;
+        pressedSomething = false;
+        pressReceivers.Clear();
     }
 
     private void Send(SceneObject target, IReadOnlyList<Component> to, Action<Component> call)

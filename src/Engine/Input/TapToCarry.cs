@@ -52,6 +52,9 @@ public sealed class TapToCarry
         return true;
     }
 
+    /// <summary>A scene load ends whatever was carried or about to be let go.</summary>
+    internal void Forget() => carrying = swallowUp = false;
+
     /// <summary>The arrow keys and the tap keys, turned into pointer events before the frame reads them.</summary>
     internal void KeyPointer(InputState input, float seconds, Vector2 screen, bool left, bool right, bool up, bool down)
     {

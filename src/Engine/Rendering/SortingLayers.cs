@@ -3,7 +3,15 @@ namespace LittleHelpers.Engine;
 /// <summary>Named sorting layers, drawn in the order listed.</summary>
 public static class SortingLayers
 {
-    private static readonly List<string> names = new() { "Default", "Drag_Layer" };
+    /// <summary>
+    /// World art drawn over the scene's own interface (canvases of order up to
+    /// <see cref="DrawOrder.InterfaceOrder"/>) and under raised canvases: a hint hand that points at a button.
+    /// </summary>
+    public const string OverInterface = "Over_UI";
+
+    private static readonly List<string> names = new() { "Default", "Drag_Layer", OverInterface };
+
+    internal static readonly int OverInterfaceIndex = names.IndexOf(OverInterface);
 
     public static IReadOnlyList<string> Names => names;
 

@@ -49,7 +49,7 @@ public sealed class World
         Pointer = new PointerRouter(this);
         Input.Carry.Router = Pointer;
         Scenes = new SceneManager(this, options.Catalog);
-        Web = options.Web ?? new WebClient(Log);
+        Web = options.Web ?? new WebClient();
         SoundSwitches = new SoundSwitches(this);
         current = this;
     }

@@ -8,6 +8,19 @@ public sealed class LayoutContract
 {
     internal readonly List<Requirement> Requirements = new();
 
+    /// <summary>What must have happened before the scene may be left forward, in the order declared.</summary>
+    public List<RequiredStep> Steps { get; } = new();
+
+    /// <summary>
+    /// A step the child must have done before the scene's own next or final button may take it on;
+    /// leaving forward without it is a skipped step. Leaving by a way back never is.
+    /// </summary>
+    public LayoutContract Step(string what, Func<World, bool> done)
+    {
+        Steps.Add(new RequiredStep(what, done));
+        return this;
+    }
+
     public Requirement Object(string name)
     {
         var r = new Requirement(name);
@@ -31,6 +44,9 @@ public sealed class LayoutContract
         public Requirement Inactive() { MayStartInactive = true; return this; }
     }
 }
+
+/// <summary>One step a scene asks of the child: what it is, in words, and whether it has happened in a world.</summary>
+public sealed record RequiredStep(string What, Func<World, bool> Done);
 
 /// <summary>Builds a layout in a scratch world and reports what its contract, its sprites and its sounds (its templates' too) miss.</summary>
 public static class LayoutValidator
@@ -75,6 +91,21 @@ public static class LayoutValidator
                 errors.Add($"{layoutName}: {use.Where} shows missing sprite '{use.Name}'");
             if (use.Kind == AssetKind.Sound && !world.Sounds.Exists(use.Name))
                 errors.Add($"{layoutName}: {use.Where} plays missing sound '{use.Name}'");
+        }
+        // A step already done before the child did anything would check nothing: asked once the
+        // scene has started (its controllers' Start may set up what the layout leaves as drawn).
+        if (contract.Steps.Count > 0)
+        {
+            try { world.Step(1f / 60f); }
+            catch (Exception e) { errors.Add($"{layoutName}: starting failed: {e.Message}"); }
+        }
+        foreach (var step in contract.Steps)
+        {
+            try
+            {
+                if (step.Done(world)) errors.Add($"{layoutName}: step '{step.What}' is done before the scene starts");
+            }
+            catch (Exception e) { errors.Add($"{layoutName}: step '{step.What}' cannot be asked: {e.Message}"); }
         }
         foreach (var line in log.Lines)
             if (line.Level == LogLevel.Error) errors.Add($"{layoutName}: {line.Text}");

@@ -28,7 +28,39 @@ public sealed class SceneManager
 
     public event Action<int>? Loaded;
 
-    public void Load(int buildIndex) => pending = buildIndex;
+    /// <summary>A scene left forward before one of its required steps: the scene's index and the step.</summary>
+    public event Action<int, RequiredStep>? StepSkipped;
+
+    /// <summary>The button whose click is running now, if any: a load asked for by it is the scene's own doing.</summary>
+    internal Button? ClickingButton { get; set; }
+
+    /// <summary>The steps the loaded scene's contract asks before it may be left forward.</summary>
+    private List<RequiredStep> steps = new();
+
+    public void Load(int buildIndex)
+    {
+        if (LeavingForward && !pending.HasValue) CheckSteps();
+        pending = buildIndex;
+    }
+
+    /// <summary>
+    /// A load asked for by one of the scene's own buttons other than a way back: its next or final
+    /// button. The game's frame (Esc, the home button) and hosts loading scenes leave otherwise.
+    /// </summary>
+    private bool LeavingForward => ClickingButton is { LeadsBack: false } b && !b.SceneObject.Root.Persistent;
+
+    private void CheckSteps()
+    {
+        foreach (var step in steps)
+        {
+            bool done;
+            try { done = step.Done(world); }
+            catch (Exception e) { world.ReportFailure($"Step '{step.What}' of scene {CurrentIndex}", e); continue; }
+            if (done) continue;
+            world.Log.Warning($"Scene {CurrentIndex} left forward before its step '{step.What}'");
+            StepSkipped?.Invoke(CurrentIndex, step);
+        }
+    }
 
     public bool LoadPending => pending.HasValue;
 
@@ -37,6 +69,8 @@ public sealed class SceneManager
         if (pending is not { } index) return;
         pending = null;
         LoadNow(index);
+        world.Input.SceneChanged();
+        world.Pointer.Forget();
     }
 
     /// <summary>Replaces the scene at once; only for hosts starting a world, game code calls <see cref="Load"/>.</summary>
@@ -55,6 +89,9 @@ public sealed class SceneManager
         world.UnloadScene();
         CurrentIndex = index;
         History.Add(index);
+        var contract = new LayoutContract();
+        layout.Declare(contract);
+        steps = contract.Steps;
         world.BeginBuild();
         try { layout.Build(new SceneBuilder(world)); }
         catch (Exception e) { world.ReportFailure($"Layout of scene {index}", e); }

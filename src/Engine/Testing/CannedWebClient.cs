@@ -1,6 +1,6 @@
 namespace LittleHelpers.Engine;
 
-/// <summary>Replies that tests set up in advance; anything else fails like an unreachable address.</summary>
+/// <summary>Replies that tests set up in advance; anything else fails like an unreachable address. Like the real client it logs nothing: its callers know what a failure means to them.</summary>
 public sealed class CannedWebClient : IWebClient
 {
     private readonly Dictionary<string, (string? Text, Texture? Image, string? Error)> replies = new();
@@ -12,7 +12,7 @@ public sealed class CannedWebClient : IWebClient
     public CannedWebClient Fail(string url, string error) { replies[url] = (null, null, error); return this; }
 
     public WebRequest GetText(World world, string url) => Reply(world, url);
-    public WebRequest GetImage(World world, string url) => Reply(world, url);
+    public WebRequest GetImage(World world, string url, int maxSide) => Reply(world, url);
 
     private WebRequest Reply(World world, string url)
     {
@@ -25,8 +25,8 @@ public sealed class CannedWebClient : IWebClient
             request.Text = text;
             request.Image = image;
             request.Error = error;
+            request.Unreachable = error != null;
             request.IsDone = true;
-            if (error != null) world.Log.Error($"Download of {url} failed: {error}");
         });
         return request;
     }

@@ -96,10 +96,22 @@ public sealed class PlayDriver(World world)
         yield return TapAt(ScreenOf(Find(name)));
     }
 
+    /// <summary>Waits until a new scene takes presses, as a child's next tap does.</summary>
+    public IEnumerable Settled() => Until(() => World.Input.TakesPresses, "the scene to take presses");
+
     public IEnumerable TapAt(Vector2 screen)
     {
+        yield return Settled();
         yield return BeforePress(screen);
+        // With tap-to-carry, something still carried is put down where it is first, as a child
+        // does before tapping anything else: the tap on the target would only put it down.
+        if (World.Input.Carry.Carrying) yield return PressAndLift(World.Input.PointerPosition);
         World.Input.PointerMove(screen);
+        yield return PressAndLift(screen);
+    }
+
+    private IEnumerable PressAndLift(Vector2 screen)
+    {
         World.Input.PointerDown(screen);
         yield return null;
         yield return null;
@@ -117,10 +129,10 @@ public sealed class PlayDriver(World world)
     }
 
     /// <summary>
-    /// Drags as a child with tap-to-carry does (<see cref="TapToCarry"/> on): a tap picks up, the
-    /// pointer moves with nothing held, and a tap puts down unless the carry ended by itself.
+    /// While tap-to-carry is on (<see cref="TapToCarry"/>), drags go as a child with it does: a tap
+    /// picks up, the pointer moves with nothing held, and a tap puts down unless the carry ended by itself.
     /// </summary>
-    public bool CarryByTaps { get; set; }
+    public bool CarryByTaps => World.Input.Carry.On;
 
     /// <summary>Presses at one screen point, moves in even steps (one a frame) and releases at the other.</summary>
     public IEnumerable DragScreen(Vector2 from, Vector2 to, int steps = 15, bool release = true) =>
@@ -129,15 +141,8 @@ public sealed class PlayDriver(World world)
     /// <summary>Presses at a screen point, moves through the others (one a frame) and releases at the last.</summary>
     public IEnumerable DragThrough(Vector2 from, IEnumerable<Vector2> path, bool release = true)
     {
+        yield return Hold(from);
         var at = from;
-        if (CarryByTaps) yield return TapAt(from);
-        else
-        {
-            yield return BeforePress(from);
-            World.Input.PointerMove(from);
-            World.Input.PointerDown(from);
-            yield return null;
-        }
         foreach (var p in path)
         {
             yield return WhileHeld(at);
@@ -145,13 +150,34 @@ public sealed class PlayDriver(World world)
             yield return null;
         }
         yield return null;
-        if (!release) yield break;
+        if (release) yield return LetGo();
+    }
+
+    /// <summary>Takes hold at a screen point: a press kept down, or with tap-to-carry a tap.</summary>
+    public IEnumerable Hold(Vector2 screen)
+    {
+        if (CarryByTaps)
+        {
+            yield return TapAt(screen);
+            yield break;
+        }
+        yield return Settled();
+        yield return BeforePress(screen);
+        World.Input.PointerMove(screen);
+        World.Input.PointerDown(screen);
+        yield return null;
+    }
+
+    /// <summary>Lets go where the pointer is: a release, or with tap-to-carry a tap unless the carry ended by itself.</summary>
+    public IEnumerable LetGo()
+    {
+        var at = World.Input.LatestPointer;
         if (!CarryByTaps)
         {
             World.Input.PointerUp(at);
             yield return null;
         }
-        else if (World.Input.Carry.Carrying) yield return TapAt(at);
+        else if (World.Input.Carry.Carrying) yield return PressAndLift(at);
     }
 
     public IEnumerable Drag(Vector3 fromWorld, Vector3 toWorld, int steps = 15, bool release = true) =>

@@ -24,7 +24,11 @@ public sealed class TestHost
         World.App.NetworkReachable = () => NetworkReachable;
         World.App.Opener = _ => { };
         Driver = new PlayDriver(World);
+        World.Scenes.StepSkipped += (scene, step) => SkippedSteps.Add($"scene {scene} left forward before '{step.What}'");
     }
+
+    /// <summary>Every scene left forward before a step it asks; a run or play that adds one fails.</summary>
+    public List<string> SkippedSteps { get; } = new();
 
     public World World { get; }
     public PlayDriver Driver { get; }
@@ -58,10 +62,12 @@ public sealed class TestHost
     {
         var runner = new PlayerRunner(World, new SequencePlayer(steps));
         var until = World.Time.UnscaledNow + timeoutSeconds;
+        int skippedBefore = SkippedSteps.Count;
         while (true)
         {
             runner.Tick();
             if (runner.Failure != null) throw new PlayerStuckException(runner.Failure);
+            if (SkippedSteps.Count > skippedBefore) throw new PlayerStuckException("skipped step: " + SkippedSteps[skippedBefore]);
             if (runner.Finished) return this;
             if (World.Time.UnscaledNow > until) throw new PlayerStuckException($"still running after {timeoutSeconds} s");
             World.Step(FrameSeconds);

@@ -14,6 +14,8 @@ public abstract class Tween
     internal float Duration;
     internal Ease EaseKind = Easing.Default;
     internal Action? Completed;
+    /// <summary>It changes where its target is (a slide or a hop), not its look.</summary>
+    internal bool Moves;
     internal bool Begun;
     public bool IsActive { get; internal set; } = true;
     public bool IsComplete { get; internal set; }

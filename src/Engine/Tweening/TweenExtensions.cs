@@ -18,30 +18,43 @@ public static class TweenExtensions
     private static Tween Vec(Transform t, float duration, Vector3 to, Func<Vector3> get, Action<Vector3> set, bool x = true, bool y = true, bool z = true) =>
         Runner(t.SceneObject).Add(new Vector3Tween { Get = get, Set = set, To = to, X = x, Y = y, Z = z }, t.SceneObject, duration);
 
+    private static Tween Move(Transform t, float duration, Vector3 to, Func<Vector3> get, Action<Vector3> set, bool x = true, bool y = true, bool z = true)
+    {
+        var tween = Vec(t, duration, to, get, set, x, y, z);
+        tween.Moves = true;
+        return tween;
+    }
+
+    private static Tween Jump(Transform t, JumpTween tween, float duration)
+    {
+        tween.Moves = true;
+        return Runner(t.SceneObject).Add(tween, t.SceneObject, duration);
+    }
+
     public static Tween MoveTo(this Transform t, Vector3 to, float duration) =>
-        Vec(t, duration, to, () => t.Position, v => t.Position = v);
+        Move(t, duration, to, () => t.Position, v => t.Position = v);
 
     public static Tween LocalMoveTo(this Transform t, Vector3 to, float duration) =>
-        Vec(t, duration, to, () => t.LocalPosition, v => t.LocalPosition = v);
+        Move(t, duration, to, () => t.LocalPosition, v => t.LocalPosition = v);
 
     public static Tween MoveXTo(this Transform t, float x, float duration) =>
-        Vec(t, duration, new Vector3(x, 0, 0), () => t.Position, v => t.Position = v, y: false, z: false);
+        Move(t, duration, new Vector3(x, 0, 0), () => t.Position, v => t.Position = v, y: false, z: false);
 
     public static Tween MoveYTo(this Transform t, float y, float duration) =>
-        Vec(t, duration, new Vector3(0, y, 0), () => t.Position, v => t.Position = v, x: false, z: false);
+        Move(t, duration, new Vector3(0, y, 0), () => t.Position, v => t.Position = v, x: false, z: false);
 
     public static Tween LocalMoveXTo(this Transform t, float x, float duration) =>
-        Vec(t, duration, new Vector3(x, 0, 0), () => t.LocalPosition, v => t.LocalPosition = v, y: false, z: false);
+        Move(t, duration, new Vector3(x, 0, 0), () => t.LocalPosition, v => t.LocalPosition = v, y: false, z: false);
 
     public static Tween LocalMoveYTo(this Transform t, float y, float duration) =>
-        Vec(t, duration, new Vector3(0, y, 0), () => t.LocalPosition, v => t.LocalPosition = v, x: false, z: false);
+        Move(t, duration, new Vector3(0, y, 0), () => t.LocalPosition, v => t.LocalPosition = v, x: false, z: false);
 
     /// <summary>Moves to a world point making <paramref name="jumps"/> hops of height <paramref name="power"/> above the straight line.</summary>
     public static Tween JumpTo(this Transform t, Vector3 to, float power, int jumps, float duration) =>
-        Runner(t.SceneObject).Add(new JumpTween { Get = () => t.Position, Set = v => t.Position = v, To = to, Power = power, Jumps = Math.Max(1, jumps) }, t.SceneObject, duration);
+        Jump(t, new JumpTween { Get = () => t.Position, Set = v => t.Position = v, To = to, Power = power, Jumps = Math.Max(1, jumps) }, duration);
 
     public static Tween LocalJumpTo(this Transform t, Vector3 to, float power, int jumps, float duration) =>
-        Runner(t.SceneObject).Add(new JumpTween { Get = () => t.LocalPosition, Set = v => t.LocalPosition = v, To = to, Power = power, Jumps = Math.Max(1, jumps) }, t.SceneObject, duration);
+        Jump(t, new JumpTween { Get = () => t.LocalPosition, Set = v => t.LocalPosition = v, To = to, Power = power, Jumps = Math.Max(1, jumps) }, duration);
 
     /// <summary>Turns to world Euler angles.</summary>
     public static Tween RotateTo(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast)

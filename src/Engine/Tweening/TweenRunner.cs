@@ -36,6 +36,16 @@ public sealed class TweenRunner
         return false;
     }
 
+    /// <summary>Whether a live tween slides or hops the target now; one still waiting out a delay does not yet.</summary>
+    public bool Moves(SceneObject target)
+    {
+        for (int i = 0; i < tweens.Count; i++)
+            if (tweens[i] is { Moves: true, IsActive: true, IsComplete: false } t && t.Target == target && (t.Begun || t.DelaySeconds <= 0)) return true;
+        for (int i = 0; i < added.Count; i++)
+            if (added[i] is { Moves: true, IsActive: true, DelaySeconds: <= 0 } t && t.Target == target) return true;
+        return false;
+    }
+
     /// <summary>Kills every tween on the target (no callbacks).</summary>
     public void Kill(SceneObject target)
     {

@@ -43,7 +43,7 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
             $"scene {first} after the loading bar", 20f);
     }
 
-    /// <summary>Waits for the menu's buttons to pop in, closes whatever was left open over them, then presses play.</summary>
+    /// <summary>Waits for the menu's buttons to pop in, closes whatever is open over them (rate-us fades in by then), then presses play.</summary>
     public static IEnumerable MenuToHub(PlayDriver d)
     {
         yield return MenuReady(d);
@@ -54,7 +54,7 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         yield return d.Scene(BuildIndex.Hub);
     }
 
-    /// <summary>How a child closes each pop-up of the menu and the hub, topmost first.</summary>
+    /// <summary>How a child closes each pop-up of the menu, topmost first.</summary>
     private static readonly string[] CloseButtons = ["GateClose", "PanelClose", "PrivacyClose", "NoBtn", "Later"];
 
     /// <summary>Closes the grown-ups' gate and panel, the privacy page, the exit dialog and the rate-us offer, whichever are open.</summary>
@@ -72,24 +72,26 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     public static IEnumerable ExitDialogNo(PlayDriver d)
     {
         yield return MenuReady(d);
+        // The back key would close the rate-us offer instead.
+        yield return CloseWhatIsOpen(d);
         yield return d.Key(Key.Escape);
         yield return d.Tap("NoBtn");
         yield return d.Until(() => d.World.Find("ExitPopBg") == null, "the exit dialog to close", 5f);
     }
 
-    /// <summary>In the menu with the opening logo faded away.</summary>
+    /// <summary>In the menu with the opening logo faded away and a rate-us offer, when due, faded in.</summary>
     private static IEnumerable MenuReady(PlayDriver d)
     {
         yield return d.Scene(BuildIndex.MainMenu);
         yield return d.Until(() => d.World.Find("Splash") == null, "the opening logo to fade", 10f);
+        yield return d.Until(() => d.World.Find("RateUs")?.GetComponent<RateUsScript>() is not { IsOpen: true } r || r.rateUsPopUp is { ActiveInHierarchy: true },
+            "the rate-us offer to fade in", 5f);
     }
 
-    /// <summary>At the hub and free to play: a rate-us pop-up that comes up is answered with "Later".</summary>
+    /// <summary>At the hub and free to play.</summary>
     public static IEnumerable AtHub(PlayDriver d)
     {
         yield return d.Scene(BuildIndex.Hub);
-        // The pop-up, when due, fades in over half a second after the hub starts.
-        yield return d.Seconds(0.7f);
         yield return CloseWhatIsOpen(d);
     }
 

@@ -3,7 +3,7 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>The "leave the game?" dialog on the back key. Its start is also where the ad networks start.</summary>
-public sealed class ExitPopUp : Component
+public sealed class ExitPopUp : Component, IPopUp
 {
     public SceneObject? ExitPopBg;
     public SceneObject? blackTexture;
@@ -19,10 +19,17 @@ public sealed class ExitPopUp : Component
         WrenAdHandler.initializeSDK(true);
     }
 
+    public bool IsOpen => ExitPopBg is { ActiveInHierarchy: true };
+
     protected override void Update()
     {
-        if (!World.Input.GetKey(Key.Escape)) return;
-        if (ExitPopBg == null || ExitPopBg.ActiveInHierarchy || pp_Page is { ActiveInHierarchy: true }) return;
+        if (IsOpen)
+        {
+            if (BackKey.Closes(World, BackKey.Layer.ScenePopUp)) NoButton();
+            return;
+        }
+        // Held counts too, so a key still down when "no" closes the dialog opens it again.
+        if (ExitPopBg == null || pp_Page is { ActiveInHierarchy: true } || !BackKey.HeldWithNothingOpen(World)) return;
         Log.Info("Exit Button Pressed");
         ExitPopBg.SetActive(true);
         blackTexture?.SetActive(true);

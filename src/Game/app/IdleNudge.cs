@@ -9,8 +9,8 @@ namespace LittleHelpers.Game;
 /// a soft glow rings the next thing to use and a soft chime plays once; the next press, key or
 /// touch puts it away and starts the wait again. Separate from the hint "Indication", which the
 /// scenes move themselves. What to glow: what a scene controller says (<see cref="INextToUse"/>),
-/// else a shown next button, else a drag item still to place, else anything draggable, else a
-/// button to press.
+/// else a shown next button, else what the hint hand points at, else a drag item still to place,
+/// else anything draggable, else a button to press.
 /// </summary>
 public sealed class IdleNudge : Component
 {
@@ -90,6 +90,10 @@ public sealed class IdleNudge : Component
             if (all[i] is INextToUse { NextToUse: { } said } c && ((Component)c).SceneObject.ActiveInHierarchy && Usable(said)) return said;
         for (int i = 0; i < all.Count; i++)
             if (all[i] is Button b && b.CanPress && IsNextButton(b)) return b.SceneObject;
+        // What the scene's hint points at, when it is something to use: the glow and the hand agree.
+        if (HintHand.Fingertip(w) is { } tip)
+            for (int i = 0; i < all.Count; i++)
+                if (ToUse(w, all[i]) && Rect(all[i].SceneObject) is { } r && Touches(r, tip)) return all[i].SceneObject;
         for (int i = 0; i < all.Count; i++)
             if (all[i] is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(all[i].SceneObject) && InView(w, all[i].SceneObject)) return all[i].SceneObject;
         for (int i = 0; i < all.Count; i++)
@@ -100,6 +104,18 @@ public sealed class IdleNudge : Component
     }
 
     private static bool Usable(SceneObject o) => o.ActiveInHierarchy && !o.IsDestroyed;
+
+    /// <summary>A drag item still to place, anything that can be picked up now, or a button to press (not home).</summary>
+    private static bool ToUse(World w, Component c) =>
+        c is IDragItem { Target: not null, Draggable: true, Placed: false } && Usable(c.SceneObject)
+        || CanBeDragged(c)
+        || c is Button b && b.CanPress && !IsHomeButton(b);
+
+    /// <summary>How far off a thing's edge a fingertip still points at it (canvas units).</summary>
+    public const float FingerReach = 24f;
+
+    public static bool Touches((Vector2 Centre, Vector2 Size) rect, Vector2 point) =>
+        MathF.Abs(point.X - rect.Centre.X) <= rect.Size.X / 2 + FingerReach && MathF.Abs(point.Y - rect.Centre.Y) <= rect.Size.Y / 2 + FingerReach;
 
     internal static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
     internal static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;

@@ -3,11 +3,18 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>The privacy-policy page and its close button.</summary>
-public sealed class PrivacyPolicy : Component
+public sealed class PrivacyPolicy : Component, IPopUp
 {
     public SceneObject? PrivacyImage;
     public List<SceneObject> arrayOfButtonsToHide = new();
     public SceneObject? CloseBtns;
+
+    public bool IsOpen => PrivacyImage is { ActiveInHierarchy: true };
+
+    protected override void Update()
+    {
+        if (IsOpen && BackKey.Closes(World, BackKey.Layer.ScenePopUp)) CloseBtn();
+    }
 
     public void PrivacyPolicyCalling()
     {

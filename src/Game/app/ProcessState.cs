@@ -11,6 +11,7 @@ public static class ProcessState
     {
         GameManager.instance = null;
         SelectionEvent.currentaddnumber = 0;
+        SelectionEvent.returnCameraX = null;
         LoadingScene.currentaddnumber = 0;
         RateUsScript.iterationCounter = 0;
         RateUsScript.instance = null;
@@ -21,6 +22,7 @@ public static class ProcessState
         AdCalls.instance = null;
         cpManager.instance = null;
         PromoFeed.Address = null;
+        GrownUpsGate.ResetProcessState();
         Languages.Use(Languages.English);
         foreach (var activity in Activities.All) activity.ResetProcessState();
     }

@@ -4,9 +4,9 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// Asks the grown-up to rate the game. While it is open the screen is dimmed, game time stands
-/// still and the hub cannot be panned (nor left with the back key).
+/// still, a scene's panning camera holds still and the back key only closes it ("later").
 /// </summary>
-public sealed class RateUsScript : Component
+public sealed class RateUsScript : Component, IPopUp
 {
     public static RateUsScript? instance;
     public Image? blackTexture;
@@ -31,6 +31,15 @@ public sealed class RateUsScript : Component
         if (iterationCounter == 1) ShowRateUsPopUp();
         iterationCounter--;
         if (iterationCounter <= 0) iterationCounter = afterHowMuchIteration;
+    }
+
+    /// <summary>From the first dimming to the close: nothing behind it takes a tap or the back key.</summary>
+    public bool IsOpen => blackTexture is { RaycastTarget: true };
+
+    protected override void Update()
+    {
+        // Not while it fades in: the dialog is not there yet to be closed.
+        if (rateUsPopUp is { ActiveInHierarchy: true } && BackKey.Closes(World, BackKey.Layer.ScenePopUp)) WillRateUsLaterButton();
     }
 
     public void ShowRateUsPopUp()

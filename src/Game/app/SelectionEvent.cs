@@ -25,6 +25,8 @@ public sealed class SelectionEvent : Component
     public SceneObject? LoadingBg;
     /// <summary>Process-wide: paces the interstitials of the hub's own loading panel.</summary>
     internal static int currentaddnumber;
+    /// <summary>Process-wide: how far the town was panned when an activity was chosen, so the hub comes back there.</summary>
+    internal static float? returnCameraX;
     // The hub keeps this record of whether a choice is still open; nothing acts on it.
 #pragma warning disable CS0414
     private bool check;
@@ -42,13 +44,22 @@ public sealed class SelectionEvent : Component
             if (World.Prefs.GetInt("Button" + n, 0) != 1) continue;
             if (ButtonOf(n) is { } b) b.Enabled = true;
         }
+        ReturnToWhereTheChildWas();
+    }
+
+    /// <summary>The camera controller has found its limits by now: it was made, and so started, before this.</summary>
+    private void ReturnToWhereTheChildWas()
+    {
+        if (returnCameraX is not { } x || World.MainCamera is not { } cam || cam.GetComponent<CameraController>() is not { } pan) return;
+        var p = cam.Transform.Position;
+        cam.Transform.Position = p with { X = Math.Clamp(x, pan.MinimumX, Math.Max(pan.MinimumX, pan.MaximumX)) };
     }
 
     protected override void Update()
     {
         World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
         // The rate-us pop-up switches the camera controller off, which also blocks this.
-        if (World.Input.GetKeyUp(Key.Escape) && !isOk && World.MainCamera?.GetComponent<CameraController>() is { Enabled: true })
+        if (!isOk && World.MainCamera?.GetComponent<CameraController>() is { Enabled: true } && BackKey.ReleasedWithNothingOpen(World))
             Scenes.Load(BuildIndex.MainMenu);
     }
 
@@ -56,6 +67,7 @@ public sealed class SelectionEvent : Component
     {
         var gm = GameManager.Instance;
         gm.lv = temp;
+        returnCameraX = World.MainCamera?.Transform.Position.X;
         for (int n = 1; n <= ButtonsLockedByChoice; n++)
             if (ButtonOf(n) is { } b) b.Interactable = false;
         gm.p1 = false;

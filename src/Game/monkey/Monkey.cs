@@ -8,7 +8,8 @@ namespace LittleHelpers.Game;
 /// A seeded random tapper for finding what a child could break: bursts of presses, drags,
 /// releases, taps and key presses (back, music, effects) anywhere and on whatever can be
 /// touched. After each burst the scene's scripted player must still finish the scene from the
-/// state the burst left; if it cannot, that is a stuck state. The player's finish takes the
+/// state the burst left; if it cannot, that is a stuck state. A scene left forward before the
+/// steps its contract asks is a skipped step, whoever pressed its button. The player's finish takes the
 /// run on through the scene's own buttons; now and then a scene is loaded directly instead,
 /// so every built scene gets its share. The first exception ends the run.
 /// </summary>
@@ -38,6 +39,8 @@ public sealed class Monkey
         this.scenes = scenes.Order().ToArray();
         Report = new MonkeyReport(seed);
         world.FailureReported += (where, e) => Fail($"{where}: {e.GetType().Name}: {e.Message}");
+        world.Scenes.StepSkipped += (scene, step) =>
+            Report.SkippedSteps.Add($"scene {scene} at event {Report.EventsSent} (seed {Report.Seed}): left forward before '{step.What}'");
         // The exit dialog's "yes" and the store and privacy pages are a child's to press; the run goes on.
         world.App.QuitAllowed = false;
         world.App.QuitRefused += () => Report.QuitsIgnored++;

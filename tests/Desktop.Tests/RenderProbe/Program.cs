@@ -1,10 +1,10 @@
 using LittleHelpers.Engine;
 using LittleHelpers.Engine.Desktop;
 
-// Usage: RenderProbe SCREENSHOT WxH [pressed | moving FRAMES FROM]
+// Usage: RenderProbe SCREENSHOT WxH [pressed | moving FRAMES FROM [ad]]
 // Draws a fixture scene whose pieces sit at known places, for the desktop tests to look at.
 // "moving": a few pieces change every frame, the frame shown first being step FROM; the last
-// frame shown is step FROM + FRAMES - 1.
+// frame shown is step FROM + FRAMES - 1. "ad": a full-screen test ad comes up over it at once.
 var shot = args[0];
 var size = args[1].Split('x');
 bool pressed = args.Length > 2 && args[2] == "pressed";
@@ -14,6 +14,12 @@ using var log = new Log { Console = true, ConsoleLevel = LogLevel.Info };
 var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed, moving) });
 world.Scenes.LoadNow(0);
 if (moving) Moving.Place(world, from);
+if (args.Contains("ad"))
+{
+    var network = LittleHelpers.Engine.Ads.MobileAdNetwork.Of(world);
+    network.MinLatency = network.MaxLatency = 0f;
+    network.LoadInterstitial("probe", (ad, _) => world.RunOnMainThread(() => ad?.Show()));
+}
 using var game = new DesktopGame(world, new DesktopOptions
 {
     WindowSize = (int.Parse(size[0]), int.Parse(size[1])),

@@ -26,4 +26,23 @@ public class SoundSwitchTests
         h.Step();
         Assert.True(new TestHost(prefs: prefs).World.SoundSwitches.MusicMuted);
     }
+
+    [Fact]
+    public void Locked_for_little_ones_the_keys_switch_nothing_and_each_real_switch_is_told_once()
+    {
+        var h = new TestHost();
+        var told = new List<(SoundSwitch, bool)>();
+        h.World.SoundSwitches.Switched += (which, off) => told.Add((which, off));
+        h.World.App.Locked = true;
+        h.Key(Key.M).Key(Key.S);
+        Assert.False(h.World.SoundSwitches.MusicMuted);
+        Assert.False(h.World.SoundSwitches.EffectsMuted);
+        Assert.Empty(told);
+
+        h.World.App.Locked = false;
+        h.Key(Key.S);
+        h.World.SoundSwitches.EffectsMuted = true; // already off: nothing to tell
+        h.World.SoundSwitches.MusicMuted = true;   // the grown-ups' panel
+        Assert.Equal([(SoundSwitch.Effects, true), (SoundSwitch.Music, true)], told);
+    }
 }

@@ -50,6 +50,48 @@ public class UiInputTests
         Assert.Null(host.World.SelectedObject);
     }
 
+    /// <summary>The press rule for rows on the move: a button whose row slides, hops or makes its entrance takes no press until it stands still.</summary>
+    [Theory]
+    [InlineData("slide")]
+    [InlineData("hop")]
+    [InlineData("entrance")]
+    public void A_button_in_a_moving_row_takes_no_press_until_the_row_stands_still(string motion)
+    {
+        var host = new TestHost();
+        var s = new SceneBuilder(host.World);
+        s.MainCamera();
+        var row = s.Canvas().AddChild("Row").At(0, 0);
+        var button = row.AddChild("Pick").At(0, 0).Image("ui/btn_play", 200, 200).Button().Get<Button>();
+        host.Step();
+        switch (motion)
+        {
+            case "slide": row.Object.Transform.LocalMoveXTo(20, 0.5f); break;
+            case "hop": row.Object.Transform.LocalJumpTo(Vector3.Zero, 30, 1, 0.5f); break;
+            default:
+                row.Object.AddComponent<Animator>().Add(new AnimationClip("in").ScaleKey(0, 0.8f).ScaleKey(0.5f, 1f));
+                break;
+        }
+        var at = host.World.Pointer.CanvasToScreen(Vector2.Zero);
+        host.TapAt(at);
+        Assert.False(button.CanPress);
+        Assert.False(button.LooksOff); // moving is not switched off: it is not drawn grey
+        Assert.Equal(0, button.ClickCount);
+
+        host.StepSeconds(0.6f).TapAt(at);
+        Assert.Equal(1, button.ClickCount);
+    }
+
+    [Fact]
+    public void A_press_past_the_edge_of_the_view_reaches_no_interface_parked_there()
+    {
+        var (host, button, _) = Setup();
+        button.Transform.Position = new Vector3(640, 0, 0); // its rectangle reaches into the view's right edge and past it
+        host.TapAt(new Vector2(host.World.Screen.Width + 20, host.World.Screen.Height / 2f));
+        Assert.Equal(0, button.ClickCount);
+        host.TapAt(new Vector2(host.World.Screen.Width - 5, host.World.Screen.Height / 2f));
+        Assert.Equal(1, button.ClickCount);
+    }
+
     [Fact]
     public void A_release_away_from_the_button_does_not_click()
     {

@@ -17,7 +17,7 @@ public sealed class WebClientTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         world = new World(new WorldOptions { Seed = 1 });
-        web = new WebClient(world.Log);
+        web = new WebClient();
         world.Web = web;
     }
 
@@ -66,7 +66,7 @@ public sealed class WebClientTests : IDisposable
     {
         // 2 × 2: red, green / blue, transparent white
         var png = Png.Encode(2, 2, new byte[] { 255, 0, 0, 255, 0, 255, 0, 255, 0, 0, 255, 255, 255, 255, 255, 0 });
-        var r = await Complete(web.GetImage(world, FileUrl("pic.png", png)));
+        var r = await Complete(web.GetImage(world, FileUrl("pic.png", png), 64));
         Assert.True(r.Succeeded, r.Error);
         Assert.Equal((2, 2), (r.Image!.Width, r.Image.Height));
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, r.Image.Pixels[..4]);
@@ -74,34 +74,49 @@ public sealed class WebClientTests : IDisposable
         Assert.Equal(0, r.Image.Pixels[15]);
     }
 
+    [Fact]
+    public async Task An_image_larger_than_asked_is_shrunk_by_whole_blocks_weighted_by_coverage()
+    {
+        // 4 × 2 asked to fit 2: each 2 × 2 block becomes one pixel; a transparent pixel's colour stays out.
+        var png = Png.Encode(4, 2, new byte[]
+        {
+            255, 0, 0, 255,   0, 0, 0, 0,        10, 10, 10, 255,  10, 10, 10, 255,
+            255, 0, 0, 255,   255, 0, 0, 255,    30, 30, 30, 255,  30, 30, 30, 255,
+        });
+        var r = await Complete(web.GetImage(world, FileUrl("big.png", png), 2));
+        Assert.True(r.Succeeded, r.Error);
+        Assert.Equal((2, 1), (r.Image!.Width, r.Image.Height));
+        Assert.Equal(new byte[] { 255, 0, 0, 191, 20, 20, 20, 255 }, r.Image.Pixels);
+    }
+
     public static TheoryData<string, string> FileFailures => new()
     {
         { "missing", "file not found" },
         { "big text", "larger than 65536 bytes" },
         { "not an image", "not a PNG or JPEG" },
-        { "huge image header", "exceeds 4096x4096" },
+        { "huge image header", "exceeds 512x512" },
         { "pipe", RegularFile.TypeRefusal },
     };
 
     [Theory]
     [MemberData(nameof(FileFailures))]
-    public async Task File_failures_are_results_with_a_logged_error(string kind, string expected)
+    public async Task File_failures_are_results_and_not_log_lines(string kind, string expected)
     {
         WebRequest r = kind switch
         {
             "missing" => web.GetText(world, new Uri(Path.Combine(dir, "nothing.txt")).AbsoluteUri),
             "big text" => web.GetText(world, FileUrl("big.txt", new byte[64 * 1024 + 1])),
-            "not an image" => web.GetImage(world, FileUrl("x.png", Encoding.ASCII.GetBytes("hello, not a picture"))),
+            "not an image" => web.GetImage(world, FileUrl("x.png", Encoding.ASCII.GetBytes("hello, not a picture")), 64),
             "pipe" => web.GetText(world, PipeUrl()),
             // The header claims 5000 × 5000; the body could never be decoded, so only a header check gives this error.
-            _ => web.GetImage(world, FileUrl("huge.png", Png.HeaderWithBrokenData(5000, 5000))),
+            _ => web.GetImage(world, FileUrl("huge.png", Png.HeaderWithBrokenData(5000, 5000)), 64),
         };
         await Complete(r);
         Assert.False(r.Succeeded);
         Assert.True(r.Error?.Contains(expected) == true, $"error was: {r.Error}");
         Assert.Null(r.Text);
         Assert.Null(r.Image);
-        Assert.Contains(world.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains(expected));
+        Assert.Empty(world.Log.Lines); // the caller says what a failure means
     }
 
     [Theory]
@@ -131,7 +146,7 @@ public sealed class WebClientTests : IDisposable
         });
         // Only the request meant to time out gets a short deadline: on a busy machine the others
         // may take longer than that, and must still succeed.
-        var impatient = new WebClient(world.Log) { Timeout = TimeSpan.FromSeconds(0.5) };
+        var impatient = new WebClient() { Timeout = TimeSpan.FromSeconds(0.5) };
 
         var ok = web.GetText(world, server.Url("/show"));
         var big = web.GetText(world, server.Url("/big"));
@@ -148,6 +163,20 @@ public sealed class WebClientTests : IDisposable
         Assert.Contains("larger than 65536 bytes", big.Error);
         Assert.Contains("HTTP 404", missing.Error);
         Assert.Contains("timed out", slow.Error);
+        // A reply, however unwelcome, came; a timeout is as good as no connection.
+        Assert.Equal([false, false, false, true], all.Select(r => r.Unreachable));
+    }
+
+    [Fact]
+    public async Task Nothing_listening_is_unreachable()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop(); // a port nothing listens on
+        var r = await Complete(web.GetText(world, $"http://127.0.0.1:{port}/link.txt"));
+        Assert.False(r.Succeeded);
+        Assert.True(r.Unreachable, r.Error);
     }
 
     private sealed class Waiter : Component

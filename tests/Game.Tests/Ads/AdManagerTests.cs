@@ -29,7 +29,7 @@ internal sealed class AdManagerFixture
             ads.RewardedUnitAndroid = "rewarded";
             setup?.Invoke(ads);
         }) : null);
-        First.FillRate = firstFill;
+        First.FillRate = First.BannerFillRate = firstFill;
         Second.FillRate = secondFill;
         Second.Offline = secondOffline;
         First.MinLatency = First.MaxLatency = Second.MinLatency = Second.MaxLatency = 0.1f;

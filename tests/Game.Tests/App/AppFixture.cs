@@ -56,10 +56,10 @@ internal static class GateSteps
     public static TestHost PassGate(this TestHost h)
     {
         var gate = h.Gate();
-        foreach (var digit in gate.Answer.ToArray()) h.Tap(KeyOf(gate, digit));
+        foreach (var digit in gate.Answer.ToArray()) h.Tap(KeyOf(digit));
         return h;
     }
 
     /// <summary>The name of the key that carries <paramref name="digit"/>.</summary>
-    public static string KeyOf(GrownUpsGate gate, int digit) => "GateKey" + (gate.KeyDigits.ToList().IndexOf(digit) + 1);
+    public static string KeyOf(int digit) => "GateKey" + (Enumerable.Range(0, GateChallenge.KeyCount).First(k => GrownUpsGate.DigitOf(k) == digit) + 1);
 }

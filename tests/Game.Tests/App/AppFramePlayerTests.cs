@@ -30,8 +30,8 @@ public class AppFramePlayerTests
     public void The_player_answers_a_rate_us_pop_up_and_still_gets_through()
     {
         var h = Fresh.RealHost(online: true);
-        RateUsScript.iterationCounter = 1; // due at the next hub start
-        h.Load(BuildIndex.Hub);
+        h.Load(BuildIndex.MainMenu).Load(BuildIndex.Hub).Load(BuildIndex.MainMenu); // due at the second menu start
+        Assert.True(h.World.Find("RateUsDim")!.GetComponent<Image>()!.RaycastTarget);
         h.Run(AppFramePlayer.EnterActivity(h.Driver, 5), timeoutSeconds: 60);
         Assert.Equal(1f, h.World.Time.TimeScale);
         Assert.Contains(BuildIndex.Loading, h.World.Scenes.History);

@@ -64,11 +64,14 @@ public class PopUpTests
         h.Tap("PrivacyBtn");
         Assert.NotNull(h.World.Find("PrivacyPage"));
         Assert.Null(h.World.Find("PlayBtn"));
-        h.Key(Key.Escape);
+        h.World.Input.SetKey(Key.Escape, true);
+        h.Step(10);
         Assert.Equal(0, ExitLines(h));
         Assert.Null(h.World.Find("ExitPopBg"));
+        h.World.Input.SetKey(Key.Escape, false);
+        h.Step();
 
-        h.Tap("PrivacyClose");
+        h.Tap("PrivacyBtn").Tap("PrivacyClose");
         Assert.Equal(2, h.Prefs.GetInt("InitailScene"));
         Assert.Null(h.World.Find("PrivacyPage"));
         Assert.NotNull(h.World.Find("PlayBtn"));
@@ -92,7 +95,7 @@ public class PopUpTests
                 r.rateUsPopUp = popUp;
                 r.isCounterBased = true;
                 r.afterHowMuchIteration = n;
-                r.storePageUrl = HubLayout.StorePage;
+                r.storePageUrl = RateUsPieces.StorePage;
             });
         }) : null);
 
@@ -161,7 +164,7 @@ public class PopUpTests
         Assert.Empty(h.World.App.OpenedUrls); // not before a grown-up has answered
         h.PassGate();
         Assert.Equal(1, prefs.GetInt("IsWeRated"));
-        Assert.Equal(HubLayout.StorePage, Assert.Single(h.World.App.OpenedUrls).AbsoluteUri);
+        Assert.Equal(RateUsPieces.StorePage, Assert.Single(h.World.App.OpenedUrls).AbsoluteUri);
         Assert.Equal(1f, h.World.Time.TimeScale);
 
         var restarted = RateScene(1, prefs: prefs);
@@ -171,7 +174,7 @@ public class PopUpTests
     [Fact]
     public void A_rate_us_offer_whose_scene_goes_while_it_is_open_does_not_keep_game_time_stopped()
     {
-        var h = Fresh.Host(online: true).Load(BuildIndex.Hub);
+        var h = Fresh.Host(online: true).Load(BuildIndex.MainMenu);
         h.Get<RateUsScript>("RateUs").ShowRateUsPopUp();
         h.StepSeconds(0.6f);
         Assert.Equal(0f, h.World.Time.TimeScale);
@@ -195,44 +198,22 @@ public class PopUpTests
         Assert.Equal([1, 2], OfferedStarts(h, 2));
     }
 
-    [Theory]
-    [InlineData("Later")]
-    [InlineData("Rate")]
-    public void While_the_hubs_rate_us_is_open_there_is_no_pan_and_no_back_key_and_either_answer_gives_them_back(string answer)
-    {
-        var h = Fresh.Host(online: true).Load(BuildIndex.Hub);
-        h.Get<RateUsScript>("RateUs").ShowRateUsPopUp();
-        h.StepSeconds(0.6f);
-        Assert.NotNull(h.World.Find("RateUsPopUp"));
-        var cam = h.World.MainCamera!.Transform;
-        var s = h.World.Screen;
-        var from = new Vector2(s.Width * 0.8f, s.Height * 0.55f);
-        var to = new Vector2(s.Width * 0.2f, s.Height * 0.55f);
-        h.Run(h.Driver.DragScreen(from, to));
-        Assert.Equal(-7.5f, cam.Position.X, 3);
-        h.Key(Key.Escape).Step(2);
-        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
-
-        h.Tap(answer);
-        if (answer == "Rate") h.PassGate();
-        h.Run(h.Driver.DragScreen(from, to)); // this press clears the answer's selection
-        h.Run(h.Driver.DragScreen(from, to));
-        Assert.True(cam.Position.X > 0f);
-        h.Key(Key.Escape).Step(2);
-        Assert.Equal(BuildIndex.MainMenu, h.World.Scenes.CurrentIndex);
-    }
-
     [Fact]
-    public void The_hub_offers_rate_us_at_its_fourth_visit()
+    public void The_menu_offers_rate_us_whenever_it_is_come_back_to_and_never_the_hub()
     {
         var h = Fresh.Host(online: true);
         var offered = new List<int>();
-        for (int visit = 1; visit <= 7; visit++)
+        for (int visit = 1; visit <= 3; visit++)
         {
             h.Load(BuildIndex.Hub);
+            Assert.Null(h.World.Find("RateUs"));
+            h.Load(BuildIndex.MainMenu);
             if (h.Get<Image>("RateUsDim").RaycastTarget) offered.Add(visit);
+            // No banner over the offer once it is up, and only over it.
+            h.StepSeconds(0.6f);
+            Assert.Equal(offered.Contains(visit), Engine.Ads.AdDisplay.BannersCovered(h.World));
             h.Get<RateUsScript>("RateUs").WillRateUsLaterButton();
         }
-        Assert.Equal([4, 7], offered);
+        Assert.Equal([2, 3], offered);
     }
 }

@@ -76,4 +76,22 @@ public class ReturnVisitTests
         h.Tap("PlayBtn").Step(2);
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
     }
+
+    [Fact]
+    public void The_hub_comes_back_where_the_child_had_panned_it_and_a_new_run_starts_at_the_left()
+    {
+        var h = Fresh.RealHost().Load(BuildIndex.Hub);
+        h.Run(AppFramePlayer.PanTo(h.Driver, "Button6"));
+        var panned = h.World.MainCamera!.Transform.Position.X;
+        Assert.True(panned > HubLayout.CameraStartX + 5f, $"panned to {panned}");
+
+        h.Tap("Button6").StepSeconds(5f);
+        Assert.Equal(BuildIndex.FishCare, h.World.Scenes.CurrentIndex);
+        h.Tap(ActivityScene.HomeButtonName).Step(2);
+        Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
+        Assert.Equal(panned, h.World.MainCamera!.Transform.Position.X, 3);
+
+        var restarted = Fresh.RealHost().Load(BuildIndex.Hub);
+        Assert.Equal(HubLayout.CameraStartX, restarted.World.MainCamera!.Transform.Position.X, 3);
+    }
 }

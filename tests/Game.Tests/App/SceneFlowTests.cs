@@ -82,7 +82,8 @@ public class SceneFlowTests
     public void Each_activity_button_goes_through_the_loading_scene_to_its_first_scene(int activity, int first)
     {
         var h = Fresh.Host().Load(BuildIndex.Hub);
-        h.Tap("Button" + activity);
+        // Panned into view first, as a child does: a button past the edge of the view takes no press.
+        h.Run(AppFramePlayer.PanTo(h.Driver, "Button" + activity)).Tap("Button" + activity);
         Assert.Equal(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
         Assert.Equal(activity, GameManager.Instance.lv);
         h.StepSeconds(4.1f);
@@ -93,7 +94,7 @@ public class SceneFlowTests
     public void Without_the_activity_scene_the_child_lands_back_at_the_hub()
     {
         var h = Fresh.RealHost(missing: 15).Load(BuildIndex.Hub);
-        h.Tap("Button6");
+        h.Run(AppFramePlayer.PanTo(h.Driver, "Button6")).Tap("Button6");
         h.StepSeconds(4.1f);
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
         Assert.True(h.Log.Contains("Scene 15 has no layout; loading the hub instead"));

@@ -24,7 +24,7 @@ public class TapToCarryTests
         h.MoveTo(start + new Vector3(1.5f, 2f, 0)).Step();
         Assert.Equal(start.X + 1.5f, apple.Transform.Position.X, 2);
 
-        h.TapAt(h.Driver.ScreenOfWorld(start + new Vector3(1.5f, 2f, 0)));
+        h.Run(h.Driver.LetGo());
         Assert.False(h.World.Input.PointerHeld);
         Assert.Equal(start, apple.Transform.Position);
     }
@@ -64,6 +64,14 @@ public class TapToCarryTests
         h.Step();
         Assert.InRange(input.PointerPosition.X - start.X, 0.2f * h.World.Screen.Width, 0.3f * h.World.Screen.Width);
 
+        // A tap shorter than a frame moves it too, by one frame's step.
+        var before = input.PointerPosition;
+        input.SetKey(Key.Up, true);
+        input.SetKey(Key.Up, false);
+        h.Step(2);
+        Assert.InRange(input.PointerPosition.Y - before.Y, 1f, 0.05f * h.World.Screen.Width);
+        Assert.Equal(before.X, input.PointerPosition.X);
+
         input.PointerMove(start);
         h.Step();
         h.Key(Key.Space).Step();
@@ -84,17 +92,25 @@ public class TapToCarryTests
         Assert.Equal(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
     }
 
-    [Fact]
-    public void The_fruit_chain_plays_from_the_hub_back_to_the_hub_by_taps_alone()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void Every_activity_plays_from_the_hub_back_to_the_hub_by_taps_alone(int activity)
     {
         var h = Fresh.RealHost();
         h.World.Input.Carry.On = true;
-        h.Driver.CarryByTaps = true;
         h.Load(BuildIndex.Hub);
 
-        h.Play(Autoplay.For(1)!);
+        h.Play(Autoplay.For(activity)!);
 
-        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, BuildIndex.FruitPlacement, BuildIndex.TomatoSlicing, BuildIndex.FruitCutting, BuildIndex.FruitMixing, BuildIndex.FruitDecoration, BuildIndex.Hub], h.World.Scenes.History);
+        var history = h.World.Scenes.History;
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, SelectionEvent.FirstScenes[activity - 1]], history.Take(3));
+        Assert.Equal(BuildIndex.Hub, history[^1]);
+        Assert.True(Stickers.Has(h.World, activity));
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -140,7 +140,7 @@ public sealed class MeatCookingTests
         // The count stays at 8 for many frames: the ketchup is sent away once and the mustard
         // handed out once, not sent away after it.
         h.StepSeconds(1.5f);
-        Assert.Equal(CookingScene.BottleAside, At(h, "Ketchup"));
+        Assert.Equal(CookingScene.KetchupAside, At(h, "Ketchup"));
         Assert.Equal(Vector3.Zero, h.Find("Ketchup").Transform.LocalEulerAngles);
         Assert.Equal(MeatCookingLayout.SauceHandedOutAt, At(h, "Mustard"));
         Assert.True(h.Get<KetchupPouring>("Mustard").AllowToDrag);
@@ -152,7 +152,7 @@ public sealed class MeatCookingTests
         Assert.Null(h.World.Find("NextBtn"));
         h.StepSeconds(0.2f);
         Assert.NotNull(h.World.Find("NextBtn"));
-        Assert.Equal(CookingScene.BottleAside, At(h, "Mustard"));
+        Assert.Equal(CookingScene.MustardAside, At(h, "Mustard"));
 
         h.Tap("NextBtn").Step();
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);

@@ -131,7 +131,10 @@ public sealed class MixingTests
         Assert.Contains(h.Log.Lines, l => l.Text == "final");
         Assert.Equal(new Vector3(6, 6, 0), h.Find("Indication").Transform.Position);
 
-        h.Tap("NextBtn").Step();
+        // Counted by hand here, never poured: the scene goes on, and leaving so is a skipped step.
+        var skipped = Assert.Throws<PlayerStuckException>(() => h.Tap("NextBtn"));
+        Assert.Contains("'Mixingbowl1 is poured in'", skipped.Message);
+        h.Step();
         Assert.Equal(BuildIndex.FruitDecoration, h.World.Scenes.CurrentIndex);
     }
 }

@@ -89,6 +89,55 @@ public sealed class MonkeyTests
         Assert.Contains($"at event {report.EventsSent} ", failure);
     }
 
+    /// <summary>Scene 5 asks one step, "Do", before its "Next" may lead on; a press of "Next" before it skips that step.</summary>
+    private sealed class OneStep : ILayout
+    {
+        public void Build(SceneBuilder s)
+        {
+            SharedPieces.Camera(s);
+            var canvas = s.Canvas();
+            var done = s.Add("Done").Inactive();
+            SharedPieces.RoundButton(canvas, "Next", "ui/btn_next", () => s.World.Scenes.Load(Other), 300, 0);
+            SharedPieces.RoundButton(canvas, "Do", "ui/btn_next", () => done.Object.SetActive(true), -300, 0);
+        }
+
+        public void Declare(LayoutContract c) => c.Step("the thing is done", w => w.Find("Done") != null);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_by_its_button_before_a_step_it_asks_is_a_skipped_step_named_by_scene_seed_event_and_step()
+    {
+        var h = Fresh.Host(extra: i => i switch
+        {
+            Start => new OneStep(),
+            Other => new Fresh.Inline(s => { SharedPieces.Camera(s); SharedPieces.RoundButton(s.Canvas(), "Back", "ui/btn_next", () => s.World.Scenes.Load(Start), 300, 0); }),
+            _ => new Fresh.Inline(s => SharedPieces.Camera(s)),
+        }).Load(Start);
+        var finishers = new Dictionary<int, Func<PlayDriver, IEnumerable>>
+        {
+            [Start] = d => DoThenLeave(d),
+            [Other] = d => Leave(d, Other, "Back"),
+        };
+        var monkey = new Game.Monkey(h.World, 3, 2000, finishers, [Start, Other]);
+        while (!monkey.Done) { monkey.BeforeStep(); h.Step(); }
+
+        var report = monkey.Report;
+        Assert.False(report.Clean);
+        Assert.Empty(report.StuckStates);
+        Assert.NotEmpty(report.SkippedSteps);
+        Assert.All(report.SkippedSteps, s => Assert.Matches($@"^scene {Start} at event \d+ \(seed 3\): left forward before 'the thing is done'$", s));
+        Assert.Contains($"{report.SkippedSteps.Count} skipped steps", report.ToString());
+        Assert.True(report.ScenesFinished > 0);
+    }
+
+    private static IEnumerable DoThenLeave(PlayDriver d)
+    {
+        yield return d.Scene(Start);
+        yield return d.Tap("Do");
+        yield return d.Tap("Next");
+        yield return d.SceneEnds(Start, 2f);
+    }
+
     [Fact]
     public void A_seed_replays_the_same_run()
     {

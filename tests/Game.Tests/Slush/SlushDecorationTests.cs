@@ -88,19 +88,33 @@ public sealed class SlushDecorationTests
     }
 
     [Fact]
-    public void An_item_tapped_while_the_item_grid_first_slides_in_changes_nothing_on_the_bowl()
+    public void An_item_tapped_while_the_item_grid_first_slides_in_does_nothing_at_all()
     {
         var h = Scene();
-        h.Tap("SpoonBtn").StepSeconds(DecorSceneSlush.SlideSeconds + 0.05f);
-        Assert.NotEqual(DecorSceneSlush.ShownX, h.Find("Grid2").Transform.LocalPosition.X);
+        h.Tap("SpoonBtn").StepSeconds(DecorSceneSlush.SlideSeconds + 0.25f);
+        Assert.InRange(h.Find("Grid2").Transform.LocalPosition.X, DecorSceneSlush.ShownX + 1, Canvas.ReferenceWidth / 2 - SlushDecorationLayout.TileSize / 2);
 
-        h.Tap(SlushDecorationLayout.ItemName(0, 3)).StepSeconds(Slides);
-        Assert.NotNull(h.World.Find("NextBtn"));
+        // Neither the back button nor a half-counted choice: the grid must stand still first.
+        h.TapAt(h.Driver.ScreenOf(h.Find(SlushDecorationLayout.ItemName(0, 3)))).StepSeconds(Slides);
+        Assert.Null(h.World.Find("NextBtn"));
         Assert.False(h.Find("Bowl").Transform.Find("Spoon")!.SceneObject.GetComponent<SpriteRenderer>()!.Enabled);
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
 
         // Once in place, the same tap decorates.
         h.Tap(SlushDecorationLayout.ItemName(0, 3));
         Assert.Equal("slush/spoon_3", Picture(h, "Spoon"));
+    }
+
+    [Fact]
+    public void An_item_tapped_while_the_item_grid_slides_out_leaves_no_back_button_over_the_categories()
+    {
+        var h = Scene();
+        Open(h, 0);
+        h.Tap(SlushDecorationLayout.ItemName(0, 1)).Tap("NextBtn").StepSeconds(0.05f);
+        // Where the item is now, on its way out and still in view.
+        h.TapAt(h.Driver.ScreenOf(h.Find(SlushDecorationLayout.ItemName(0, 1)))).StepSeconds(Slides);
+
+        Assert.Equal(DecorSceneSlush.ShownX, h.Find("Grid1").Transform.LocalPosition.X);
+        Assert.Null(h.World.Find("NextBtn"));
     }
 }

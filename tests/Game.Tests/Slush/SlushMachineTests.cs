@@ -75,7 +75,7 @@ public sealed class SlushMachineTests
 
         Carry(h, "Cup", "JugTop", PourTotal + 0.1f);
         Assert.Equal(2, PlaceFruits.conter);
-        Assert.Equal(PouringSlush.Aside, cup.Transform.Position);
+        Assert.Equal(SlushMachineLayout.CupAside, cup.Transform.Position);
         Assert.Equal(1f, h.Find("juiceLayer").Transform.LocalScale.Y, 2);
         Assert.Equal(SlushMachineLayout.EmptiedScale.Y, h.Find("Layers").Transform.LocalScale.Y, 2);
         // Over the jar again: it pours once.
@@ -94,11 +94,12 @@ public sealed class SlushMachineTests
     }
 
     [Fact]
-    public void The_machine_button_answers_one_press_and_only_once_the_cap_is_on()
+    public void The_machine_button_looks_off_and_does_nothing_until_the_cap_is_on_then_answers_one_press()
     {
         var h = Scene();
         var grinder = h.Get<AudioSource>("GrinderSound");
         var button = h.Find("MAchinebtn");
+        Assert.True(button.GetComponent<Button>()!.LooksOff);
         h.TapAt(h.Driver.ScreenOf(button)).StepSeconds(0.5f);
         Assert.Equal(0, grinder.PlayCount);
         Assert.NotNull(h.World.Find("Ice1"));
@@ -106,10 +107,13 @@ public sealed class SlushMachineTests
         h = MachineReady();
         grinder = h.Get<AudioSource>("GrinderSound");
         button = h.Find("MAchinebtn");
+        Assert.False(button.GetComponent<Button>()!.LooksOff);
         h.TapAt(h.Driver.ScreenOf(button)).Step();
         Assert.Equal(1, grinder.PlayCount);
         Assert.Equal("slush/machine_btn_on", button.GetComponent<SpriteRenderer>()!.Sprite!.Name);
         Assert.Equal(new Vector3(6, 6, 0), h.Find("Indication").Transform.Position);
+        // Used, it looks it: a second press does nothing.
+        Assert.True(button.GetComponent<Button>()!.LooksOff);
         h.TapAt(h.Driver.ScreenOf(button)).Step();
         Assert.Equal(1, grinder.PlayCount);
     }
@@ -171,7 +175,7 @@ public sealed class SlushMachineTests
         Assert.Equal(4, PlaceFruits.conter);
         Assert.Equal(snd + 1, GameManager.Instance.snd);
         Assert.Equal(1f, h.Find("LAyer").Transform.LocalScale.Y, 2);
-        Assert.Equal(PouringSlush.Aside, h.Find("jug").Transform.Position);
+        Assert.Equal(SlushMachineLayout.JugAside, h.Find("jug").Transform.Position);
         h.Step();
         h.Tap("NextBtn").Step();
         Assert.Equal(BuildIndex.SlushDecoration, h.World.Scenes.CurrentIndex);

@@ -181,7 +181,10 @@ public sealed class BoatColouringTests
         Assert.Contains(h.Log.Lines, l => l.Text == "CAllNextScene");
         var colour = Colour(h);
         for (int i = 0; i < 3; i++) colour.NExtBtnCalling();
-        h.Tap("NextForDecorItems");
+        // Painting and grinding were skipped by calling the handler: leaving now is a skipped step.
+        var skipped = Assert.Throws<PlayerStuckException>(() => h.Tap("NextForDecorItems"));
+        Assert.Contains("'the hull is brushed with paint'", skipped.Message);
+        h.Step();
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
     }
 }

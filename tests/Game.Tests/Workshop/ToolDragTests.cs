@@ -134,6 +134,23 @@ public sealed class ToolDragTests
         Assert.Equal(full, BarWidth(h));
     }
 
+    /// <summary>Full means done: no step shows a full bar without the next button, nor the button over a bar still short.</summary>
+    [Fact]
+    public void The_bar_is_drawn_full_in_the_same_step_that_shows_next_and_counts_the_fill()
+    {
+        var h = Bench(withSound: true, allow: false);
+        h.Find("Scrapper").Transform.Position = OneDirt;
+        var tool = h.Get<ToolDrag>("Scrapper");
+        for (int step = 0; step < 320 && !Shown(h, "Next"); step++)
+        {
+            Assert.True(BarWidth(h) < ToolDrag.FullBarWidth, $"the bar was drawn full at step {step} before next showed");
+            PhysicsSteps(h, 1);
+        }
+        Assert.True(Shown(h, "Next"));
+        Assert.Equal(ToolDrag.FullBarWidth, BarWidth(h));
+        Assert.Equal(1, tool.BarsFilled);
+    }
+
     [Fact]
     public void Two_layer_triggers_under_the_tool_fill_the_bar_twice_as_fast_and_other_triggers_not_at_all()
     {

@@ -18,8 +18,8 @@ public sealed class CookingScene : Component
     public static readonly Vector3 KnifeRest = new(3.82f, -1.62f, 0);
     /// <summary>The cooked meat's place on the bun.</summary>
     public static readonly Vector3 MeatOnBun = new(0.14f, -1.68f, 0);
-    /// <summary>Where a bottle stands once it has poured.</summary>
-    public static readonly Vector3 BottleAside = new(6, 0, 0);
+    /// <summary>Where each bottle stands once it has poured, side by side in view: the one poured first is not hidden behind the other.</summary>
+    public static readonly Vector3 KetchupAside = new(5.4f, 0, 0), MustardAside = new(6.6f, 0, 0);
     public const int Steps = 9;
 
     public SceneObject? Indication;
@@ -95,7 +95,7 @@ public sealed class CookingScene : Component
         counter++;
         var bottle = counter == 1 ? Ketchup! : mustard!;
         bottle.Transform.RotateTo(Vector3.Zero, BottleAway, RotateMode.Fast);
-        bottle.Transform.MoveTo(BottleAside, BottleAway).OnComplete(() =>
+        bottle.Transform.MoveTo(bottle == Ketchup ? KetchupAside : MustardAside, BottleAway).OnComplete(() =>
         {
             if (bottle == Ketchup)
             {

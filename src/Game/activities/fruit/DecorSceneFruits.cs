@@ -29,6 +29,9 @@ public sealed class DecorSceneFruits : Component, INextToUse
     private bool p2;
     private bool p3;
     private bool p4;
+    /// <summary>Each requirement met at least once (1 to N, as the flags above), kept when the flags are spent.</summary>
+    private readonly HashSet<int> decorated = new();
+    public IReadOnlySet<int> Decorated => decorated;
     private bool chek;
     public SceneObject? NextBtn;
     public SceneObject? NextSceneBtn;
@@ -84,22 +87,26 @@ public sealed class DecorSceneFruits : Component, INextToUse
                 Spoon!.Enabled = true;
                 Spoon.Sprite = picture;
                 p1 = true;
+                decorated.Add(1);
                 break;
             case 1:
                 Fork!.Enabled = true;
                 Fork.Sprite = picture;
                 p2 = true;
+                decorated.Add(2);
                 break;
             case 2:
                 Mat!.Enabled = true;
                 Mat.Sprite = picture;
                 p3 = true;
+                decorated.Add(3);
                 break;
             case 3:
                 BowlFront!.Sprite = picture;
                 if (option >= 0 && option < Bowls.Count) Bowl!.GetComponent<SpriteRenderer>()!.Sprite = Bowls[option];
                 else Log.Info($"No bowl sprite for option {option}");
                 p4 = true;
+                decorated.Add(4);
                 break;
         }
     }

@@ -27,6 +27,9 @@ public sealed class DecorSceneSlush : Component
     private bool p2;
     private bool p3;
     private bool p4;
+    /// <summary>Each requirement met at least once (1 to N, as the flags above), kept when the flags are spent.</summary>
+    private readonly HashSet<int> decorated = new();
+    public IReadOnlySet<int> Decorated => decorated;
     private bool chek;
     public SceneObject? NextBtn;
     public SceneObject? NextSceneBtn;
@@ -81,20 +84,24 @@ public sealed class DecorSceneSlush : Component
             case 0 when Spoon != null:
                 Show(Spoon, picture);
                 p1 = true;
+                decorated.Add(1);
                 break;
             case 1 when Fork != null && Fork1 != null && Fork2 != null:
                 Show(Fork, picture);
                 Show(Fork1, picture);
                 Show(Fork2, picture);
                 p2 = true;
+                decorated.Add(2);
                 break;
             case 2 when Mat != null:
                 Show(Mat, picture);
                 p3 = true;
+                decorated.Add(3);
                 break;
             case 3:
                 Bowl!.GetComponent<SpriteRenderer>()!.Sprite = picture;
                 p4 = true;
+                decorated.Add(4);
                 break;
         }
     }

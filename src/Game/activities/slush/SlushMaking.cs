@@ -62,6 +62,7 @@ public sealed class SlushMaking : Component
                 Chek2 = true;
                 var button = World.Find("MAchinebtn")!;
                 button.GetComponent<BoxCollider>()!.Enabled = true;
+                button.GetComponent<Button>()!.Interactable = true;
                 var at = button.Transform.Position;
                 World.Find("Indication")!.Transform.Position = new Vector3(at.X, at.Y + 0.5f, 0);
                 break;

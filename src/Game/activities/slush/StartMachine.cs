@@ -13,15 +13,20 @@ public sealed class StartMachine : Component
 {
     public const float FadeStep = 0.1f, FadeBy = 0.5f, SettleSeconds = 3f, CapOffSeconds = 0.5f, Cup2SlideSeconds = 0.5f;
     public const int IcePieces = 6;
-    public static readonly Vector3 CapAway = new(7, 0.5f, 0);
+    /// <summary>Off past the right edge, all of it: a cap half in view reads as one still to use.</summary>
+    public static readonly Vector3 CapAway = new(9.2f, 0.5f, 0);
     public static readonly Vector3 Cup2Place = new(1.72f, -2.08f, 0);
 
     /// <summary>The button's picture while grinding, then once done.</summary>
     public List<Sprite> btns = new();
 
+    /// <summary>The slush layer has faded in over the juice: the machine has done its work.</summary>
+    public bool Ground { get; private set; }
+
     protected override void OnPointerDown()
     {
         GetComponent<BoxCollider>()!.Enabled = false;
+        GetComponent<Button>()!.Interactable = false;
         StartRoutine(MachineBegin(0));
         World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Play();
         World.Find("Indication")!.Transform.Position = new Vector3(6, 6, 0);
@@ -42,6 +47,7 @@ public sealed class StartMachine : Component
             yield break;
         }
         StopAllRoutines();
+        Ground = true;
         for (int i = 1; i <= IcePieces; i++)
             if (World.Find("Ice" + i) is { } ice) World.Destroy(ice);
         Invoke(StopAnim, SettleSeconds);

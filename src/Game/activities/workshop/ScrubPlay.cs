@@ -19,10 +19,7 @@ public static class ScrubPlay
     {
         var input = d.World.Input;
         var from = tool.Transform.Position;
-        yield return d.BeforePress(d.ScreenOfWorld(from));
-        input.PointerMove(d.ScreenOfWorld(from));
-        input.PointerDown(d.ScreenOfWorld(from));
-        yield return null;
+        yield return d.Hold(d.ScreenOfWorld(from));
         var start = area + new Vector3(-width / 2, 0, 0);
         for (int i = 1; i <= StrokeFrames; i++)
         {
@@ -44,6 +41,6 @@ public static class ScrubPlay
                 yield return null;
             }
         }
-        yield return d.Release();
+        yield return d.LetGo();
     }
 }

@@ -26,6 +26,9 @@ public sealed class ToolDrag : Component
     public AudioSource? ToolSound;
     private bool raised;
 
+    /// <summary>How many times this tool's work has filled the bar: the evidence a scene's step asks for.</summary>
+    public int BarsFilled { get; private set; }
+
     protected override void OnPointerDown()
     {
         // Still sliding in: picked up now, it would go back to a spot on its way, not to its place.
@@ -69,12 +72,14 @@ public sealed class ToolDrag : Component
         if (other.SceneObject.Tag != LayerTag) return;
         Loading!.SetActive(true);
         var bar = LoadingBar!.GetComponent<SpriteRenderer>()!;
-        if (bar.Size.X < FullBarWidth)
+        // Full means done: the step that draws the bar full is the one that counts it.
+        if (bar.Size.X < FullBarWidth) bar.Size = new Vector2(MathF.Min(FullBarWidth, bar.Size.X + BarStep), bar.Size.Y);
+        if (bar.Size.X < FullBarWidth) return;
+        if (!NextBtn!.ActiveSelf)
         {
-            bar.Size = new Vector2(bar.Size.X + BarStep, bar.Size.Y);
-            return;
+            BarsFilled++;
+            Log.Info($"{SceneObject.Name}: bar full");
         }
-        if (!NextBtn!.ActiveSelf) Log.Info($"{SceneObject.Name}: bar full");
         NextBtn.SetActive(true);
         // Only a tool with a working sound ends the contact, so the sound stops with the work.
         if (ToolSound != null && other.SceneObject.GetComponent<BoxCollider>() is { } box) box.Enabled = false;

@@ -6,6 +6,8 @@ namespace LittleHelpers.Game;
 /// <summary>
 /// The promoted apps, and their pictures, links and show statuses downloaded once per process
 /// when the manager starts. It survives scene loads; panels in any later scene share what it got.
+/// Each part is fetched and decoded once: a panel that asks while the manager's request is under
+/// way waits for that one.
 /// </summary>
 public sealed class cpManager : Component
 {
@@ -19,10 +21,20 @@ public sealed class cpManager : Component
         public string Link = "";
         public string shouldShow = "";
         public Texture? CpTexture;
+        internal WebRequest? pictureRequest, linkRequest;
     }
+
+    /// <summary>
+    /// Largest side a promoted picture is kept at: twice a tile's drawn size in a view twice the
+    /// reference height (a 1600-pixel-high window), so it stays sharp there and takes under 1 MB.
+    /// </summary>
+    public const int PictureSide = (int)(2 * AdPieces.PromoTileSize * 2);
 
     public static cpManager? instance;
     public Links[] _links = [];
+
+    /// <summary>An unreachable feed is said once: being offline is normal for this game.</summary>
+    private bool unreachableSaid;
 
     protected override void Awake() => Surviving.Claim(ref instance, this);
 
@@ -50,9 +62,9 @@ public sealed class cpManager : Component
             if (string.IsNullOrEmpty(record.statusUrl)) continue;
             var request = World.Web.GetText(World, record.statusUrl);
             yield return Wait.Request(request);
-            if (!request.Succeeded) continue;
-            Log.Info(request.Text!);
-            record.shouldShow = request.Text!;
+            if (!Arrived(World, request, record, "status")) continue;
+            record.shouldShow = FeedText.Clean(request.Text, FeedText.MaxStatus);
+            Log.Info($"Promoted app {record.name} status: {record.shouldShow}");
         }
     }
 
@@ -68,25 +80,47 @@ public sealed class cpManager : Component
             yield return DownloadLink(World, record);
     }
 
-    /// <summary>Fetches a record's picture into the record, then hands it to <paramref name="arrived"/>.</summary>
+    /// <summary>Fetches a record's picture into the record (or waits for the fetch under way), then hands it to <paramref name="arrived"/>.</summary>
     internal static IEnumerator DownloadPicture(World world, Links record, Action<Texture>? arrived)
     {
         if (string.IsNullOrEmpty(record.ImageUrl)) yield break;
-        var request = world.Web.GetImage(world, record.ImageUrl);
+        bool mine = record.pictureRequest == null;
+        var request = record.pictureRequest ??= world.Web.GetImage(world, record.ImageUrl, PictureSide);
         yield return Wait.Request(request);
-        if (!request.Succeeded || request.Image == null) yield break;
+        if (!Arrived(world, request, record, "picture", mine) || request.Image == null) yield break;
         record.CpTexture = request.Image;
         arrived?.Invoke(request.Image);
     }
 
-    /// <summary>Fetches a record's link; the text file's line break is not part of the address.</summary>
+    /// <summary>Fetches a record's link (or waits for the fetch under way); the text file's line break is not part of the address.</summary>
     internal static IEnumerator DownloadLink(World world, Links record)
     {
         if (string.IsNullOrEmpty(record.TextUrl)) yield break;
-        var request = world.Web.GetText(world, record.TextUrl);
+        bool mine = record.linkRequest == null;
+        var request = record.linkRequest ??= world.Web.GetText(world, record.TextUrl);
         yield return Wait.Request(request);
-        if (!request.Succeeded) yield break;
-        world.Log.Info(request.Text!);
-        record.Link = request.Text!.Trim();
+        if (!Arrived(world, request, record, "link", mine) || !mine) yield break;
+        record.Link = FeedText.Clean(request.Text, FeedText.MaxLink);
+        world.Log.Info($"Promoted app {record.name} link: {record.Link}");
+        if (!Application.IsOpenable(record.Link)) world.Log.Info($"Promoted app {record.name} is left out: its link is not an http(s) address");
+    }
+
+    /// <summary>
+    /// Whether a request brought something. A feed out of reach is one line of information for the
+    /// whole run; anything else it got wrong is one line per part, said by whoever asked for it.
+    /// </summary>
+    private static bool Arrived(World world, WebRequest request, Links record, string part, bool asked = true)
+    {
+        if (request.Succeeded) return true;
+        if (request.Unreachable)
+        {
+            if (instance is { unreachableSaid: false } m)
+            {
+                m.unreachableSaid = true;
+                world.Log.Info($"Promoted apps: the feed cannot be reached ({FeedText.Clean(request.Error, FeedText.MaxError)}); none are shown");
+            }
+        }
+        else if (asked) world.Log.Info($"Promoted app {record.name} {part} refused: {FeedText.Clean(request.Error, FeedText.MaxError)}");
+        return false;
     }
 }

@@ -3,37 +3,44 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>
-/// Stands between the child and anything that leaves the game or changes its settings: three
-/// numbers written as words, to be tapped in that order on four number keys. A reader does it at
-/// once; a child tapping at random gets through about one time in sixty-four. A wrong key or the
-/// close button returns to the game.
+/// Stands between the child and anything that leaves the game or changes its settings: the
+/// question of <see cref="GateChallenge"/> on a keypad of 1 to 9, with a dot filled for each
+/// press whatever the key. The close button returns to the game.
 /// </summary>
 public sealed class GrownUpsGate : Component
 {
-    public const int KeyCount = 4;
-    public const int AnswerLength = 3;
-
+    public TextLabel? purpose;
     public TextLabel? question;
     public List<Button> keys = new();
-    public List<TextLabel> digits = new();
-    /// <summary>Tint of a key already tapped rightly.</summary>
-    public Color doneTint = Color.Hex("#8BD17C");
+    /// <summary>One per number asked for; the first <see cref="GateChallenge.EnteredCount"/> are filled.</summary>
+    public List<Image> dots = new();
+    public Color dotFilled = Color.Hex("#6B3E1E");
+    public Color dotEmpty = Color.Hex("#E8C39E");
 
-    private readonly int[] keyDigit = new int[KeyCount];
-    private readonly int[] answer = new int[AnswerLength];
-    private int step;
+    // One for the process: a gate closed and opened again keeps the wrong answers and the wait.
+    private static readonly GateChallenge challenge = new();
+
     private bool finished;
+    private bool shownWaiting;
     private Action? onPass, onCancel;
+
+    /// <summary>A fresh launch's gate: no wrong answers yet.</summary>
+    public static void ResetProcessState() => challenge.Forget();
 
     /// <summary>The gate open in this world, if any.</summary>
     public static GrownUpsGate? Current(World world) =>
         world.Find(GrownUpsGatePieces.RootName)?.GetComponent<GrownUpsGate>();
 
-    /// <summary>Opens the gate; <paramref name="onPass"/> runs once a grown-up has answered. While a gate is open a second ask is dropped.</summary>
-    public static void Ask(World world, Action onPass, Action? onCancel = null)
+    /// <summary>
+    /// Opens the gate; <paramref name="onPass"/> runs once a grown-up has answered. A
+    /// <paramref name="purposeKey"/> (a text key) says above the question what passing will do.
+    /// While a gate is open a second ask is dropped.
+    /// </summary>
+    public static void Ask(World world, Action onPass, Action? onCancel = null, string? purposeKey = null)
     {
         if (Current(world) is { finished: false }) return;
         var gate = world.Instantiate(GrownUpsGatePieces.Template, System.Numerics.Vector3.Zero).GetComponent<GrownUpsGate>()!;
+        if (gate.purpose != null && purposeKey != null) gate.purpose.Text = Texts.Get(purposeKey);
         gate.Begin(onPass, onCancel);
     }
 
@@ -52,44 +59,54 @@ public sealed class GrownUpsGate : Component
     {
         onPass = pass;
         onCancel = cancel;
-        // Four different digits from 1 to 9 on the keys; three of them, in a random order, are asked for.
-        var pool = Enumerable.Range(1, 9).ToList();
-        for (int k = 0; k < KeyCount; k++)
-        {
-            int pick = World.Random.Range(0, pool.Count);
-            keyDigit[k] = pool[pick];
-            pool.RemoveAt(pick);
-        }
-        var order = Enumerable.Range(0, KeyCount).ToList();
-        for (int i = 0; i < AnswerLength; i++)
-        {
-            int pick = World.Random.Range(0, order.Count);
-            answer[i] = keyDigit[order[pick]];
-            order.RemoveAt(pick);
-        }
-        for (int k = 0; k < KeyCount && k < digits.Count; k++) digits[k].Text = keyDigit[k].ToString();
-        if (question != null) question.Text = Texts.Format("gate.tap", string.Join(", ", answer.Select(d => Texts.Get("number." + d))));
+        challenge.NewQuestion(World.Random);
+        Show();
         Log.Info("Grown-ups' gate opened");
     }
 
     /// <summary>The digits asked for, in order (the scripted players and tests read them).</summary>
-    public IReadOnlyList<int> Answer => answer;
-    public IReadOnlyList<int> KeyDigits => keyDigit;
+    public IReadOnlyList<int> Answer => challenge.Answer;
+
+    /// <summary>The digit on each key, in key order: a keypad from 1 to 9.</summary>
+    public static int DigitOf(int key) => key + 1;
+
+    public bool Waiting => challenge.IsWaiting(World.Time.UnscaledNow);
+
+    protected override void Update()
+    {
+        if (BackKey.Closes(World, BackKey.Layer.Gate))
+        {
+            Close();
+            return;
+        }
+        // The question comes back by itself when the wait is over.
+        if (shownWaiting && !Waiting) Show();
+    }
 
     public void KeyPressed(int key)
     {
-        if (finished || key < 0 || key >= KeyCount) return;
-        if (keyDigit[key] != answer[step])
+        if (finished || key < 0 || key >= GateChallenge.KeyCount) return;
+        switch (challenge.Press(DigitOf(key), World.Time.UnscaledNow, World.Random))
         {
-            Finish(passed: false, "wrong answer");
-            return;
+            case GateChallenge.Outcome.Passed:
+                Finish(passed: true, "passed");
+                return;
+            case GateChallenge.Outcome.Wrong:
+                Log.Info(Waiting ? $"Grown-ups' gate: wrong answer, next question in {GateChallenge.WaitSeconds:0} s" : "Grown-ups' gate: wrong answer, new question");
+                break;
         }
-        if (key < keys.Count)
-        {
-            keys[key].Interactable = false;
-            keys[key].DisabledTint = doneTint;
-        }
-        if (++step == AnswerLength) Finish(passed: true, "passed");
+        Show();
+    }
+
+    private void Show()
+    {
+        shownWaiting = Waiting;
+        if (question != null)
+            question.Text = shownWaiting ? Texts.Get("gate.wait")
+                : Texts.Format("gate.tap", string.Join(", ", challenge.Answer.Select(d => Texts.Get("number." + d))));
+        foreach (var key in keys) key.Interactable = !shownWaiting;
+        for (int i = 0; i < dots.Count; i++)
+            dots[i].Color = i < challenge.EnteredCount ? dotFilled : dotEmpty;
     }
 
     public void Close()

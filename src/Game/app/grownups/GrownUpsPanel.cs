@@ -4,12 +4,12 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// The grown-ups' settings, one row per entry of <see cref="GrownUpsRows.All"/>, opened only
-/// through the gate. Each control shows the current state and changes it at once.
+/// through the gate. Each switch shows its state, in words too, and changes it at once; resetting progress asks the gate again.
 /// </summary>
 public sealed class GrownUpsPanel : Component
 {
     /// <summary>What one row's objects are, to show its state again after a press.</summary>
-    internal sealed record RowView(GrownUpsRow Row, Image? Switch, TextLabel? Note);
+    internal sealed record RowView(GrownUpsRow Row, Image? Switch, TextLabel? State, TextLabel? Note);
 
     internal readonly List<RowView> rows = new();
 
@@ -38,14 +38,24 @@ public sealed class GrownUpsPanel : Component
         ShowAll();
     }
 
+    protected override void Update()
+    {
+        if (BackKey.Closes(World, BackKey.Layer.Panel)) Close();
+    }
+
     public void Close() => World.Destroy(SceneObject);
 
-    private void ShowAll()
+    internal void ShowAll()
     {
         foreach (var view in rows)
         {
-            if (view.Switch != null && view.Row is SwitchRow s)
-                view.Switch.Sprite = World.Sprites.Get(s.IsOn(World) ? GrownUpsPanelPieces.SwitchOn : GrownUpsPanelPieces.SwitchOff);
+            if (view.Row is SwitchRow s)
+            {
+                bool on = s.IsOn(World);
+                if (view.Switch != null) view.Switch.Sprite = World.Sprites.Get(on ? GrownUpsPanelPieces.SwitchOn : GrownUpsPanelPieces.SwitchOff);
+                // In words too: the knob's side alone is easy to misread.
+                if (view.State != null) view.State.Text = Texts.Get(on ? "row.on" : "row.off");
+            }
             if (view.Note != null)
                 view.Note.Text = ((view.Row as ActionRow)?.Status?.Invoke(World) ?? view.Row.Note) is { } key ? Texts.Get(key) : "";
         }

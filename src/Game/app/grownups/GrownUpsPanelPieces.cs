@@ -1,4 +1,5 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
@@ -24,6 +25,9 @@ public static class GrownUpsPanelPieces
     /// <summary>From the labels' left edge to a little before the widest control.</summary>
     private const float LabelWidth = ControlX - ActionWidth / 2 - LabelX - 20;
     private const float SwitchWidth = 128f, SwitchHeight = 72f;
+    /// <summary>A switch's "On" or "Off", ending just left of it; a switch row's label stops short of it.</summary>
+    private const float StateRight = ControlX - SwitchWidth / 2 - 14, StateWidth = 120f;
+    private const float SwitchLabelWidth = StateRight - StateWidth - LabelX - 20;
     private const float ActionWidth = 210f, ActionHeight = 68f;
     private static readonly Color Ink = Color.Hex("#6B3E1E");
     private static readonly Color NoteInk = Color.Hex("#6B5B4E");
@@ -32,7 +36,7 @@ public static class GrownUpsPanelPieces
 
     private static void Build(ObjectBuilder root, IReadOnlyList<GrownUpsRow> rows)
     {
-        root.With<Canvas>(c => c.SortingOrder = SortingOrder);
+        root.With<Canvas>(c => c.SortingOrder = SortingOrder).With<AdCover>();
         var panel = root.With<GrownUpsPanel>().Get<GrownUpsPanel>();
         root.AddChild("PanelDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.7f));
         var sheet = root.AddChild("PanelSheet").Image("ui/panel", PanelWidth, PanelHeight);
@@ -47,21 +51,25 @@ public static class GrownUpsPanelPieces
             float y = FirstRowY - i * step;
             var line = sheet.AddChild("Row" + row.Name).At(0, y);
             bool noted = row.Note != null || row is ActionRow { Status: not null };
-            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Said(row.Label, 36, Ink, maxWidth: LabelWidth));
+            Left(line.AddChild("Label" + row.Name).At(LabelX, noted ? 12 : 0).Said(row.Label, 36, Ink, maxWidth: row is SwitchRow ? SwitchLabelWidth : LabelWidth));
             TextLabel? note = noted ? Left(line.AddChild("Note" + row.Name).At(LabelX, -24).Text("", fontSize: 24, color: NoteInk)) : null;
-            if (note != null) note.MaxWidth = LabelWidth;
+            if (note != null) note.MaxWidth = row is SwitchRow ? SwitchLabelWidth : LabelWidth;
             Image? toggle = null;
+            TextLabel? state = null;
             switch (row)
             {
                 case SwitchRow:
                     toggle = SharedPieces.TapButton(line.AddChild("Switch" + row.Name).At(ControlX, 0).Image(SwitchOff, SwitchWidth, SwitchHeight), () => panel.Pressed(row)).Get<Image>();
+                    state = line.AddChild("State" + row.Name).At(StateRight, 0).Text("", fontSize: 28, color: Ink).Get<TextLabel>();
+                    state.Align = TextAlign.Right;
+                    state.MaxWidth = StateWidth;
                     break;
                 case ActionRow a:
                     var button = SharedPieces.TapButton(line.AddChild("Action" + row.Name).At(ControlX, 0).Image("ui/btn_wide", ActionWidth, ActionHeight), () => panel.Pressed(row));
                     button.AddChild("ActionText" + row.Name).At(0, 2).Said(a.ButtonText, 32, Ink, maxWidth: ActionWidth - 50);
                     break;
             }
-            panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, note));
+            panel.rows.Add(new GrownUpsPanel.RowView(row, toggle, state, note));
         }
     }
 

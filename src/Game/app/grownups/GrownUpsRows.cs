@@ -22,6 +22,7 @@ public static class GrownUpsRows
         new SwitchRow("Effects", "row.effects", w => !w.SoundSwitches.EffectsMuted, (w, on) => w.SoundSwitches.EffectsMuted = !on),
         new SwitchRow("Lock", "row.lock", KioskLock.IsOn, KioskLock.Set,
             Note: "row.lock.note"),
+        new SwitchRow("TapToCarry", "row.carry", TapToCarryMode.IsOn, TapToCarryMode.Set, Note: "row.carry.note"),
         new SwitchRow("OneSwitch", "row.oneswitch", OneSwitchMode.IsOn, OneSwitchMode.Set, Note: "row.oneswitch.note"),
         new ActionRow("SwitchPace", "row.switchpace", "row.switchpace.button", OneSwitchMode.NextPace,
             Status: w => "row.switchpace." + OneSwitchMode.StoredPace(w)),
@@ -46,8 +47,12 @@ public static class GrownUpsRows
     private static bool HasProgress(World w) =>
         Enumerable.Range(2, SelectionEvent.ButtonsUnlockedByPrefs - 1).Any(n => w.Prefs.HasKey("Button" + n)) || Stickers.Any(w);
 
+    /// <summary>Not on one more tap: the gate asks again, saying what will be lost.</summary>
+    private static void ResetProgress(World w) =>
+        GrownUpsGate.Ask(w, () => { ForgetProgress(w); GrownUpsPanel.Current(w)?.ShowAll(); }, purposeKey: "row.reset.confirm");
+
     /// <summary>The hub's unlocks and stickers; the first activity is open again at the next visit, as on a first start.</summary>
-    private static void ResetProgress(World w)
+    private static void ForgetProgress(World w)
     {
         for (int n = 1; n <= SelectionEvent.ButtonsUnlockedByPrefs; n++) w.Prefs.DeleteKey("Button" + n);
         Stickers.ForgetAll(w);

@@ -5,7 +5,7 @@ namespace LittleHelpers.Game;
 /// <summary>
 /// The pieces every activity scene holds, made in one call at the start of its layout: the camera
 /// with its 3:2 aspect, "Click", "Sounding" with its thirty children, the music, the background,
-/// the hint "Indication" and the idle nudge. The canvas is made on first use, so it comes after the scene's art
+/// the hint "Indication", the idle nudge and the way home. The canvas is made on first use, so it comes after the scene's art
 /// as in any layout. <see cref="Declare"/> is the matching part of the scene contract.
 /// </summary>
 public sealed class ActivityScene
@@ -24,6 +24,18 @@ public sealed class ActivityScene
         Background = SharedPieces.Background(scene, background, backgroundName);
         if (withHint) hint = SharedPieces.Hint(scene);
         SharedPieces.Nudge(scene);
+        Home(scene);
+    }
+
+    public const string HomeButtonName = "HomeBtn";
+    /// <summary>Over the scene's own interface, under the nudge's ring and the pop-ups.</summary>
+    public const int HomeCanvasOrder = SharedPieces.NudgeCanvasOrder - 1;
+
+    /// <summary>The hub's home button in the hub's corner, on a canvas of its own so nothing of the scene covers it.</summary>
+    private static void Home(SceneBuilder s)
+    {
+        var canvas = s.Canvas("HomeCanvas", HomeCanvasOrder).With<ActivityHome>();
+        SharedPieces.HomeButton(canvas, HomeButtonName, canvas.Get<ActivityHome>().GoHome);
     }
 
     /// <summary>Builds the shared pieces; a scene without a hint (the child is shown in other ways) says so.</summary>
@@ -40,6 +52,7 @@ public sealed class ActivityScene
         c.Object(backgroundName).With<SpriteRenderer>();
         if (hint) c.Object("Indication");
         c.Object("NudgeCanvas").With<Canvas>().With<IdleNudge>().Child("NudgeGlow");
+        c.Object("HomeCanvas").With<Canvas>().With<ActivityHome>().Child(HomeButtonName);
     }
 
     public ObjectBuilder Camera { get; }
@@ -50,8 +63,4 @@ public sealed class ActivityScene
     /// <summary>The scene's "go on" button, hidden until its controller shows it.</summary>
     public ObjectBuilder NextButton(string name, Action onClick, float x = SharedPieces.CornerX, float y = -SharedPieces.CornerY) =>
         SharedPieces.NextButton(Canvas, name, onClick, x, y);
-
-    /// <summary>The home button, top left unless told otherwise.</summary>
-    public ObjectBuilder HomeButton(string name, Action onClick, float x = -SharedPieces.CornerX, float y = SharedPieces.CornerY) =>
-        SharedPieces.HomeButton(Canvas, name, onClick, x, y);
 }

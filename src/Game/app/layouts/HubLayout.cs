@@ -1,17 +1,11 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Scene 1: the town panorama the child pans, six activity buttons, home and the rate-us pop-up.</summary>
+/// <summary>Scene 1: the town panorama the child pans, six activity buttons and home.</summary>
 public sealed class HubLayout : ILayout
 {
-    /// <summary>
-    /// Offered at the 4th, 7th, 10th ... hub visit: after about three finished activities a grown-up
-    /// has seen enough of the game to rate it, and a child meets the pop-up at most every third return.
-    /// </summary>
-    public const int RateUsEvery = 3;
-    public const string StorePage = "https://play.google.com/store/apps/details?id=com.littlehelpers.kids";
-
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
     public const float CameraStartX = -7.5f;
     /// <summary>
@@ -53,7 +47,8 @@ public sealed class HubLayout : ILayout
         var hub = s.Add("SelectionEvent").With<SelectionEvent>();
         var selection = hub.Get<SelectionEvent>();
 
-        canvas.AddChild("SwipeHint").At(0, 320).Image("ui/swipe", 150, 120, new Color(1, 1, 1, 0.85f), raycast: false)
+        // Just below the banner's strip (AdPieces.BannerStrip), pulse included.
+        canvas.AddChild("SwipeHint").At(0, 270).Image("ui/swipe", 150, 120, new Color(1, 1, 1, 0.85f), raycast: false)
             .With<Animator>(a => a.Add(AnimationClip.Pulse(1.1f, 1.4f)))
             .With<SwipeHint>(h => h.Camera = camera.Object.Transform);
 
@@ -90,23 +85,6 @@ public sealed class HubLayout : ILayout
         loadingBg.AddChild("HubBarTrack").At(0, -220).Image("ui/progress_track", 700, 70);
         var fill = loadingBg.AddChild("HubFillingBar").At(0, -220).Image("ui/progress_fill", 700, 70).Filled(FillMethod.Horizontal, 0f);
 
-        var dim = canvas.AddChild("RateUsDim").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0), raycast: false);
-        var popUp = canvas.AddChild("RateUsPopUp").Image("ui/panel", 700, 490).Inactive();
-        popUp.AddChild("RateTitle").At(0, 150).Said("rate.title", 44, Color.Hex("#6B3E1E"), maxWidth: 640);
-        popUp.AddChild("RateStars").At(0, 50).Image("app/rate_stars", 400, 88, raycast: false);
-        popUp.AddChild("RateText").At(0, -30).Said("rate.text", 32, Color.Hex("#4A3A2A"), maxWidth: 640);
-
-        var rate = s.Add("RateUs").With<RateUsScript>(r =>
-        {
-            r.blackTexture = dim.Get<Image>();
-            r.rateUsPopUp = popUp;
-            r.isCounterBased = true;
-            r.afterHowMuchIteration = RateUsEvery;
-            r.storePageUrl = StorePage;
-        }).Get<RateUsScript>();
-        SharedPieces.RoundButton(popUp, "Rate", "ui/btn_rate", rate.rateUsButton, -120, -140, 120);
-        SharedPieces.RoundButton(popUp, "Later", "ui/btn_later", rate.WillRateUsLaterButton, 120, -140, 120);
-
         selection.FillingBar = fill.Get<Image>();
         selection.LoadingBg = loadingBg;
     }
@@ -123,9 +101,6 @@ public sealed class HubLayout : ILayout
         }
         c.Object("HomeBtn").With<Button>();
         c.Object("LoadingBg").Inactive();
-        c.Object("RateUs").With<RateUsScript>();
-        c.Object("RateUsDim").With<Image>();
-        c.Object("RateUsPopUp").Child("Rate").Child("Later").Inactive();
         c.Object("BgMusic").With<BgSoundController>();
         c.Object("HubRewards").With<HubRewards>();
         c.Object("HubCelebration").With<ParticleSystem>().With<AudioSource>();

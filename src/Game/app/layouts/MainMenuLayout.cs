@@ -1,8 +1,9 @@
 using LittleHelpers.Engine;
+using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Scene 0: title, play, privacy page, the exit dialog on the back key and the opening logo.</summary>
+/// <summary>Scene 0: title, play, privacy page, rate-us, the exit dialog on the back key and the opening logo.</summary>
 public sealed class MainMenuLayout : ILayout
 {
     public const float TitleY = 2.3f;
@@ -20,10 +21,13 @@ public sealed class MainMenuLayout : ILayout
     public const float PrivacyY = -270f;
     private const float DialogButtonsX = 130f;
     private const float DialogButtonsY = -110f;
-    /// <summary>The promoted apps sit in a row at the bottom right, clear of play and of the bottom edge.</summary>
-    private const float PromoX = 240f;
-    private const float PromoY = -280f;
-    private const float PromoSpacing = 138f;
+    /// <summary>
+    /// The promoted apps stand in a framed column at the right edge, under the grown-ups' gear: the
+    /// grown-ups' corner, far from play, where a child's taps do not go.
+    /// </summary>
+    public const float PromoX = 512f;
+    public const float PromoTopY = 150f;
+    public const float PromoSpacing = 126f;
     /// <summary>Small and tucked into the top right corner: for grown-ups, away from where children tap.</summary>
     private const float GrownUpsX = 540f;
     private const float GrownUpsY = 340f;
@@ -64,15 +68,17 @@ public sealed class MainMenuLayout : ILayout
             o.Appearing = [play.Object.Parent!.GetComponent<Animator>()!, privacyBtn.Object.Parent!.GetComponent<Animator>()!];
         });
 
-        AdPieces.PromoPanels(canvas, PromoX, PromoY, PromoSpacing);
+        AdPieces.PromoPanels(canvas, PromoX, PromoTopY, PromoSpacing);
         SharedPieces.RoundButton(canvas, "GrownUpsBtn", "ui/btn_grownups", () => GrownUpsPanel.AskAndOpen(s.World), GrownUpsX, GrownUpsY, GrownUpsSize);
 
-        var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
+        var page = canvas.AddChild("PrivacyPage").Image("app/privacy_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).With<AdCover>().Inactive();
         PrivacyText(page);
         var close = canvas.AddChild("PrivacyClose").At(SharedPieces.CornerX, SharedPieces.CornerY).Image("ui/btn_close", SmallButtonSize, SmallButtonSize).Inactive();
 
+        RateUsPieces.Add(s, canvas);
+
         var black = canvas.AddChild("BlackTexture").Image("app/dim", Canvas.ReferenceWidth, Canvas.ReferenceHeight, new Color(1, 1, 1, 0.6f)).Inactive();
-        var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).Inactive();
+        var dialog = canvas.AddChild("ExitPopBg").Image("ui/panel", 640, 448).With<AdCover>().Inactive();
         dialog.AddChild("ExitText").At(0, 70).Said("exit.question", 56, Color.Hex("#6B3E1E"), maxWidth: 580);
         var yes = dialog.AddChild("YesBtn").At(-DialogButtonsX, DialogButtonsY).Image("ui/btn_yes", 130, 130);
         var no = dialog.AddChild("NoBtn").At(DialogButtonsX, DialogButtonsY).Image("ui/btn_no", 130, 130);
@@ -119,6 +125,7 @@ public sealed class MainMenuLayout : ILayout
         c.Object(AdPieces.PromoManagerName).With<cpManager>();
         for (int n = 1; n <= PromoFeed.AppCount; n++) c.Object("CpPanel" + n).With<LoadCp>().Child("CpImage" + n);
         c.Object("GrownUpsBtn").With<Button>();
+        RateUsPieces.Declare(c);
     }
 
     /// <summary>A holder that pops its button in when the opening logo has faded.</summary>

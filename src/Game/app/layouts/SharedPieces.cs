@@ -17,6 +17,12 @@ public static class SharedPieces
     /// <summary>Where the hint waits while nobody needs it: just off the top right of the view.</summary>
     public static readonly Vector3 HintParking = new(6, 5, 0);
 
+    /// <summary>
+    /// How far the fingertip reaches below the hint's point: the scenes put the hint one unit above an
+    /// item's middle (or on a button's top edge), and the finger touches the item, not the air over it.
+    /// </summary>
+    public const float HintReach = 0.6f;
+
     /// <summary>Above every scene sprite, so the hint is never hidden behind what it points at.</summary>
     public const int HintSortingOrder = 1000;
     public const int BackgroundSortingOrder = -100;
@@ -205,10 +211,11 @@ public static class SharedPieces
     {
         var hint = s.Add("Indication").At(HintParking);
         // Pivot at the fingertip (pivots count from the bottom): the hand rises above the point it
-        // marks, so parked at the top edge it is out of view.
-        hint.AddChild("Hand").Sprite("ui/hand", order: HintSortingOrder)
+        // touches. Over the scene's buttons too: a hand under a button reads as pointing elsewhere.
+        var hand = hint.AddChild("Hand").At(0, -HintReach).Sprite("ui/hand", order: HintSortingOrder, layer: SortingLayers.OverInterface)
             .Pivot(0.47f, 0.03f)
             .With<Animator>(a => a.Add(AnimationClip.Bounce(0.3f, 0.7f)));
+        hand.With<HintHand>(h => h.Picture = hand.Get<SpriteRenderer>());
         return hint;
     }
 
@@ -247,9 +254,13 @@ public static class SharedPieces
         return startsHidden ? b.Inactive() : b;
     }
 
-    /// <summary>The round home button, top left unless told otherwise.</summary>
-    public static ObjectBuilder HomeButton(ObjectBuilder canvas, string name, Action onClick, float x = -CornerX, float y = CornerY) =>
-        RoundButton(canvas, name, HomeButtonSprite, onClick, x, y);
+    /// <summary>The round home button, top left unless told otherwise: a way back, so leaving by it skips no step.</summary>
+    public static ObjectBuilder HomeButton(ObjectBuilder canvas, string name, Action onClick, float x = -CornerX, float y = CornerY)
+    {
+        var b = RoundButton(canvas, name, HomeButtonSprite, onClick, x, y);
+        b.Get<Button>().LeadsBack = true;
+        return b;
+    }
 
     /// <summary>A round icon button with a tap sound.</summary>
     public static ObjectBuilder RoundButton(ObjectBuilder canvas, string name, string sprite, Action onClick, float x, float y, float size = RoundButtonSize) =>

@@ -110,14 +110,24 @@ public sealed class SwitchScan : Component
         Show(scan[lit]);
     }
 
-    /// <summary>Whether the choices stand where they stood last frame (the hub's, which pan with the town, always do).</summary>
+    /// <summary>
+    /// Whether every button of the scene stands where it stood last frame, pressable or not yet (a
+    /// panel's items answer only once it has landed); the hub's, which pan with the town, always do.
+    /// </summary>
     private bool Settled()
     {
-        bool still = found.Count == places.Count;
-        for (int i = 0; i < found.Count && still; i++)
-            still = found[i] == places[i].Thing && (found[i].GetComponent<WorldAnchor>() != null || Vector2.Distance(PlaceOf(found[i]), places[i].At) < 0.5f);
-        places.Clear();
-        foreach (var o in found) places.Add((o, PlaceOf(o)));
+        bool still = true;
+        int n = 0;
+        var all = World.AllComponents;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i] is not Button b || !b.SceneObject.ActiveInHierarchy || b.GetComponent<WorldAnchor>() != null) continue;
+            var at = PlaceOf(b.SceneObject);
+            if (n < places.Count) still &= places[n].Thing == b.SceneObject && Vector2.Distance(places[n].At, at) < 0.5f;
+            else { still = false; places.Add(default); }
+            places[n++] = (b.SceneObject, at);
+        }
+        if (n != places.Count) { still = false; places.RemoveRange(n, places.Count - n); }
         return still;
     }
 
@@ -167,16 +177,16 @@ public sealed class SwitchScan : Component
         if (Ring == null) return;
         var rect = what.Thing is { } o && IdleNudge.Rect(o) is { } r ? r : (World.Pointer.ScreenToCanvas(steps!.At), Vector2.Zero);
         IdleNudge.Ring(Ring, rect, RingMargin, MinRingSize);
-        if (what.Thing?.GetComponent<WorldAnchor>() is { } anchor) PanTo(anchor.WorldPoint.X);
+        if (what.Thing?.GetComponent<WorldAnchor>() is { } anchor) PanTo(World, anchor.WorldPoint.X);
     }
 
     /// <summary>The hub's town glides so that the lit building comes into the middle, as far as the panorama goes.</summary>
-    private void PanTo(float x)
+    private static void PanTo(World w, float x)
     {
-        if (World.MainCamera is not { } cam || cam.GetComponent<CameraController>() is not { } pan) return;
+        if (w.MainCamera is not { } cam || cam.GetComponent<CameraController>() is not { } pan) return;
         var p = cam.Transform.Position;
         float to = Math.Clamp(x, pan.MinimumX, pan.MaximumX);
-        float share = MathF.Min(1f, PanRate * World.Time.UnscaledDeltaTime);
+        float share = MathF.Min(1f, PanRate * w.Time.UnscaledDeltaTime);
         cam.Transform.Position = new Vector3(p.X + (to - p.X) * share, p.Y, p.Z);
     }
 
@@ -199,13 +209,22 @@ public sealed class SwitchScan : Component
 
     private static string Name(Lit l) => l.IsStep ? "the next step" + (l.Thing is { } o ? $" ({o.Name})" : "") : l.Thing!.Name;
 
-    /// <summary>A tap on the lit button, where it is when the tap comes.</summary>
+    /// <summary>A tap on the lit button, where it is when the tap comes; a building of the town once it has panned into view.</summary>
     private sealed class TapOn(SceneObject thing) : ScriptedPlayer
     {
+        /// <summary>Long enough for the town's glide from one end to the other.</summary>
+        private const float PanSeconds = 3f;
+
         public override string Name => "one switch tap";
         public override IEnumerable Play(PlayDriver d)
         {
             if (thing.IsDestroyed || !thing.ActiveInHierarchy) yield break;
+            if (thing.GetComponent<WorldAnchor>() is { } anchor)
+                for (var until = d.World.Time.UnscaledNow + PanSeconds; !IdleNudge.InView(d.World, thing) && d.World.Time.UnscaledNow < until;)
+                {
+                    PanTo(d.World, anchor.WorldPoint.X);
+                    yield return null;
+                }
             yield return d.TapAt(d.ScreenOf(thing));
         }
     }

@@ -93,7 +93,7 @@ public class OneSwitchTests
     [Fact]
     public void While_a_pop_up_asks_the_scan_is_its_answer_alone()
     {
-        var h = SwitchHost(BuildIndex.Hub, online: true);
+        var h = SwitchHost(BuildIndex.MainMenu, online: true);
         h.Get<RateUsScript>("RateUs").ShowRateUsPopUp();
         Assert.Equal(["Later"], OneRound(UntilLit(h, s => s.LitThing?.Name == "Later")));
         Press(h).StepSeconds(1f);

@@ -180,6 +180,11 @@ public sealed class MeatCookingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        c.Step("the bun is on the board", w => StepEvidence.Placed(w, "Bun"));
+        c.Step("the cooked meat is on the bun", w => StepEvidence.Placed(w, "Meat")
+            && StepEvidence.Get<SpriteRenderer>(w, "Meat")?.Sprite == StepEvidence.Get<CookingScene>(w, "GameController")?.CookedMeat);
+        foreach (var t in Toppings) c.Step($"{t.Name} is on the burger", w => StepEvidence.Placed(w, t.Name));
+        foreach (var sauce in Sauces) c.Step($"{sauce.Name} has poured", w => StepEvidence.Placed(w, sauce.Name));
         c.Object("GameController").With<CookingScene>();
         c.Object("Stove").With<BoxCollider>();
         c.Object("Cutter").With<BoxCollider>();

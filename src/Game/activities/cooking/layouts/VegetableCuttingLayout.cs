@@ -138,6 +138,12 @@ public sealed class VegetableCuttingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, BackgroundName);
+        for (int b = 1; b <= BowlsAt.Length; b++)
+        {
+            var bowl = cuttingVegies.BowlPrefix + b;
+            // Its slices join the bowl, beside the ghost outline it always holds.
+            c.Step($"{bowl} holds its slices", w => StepEvidence.Any(w, bowl)?.Children.Count(o => o.Name.StartsWith("Slice", StringComparison.Ordinal)) > 0);
+        }
         c.Object(BackgroundName).With<CookingCuttingScene>();
         c.Object("CuttingScene").With<cuttingVegies>();
         c.Object("CuttingSound").With<AudioSource>();

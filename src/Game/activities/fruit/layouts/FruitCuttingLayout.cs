@@ -110,6 +110,11 @@ public sealed class FruitCuttingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        for (int i = 1; i <= CuttingFruits.ZoneCount; i++)
+        {
+            var zone = "Cut" + i;
+            c.Step($"the knife has passed {zone}", w => StepEvidence.Get<ColiderForCuting>(w, zone) is { chek: true });
+        }
         c.Object("Background").With<CuttingFruits>();
         c.Object("Knife").With<DragSimple>().With<BoxCollider>();
         for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();

@@ -122,6 +122,7 @@ public sealed class FruitDecorationLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, "GameController")?.Decorated);
         c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
         c.Object("GameController").With<DecorSceneFruits>();
         c.Object("Grid1").Children(Categories.Length);

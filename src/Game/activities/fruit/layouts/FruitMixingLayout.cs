@@ -141,6 +141,8 @@ public sealed class FruitMixingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        foreach (var b in SmallBowls) c.Step($"{b.Name} is poured in", w => StepEvidence.Placed(w, b.Name));
+        // The hops are the child's to enjoy, not a step: "next" shows with the bowl button.
         c.Object("Bowl").With<PolygonCollider>().With<EdgeCollider>().With<ReadyForMix>();
         c.Object("PourZone").With<BoxCollider>();
         c.Object("GameController").With<MixingOfFruit>();

@@ -115,6 +115,7 @@ public sealed class FruitPlacementLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        foreach (var f in Fruits) c.Step($"{f.Name} is in the bowl", w => StepEvidence.Placed(w, f.Name));
         c.Object("GameController").With<PlaceFruits>();
         c.Object("NextBtn").With<Button>().Inactive();
         foreach (var f in Fruits)

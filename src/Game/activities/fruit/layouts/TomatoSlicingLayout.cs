@@ -25,8 +25,11 @@ public sealed class TomatoSlicingLayout : ILayout
     /// <summary>With impulses of 8–12 this mass sends tomatoes from a third of the way up to just under the bar.</summary>
     public const float TomatoMass = 0.85f;
 
-    /// <summary>Right of centre by half the badge, so the badge and the track together sit in the middle.</summary>
-    public static readonly Vector3 BarTrackAt = new(0.35f, 4.3f, 0);
+    /// <summary>
+    /// Right of centre by half the badge, so the badge and the track together sit in the middle;
+    /// just below the banner's strip (<see cref="AdPieces.BannerStrip"/>).
+    /// </summary>
+    public static readonly Vector3 BarTrackAt = new(0.35f, 4.05f, 0);
     public const float BadgeGap = 0.45f;
     public const float BarHeight = 0.3f;
     public const float BladeRadius = 0.3f;
@@ -118,6 +121,8 @@ public sealed class TomatoSlicingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, BackgroundName, hint: false);
+        c.Step("the bar is full of cut tomatoes", w => StepEvidence.Get<_6TomatoCutting>(w, BackgroundName) is { } t
+            && t.bar.GetComponent<SpriteRenderer>()!.Size.X >= _6TomatoCutting.FullBarWidth);
         c.Object(BackgroundName).With<_6TomatoCutting>();
         c.Object("Knife_sound").With<AudioSource>();
         c.Object("task").With<AudioSource>();

@@ -12,7 +12,7 @@ public sealed class PouringSlush : Component, IDragItem
 {
     public const float MoveSeconds = 0.5f, TiltSeconds = 0.5f, PourSeconds = 1.5f, RightingSeconds = 1f, AsideSeconds = 1f;
     public const float EmptyingDelay = 0.5f, EmptyingSeconds = 2f;
-    public static readonly Vector3 Aside = new(6.38f, -1.48f, 0);
+
 
     private Vector3 pos;
     private Vector3 OffSet;
@@ -22,6 +22,8 @@ public sealed class PouringSlush : Component, IDragItem
     public Vector3 PositionToMoveObjectInitialy;
     // Filled by the scene; nothing here reads it.
     public Vector3 PositionToMoveObjectSecond;
+    /// <summary>Where it is set down once it has poured; each item of a scene has its own place, so none hides another.</summary>
+    public Vector3 Aside;
     public Vector3 RotationAsNeeded;
     public Vector3 ScaleDownObj;
     public SceneObject? Indication;

@@ -128,6 +128,9 @@ public sealed class IceCrushingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        c.Step("the ice is crushed", w => StepEvidence.Any(w, "Ice") is { ActiveSelf: false });
+        c.Step($"{CrushScene.CubesToFill} cubes are in the bowl",
+            w => StepEvidence.Any(w, "Bowl")?.Children.Count(o => o.Name.StartsWith("IceCube", StringComparison.Ordinal)) >= CrushScene.CubesToFill);
         c.Object("Ice").With<SpriteRenderer>();
         c.Object("Click1").With<AudioSource>();
         c.Object("IceSound").With<ParticleSystem>();

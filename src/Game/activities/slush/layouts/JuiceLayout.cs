@@ -97,6 +97,7 @@ public sealed class JuiceLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, backgroundName: "bg");
+        c.Step("the bottle has poured into the glass", w => StepEvidence.Placed(w, "Bottle"));
         c.Object("bg").With<JuiceSelection>();
         c.Object("AllCups").Children(JuiceColour.JuiceCount);
         for (int n = 0; n < JuiceColour.JuiceCount; n++) c.Object("Juice" + n).With<Button>();

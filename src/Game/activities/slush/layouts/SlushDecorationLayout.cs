@@ -100,6 +100,7 @@ public sealed class SlushDecorationLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, hint: false);
+        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneSlush>(w, "GameController")?.Decorated);
         c.Object("Bowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("fork1").Child("fork2").Child("Mat");
         c.Object("Layers").With<SpriteRenderer>();
         c.Object("GameController").With<DecorSceneSlush>();

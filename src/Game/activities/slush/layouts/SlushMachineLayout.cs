@@ -49,6 +49,8 @@ public sealed class SlushMachineLayout : ILayout
     public static readonly Vector3 CupStart = new(5.4f, -2f, 0);
     public static readonly Vector3 Cup2Start = new(9f, -2.08f, 0);
     public static readonly Vector3 CapStart = new(9f, -2.17f, 0);
+    /// <summary>Poured, the cup of juice leaves past the right edge; the jar, poured last, stands in view at the right, clear of the full cup.</summary>
+    public static readonly Vector3 CupAside = new(9.2f, -1.48f, 0), JugAside = new(5.8f, -1.48f, 0);
     public const float CupTilt = 100f, CupStreamTurn = 90f;
     public static readonly Vector3 CupRim = new(0, 1.06f, 0);
     /// <summary>Right of the jar's opening and above it, so the tilted cup's rim is over it.</summary>
@@ -76,6 +78,8 @@ public sealed class SlushMachineLayout : ILayout
         s.Add("MachineBase").At(BaseAt).Sprite("slush/machine_base", order: BaseOrder);
         var button = s.Add("MAchinebtn").At(ButtonAt).Sprite("slush/machine_btn", order: ButtonOrder)
             .Box(ButtonBox, ButtonBox)
+            // A button the child sees, drawn off until the cap is on and again once it has been pressed.
+            .Button(interactable: false)
             .With<StartMachine>(m => m.btns = [s.Sprite("slush/machine_btn_on"), s.Sprite("slush/machine_btn_done")]);
         button.Get<BoxCollider>().Enabled = false;
         s.Add("GrinderSound").Audio("sfx/grinder", loop: true);
@@ -111,11 +115,11 @@ public sealed class SlushMachineLayout : ILayout
 
         var (cup, cupJuice) = Glass(s, "Cup", CupStart, "Layers", full: true);
         var cupStream = SlushPieces.Stream(s, cup.AddChild("CupStream").At(CupRim).Rotation(CupStreamTurn), StreamOrder);
-        Pours(cup.Box(CupBoxWidth, CupBoxHeight), opening, CupPourAt, CupTilt, cupJuice, hint);
+        Pours(cup.Box(CupBoxWidth, CupBoxHeight), opening, CupPourAt, CupTilt, cupJuice, hint, CupAside);
 
         var cup2 = Glass(s, "Cup2", Cup2Start, "LAyer", full: false).Glass.BoxTrigger(CupBoxWidth, CupBoxHeight);
         // The jar pours only once the machine is done with it.
-        Pours(jug, cup2, JugPourAt, JugTilt, juice, hint).Enabled = false;
+        Pours(jug, cup2, JugPourAt, JugTilt, juice, hint, JugAside).Enabled = false;
 
         var cap = s.Add("Cap").At(CapStart).Sprite("slush/jug_cap", order: CapOrder).Box(1.8f, 0.6f).Audio("sfx/pop")
             .With<IndividualObject>(d =>
@@ -154,7 +158,7 @@ public sealed class SlushMachineLayout : ILayout
     }
 
     /// <summary>Makes an item (with its box, off until handed over) pour into a target from a place over it, emptying its juice as it pours.</summary>
-    private static PouringSlush Pours(ObjectBuilder item, SceneObject target, Vector3 pourAt, float tilt, SceneObject emptying, SceneObject hint)
+    private static PouringSlush Pours(ObjectBuilder item, SceneObject target, Vector3 pourAt, float tilt, SceneObject emptying, SceneObject hint, Vector3 aside)
     {
         item.Audio("sfx/pour").With<PouringSlush>(d =>
         {
@@ -165,6 +169,7 @@ public sealed class SlushMachineLayout : ILayout
             d.ScaleDownObj = EmptiedScale;
             d.SCaledownOfObject = emptying;
             d.Indication = hint;
+            d.Aside = aside;
         });
         item.Get<BoxCollider>().Enabled = false;
         return item.Get<PouringSlush>();
@@ -173,6 +178,11 @@ public sealed class SlushMachineLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        c.Step("the ice is in the jar", w => StepEvidence.Placed(w, "IceHeap"));
+        c.Step("the juice is poured into the jar", w => StepEvidence.Placed(w, "Cup"));
+        c.Step("the cap is on", w => StepEvidence.Placed(w, "Cap"));
+        c.Step("the machine has ground the slush", w => StepEvidence.Get<StartMachine>(w, "MAchinebtn") is { Ground: true });
+        c.Step("the jar is poured into the cup", w => StepEvidence.Placed(w, "jug"));
         c.Object("GameController").With<SlushMaking>();
         c.Object("NextBtn").With<Button>().Inactive();
         foreach (var name in new[] { "Layers", "LAyer", "juiceLayer", "JuiceFinalLayer" }) c.Object(name).With<SpriteRenderer>();
@@ -180,7 +190,7 @@ public sealed class SlushMachineLayout : ILayout
         c.Object("IceSound").With<AudioSource>();
         c.Object("GrinderSound").With<AudioSource>();
         c.Object("Cap").With<IndividualObject>().With<BoxCollider>();
-        c.Object("MAchinebtn").With<SpriteRenderer>().With<BoxCollider>().With<StartMachine>();
+        c.Object("MAchinebtn").With<SpriteRenderer>().With<BoxCollider>().With<Button>().With<StartMachine>();
         for (int i = 1; i <= StartMachine.IcePieces; i++) c.Object("Ice" + i);
         c.Object("Cup").With<PouringSlush>().With<BoxCollider>().Children(3);
         c.Object("Cup2").With<BoxCollider>().Children(2);

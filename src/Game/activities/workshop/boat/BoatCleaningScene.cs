@@ -11,8 +11,8 @@ namespace LittleHelpers.Game;
 public sealed class BoatCleaningScene : Component
 {
     public const int NextSceneIndex = BuildIndex.BoatColouring;
-    /// <summary>Where a tool waits for the child, on the workbench; where the second tool of a pair leaves to.</summary>
-    public static readonly Vector3 ToolReady = new(3.46f, -1.71f, 0), ToolAway = new(7.46f, -1.71f, 0);
+    /// <summary>Where a tool waits for the child, on the workbench; where the second tool of a pair leaves to: where it waited, wholly out of view.</summary>
+    public static readonly Vector3 ToolReady = new(3.46f, -1.71f, 0), ToolAway = BoatCleaningLayout.ToolsWaitAt;
     public static readonly Vector3 RodReady = new(4.51f, -1.86f, 0), RodAway = new(8, 0, 0);
     /// <summary>The hint rests here between steps, pointing down at the next tool's button.</summary>
     public static readonly Vector3 HintBetweenSteps = new(6, 0, 0);

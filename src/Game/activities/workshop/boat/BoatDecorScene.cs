@@ -36,6 +36,9 @@ public sealed class BoatDecorScene : Component
     private int saveNumbertoDecor;
     private int counter;
     private bool p1, p2, p3, p4, p5;
+    /// <summary>Each requirement met at least once (1 to N, as the flags above), kept when the flags are spent.</summary>
+    private readonly HashSet<int> decorated = new();
+    public IReadOnlySet<int> Decorated => decorated;
 
     protected override void Start()
     {
@@ -75,24 +78,29 @@ public sealed class BoatDecorScene : Component
                 if (PressedPicture(temp) is not { } flag) return;
                 Show(Flag!, flag);
                 p1 = true;
+                decorated.Add(1);
                 break;
             case 1:
                 if (PressedPicture(temp) is not { } anchor) return;
                 Show(Anchors!, anchor);
                 p3 = true;
+                decorated.Add(3);
                 break;
             case 2:
                 Show(Banners!, BannersCollection[temp]);
                 if (temp < BannerPlaces.Length) Banners!.Transform.LocalPosition = BannerPlaces[temp];
                 p2 = true;
+                decorated.Add(2);
                 break;
             case 3:
                 Show(Tubes!, TubesCollection[temp]);
                 p4 = true;
+                decorated.Add(4);
                 break;
             case 4:
                 Show(Names!, NAmeCollection[temp]);
                 p5 = true;
+                decorated.Add(5);
                 break;
         }
     }

@@ -6,8 +6,8 @@ namespace LittleHelpers.Game;
 /// <summary>
 /// Points the hint hand where the scene's own moves leave it stale: at a "next" button that has
 /// appeared, at the tool button that waits to be pressed, at a tool that waits to be picked up, at
-/// the colour grid while it waits for a choice. Everywhere else the hand stays where the scene put
-/// it. It only reads the scene.
+/// the colour grid while it waits for a choice; it parks the hand while the decoration grids are
+/// open. Everywhere else the hand stays where the scene put it. It only reads the scene.
 /// </summary>
 public sealed class BoatHint : Component
 {
@@ -23,6 +23,7 @@ public sealed class BoatHint : Component
     public List<Vector3> ToolPlaces = new();
     public SceneObject? ColourGrid;
     public Vector3 ColourGridShown;
+    public SceneObject? DecorationGrid;
 
     protected override void Update()
     {
@@ -38,7 +39,13 @@ public sealed class BoatHint : Component
                 return;
             }
         if (ColourGrid is { ActiveInHierarchy: true } grid && Vector3.Distance(grid.Transform.LocalPosition, ColourGridShown) < 1f)
+        {
             PointAtTopOf(grid);
+            return;
+        }
+        // The decoration's grids open: the idle nudge shows their buttons; a hand left between the
+        // steps would point at nothing.
+        if (DecorationGrid is { ActiveInHierarchy: true }) Indication!.Transform.Position = SharedPieces.HintParking;
     }
 
     /// <summary>At its place, ready to be held, not in the child's hand and not about to leave.</summary>

@@ -58,8 +58,12 @@ public sealed class WeldingDrag : Component
         Transform.MoveTo(new Vector3(target.X, target.Y - TipHeight, 0), LandSeconds).OnComplete(Weld);
     }
 
+    /// <summary>It has reached the crack and welded it.</summary>
+    public bool Welded { get; private set; }
+
     private void Weld()
     {
+        Welded = true;
         GetComponent<Animator>()!.Enabled = true;
         Indication!.Transform.Position = new Vector3(6, 6, 0);
         Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>()!.Play();

@@ -40,6 +40,9 @@ public sealed class BuildingSelection : Component
     private bool p1;
     private bool p2;
     private bool p3;
+    /// <summary>Each requirement met at least once (1 to N, as the flags above), kept when the flags are spent.</summary>
+    private readonly HashSet<int> decorated = new();
+    public IReadOnlySet<int> Decorated => decorated;
 
     protected override void Start()
     {
@@ -114,24 +117,29 @@ public sealed class BuildingSelection : Component
             case 0:
                 Show(Flag, picture);
                 p1 = true;
+                decorated.Add(1);
                 break;
             case 1:
                 Show(Banner, picture);
                 Show(Banner1, picture);
                 p2 = true;
+                decorated.Add(2);
                 break;
             case 2:
                 Show(Door, picture);
                 p3 = true;
+                decorated.Add(3);
                 break;
             case 3:
                 Show(Window, picture);
                 Show(Window1, picture);
                 p3 = true;
+                decorated.Add(3);
                 break;
             case 4:
                 Show(Shields, picture);
                 p3 = true;
+                decorated.Add(3);
                 break;
         }
     }

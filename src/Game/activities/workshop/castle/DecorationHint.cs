@@ -35,7 +35,7 @@ public sealed class DecorationHint : Component
         {
             // Only while the castle grid rests on screen, not while it slides.
             bool resting = Math.Abs(c.CastleGrid!.Transform.LocalPosition.X - BuildingSelection.GridShownX) < 1f;
-            if (castle == null && resting) FromLeft(FirstCastleButton!, c.CastleGrid);
+            if (castle == null && resting) FromLeft(FirstCastleButton!);
             else Park();
             return;
         }
@@ -44,7 +44,7 @@ public sealed class DecorationHint : Component
         var panel = OpenPanel(c.Gird2!);
         if (panel == missing && c.Gird2!.GetComponent<Animator>() is { IsFinished: true })
             FromAbove(c.Gird2.Transform.GetChild(panel).SceneObject.GetComponentInChildren<Button>()!.SceneObject);
-        else FromLeft(CategoryTabs[missing], c.Gird1);
+        else FromLeft(CategoryTabs[missing]);
     }
 
     /// <summary>The first category whose place on the castle is still empty, or -1.</summary>
@@ -70,12 +70,11 @@ public sealed class DecorationHint : Component
         Point(centre + new Vector2(0, half.Y), 0f);
     }
 
-    /// <summary>The fingertip level with the button at its panel's left edge, the hand lying to the left, clear of the panel.</summary>
-    private void FromLeft(SceneObject button, SceneObject panel)
+    /// <summary>The fingertip on the button's left edge, the hand lying to the left over the panel's rim (the hint is drawn above the panels).</summary>
+    private void FromLeft(SceneObject button)
     {
-        var (centre, _) = button.GetComponent<UiGraphic>()!.CanvasRect();
-        var (panelCentre, panelHalf) = panel.GetComponent<UiGraphic>()!.CanvasRect();
-        Point(new Vector2(panelCentre.X - panelHalf.X, centre.Y), 90f);
+        var (centre, half) = button.GetComponent<UiGraphic>()!.CanvasRect();
+        Point(new Vector2(centre.X - half.X, centre.Y), 90f);
     }
 
     private void Point(Vector2 canvasPoint, float degrees)

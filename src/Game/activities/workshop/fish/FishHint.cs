@@ -35,6 +35,11 @@ public sealed class FishHint : Component
         if (Brush!.AllowToDrag) { Above(Brush.Transform.Position); return; }
         foreach (var food in Food)
             if (food.AllowToDrag && food.SecondObject!.ActiveInHierarchy) { Above(food.Transform.Position); return; }
+        // Feeding has begun and the next fish is still on its way: the food to give it is the next
+        // thing all the same, and the hand rests on it rather than on nothing.
+        if (stepButtons[2].Interactable) return;
+        foreach (var food in Food)
+            if (food.AllowToDrag && food.SceneObject.ActiveInHierarchy) { Above(food.Transform.Position); return; }
     }
 
     private void AboveButton(SceneObject button)

@@ -11,7 +11,9 @@ namespace LittleHelpers.Game;
 public sealed class FishScene : Component
 {
     /// <summary>Where a tool is handed to the child, and where it is put away.</summary>
-    public static readonly Vector3 ToolSpot = new(3.46f, -1.71f, 0), ToolRest = new(6, 0, 0);
+    /// <summary>Both wait there, wholly out of view, so neither stands half hidden behind the other.</summary>
+    public static readonly Vector3 ToolSpot = new(3.46f, -1.71f, 0), ToolRest = new(9.5f, 0, 0);
+    public static readonly Vector3 HintBetweenSteps = new(6, 0, 0);
     public const float ToolInSeconds = 0.5f, ToolOutSeconds = 1f;
     public const float CutterToWireSeconds = 1f, WireFallDelay = 0.5f, WireFallSeconds = 1f, WireGoneY = -6f;
     public const int WireCount = 3, FishCount = 3, MealsToFinish = 3;
@@ -96,7 +98,7 @@ public sealed class FishScene : Component
         NextBtnOFDustLayer!.SetActive(false);
         World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
         Brush!.GetComponent<ToolDrag>()!.AllowToDrag = false;
-        World.Find("Indication")!.Transform.Position = ToolRest;
+        World.Find("Indication")!.Transform.Position = HintBetweenSteps;
         World.Find("BARBG")!.SetActive(false);
         var dust = World.Find("DustLayer")!.GetComponent<PaintCanvas>()!;
         dust.Restore();

@@ -137,6 +137,9 @@ public sealed class BoatCleaningLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        c.Step("the scraper has cleaned both green layers", w => StepEvidence.BarsFilled(w, "Scrapper", 2));
+        c.Step("the grinder has cleaned both rust layers", w => StepEvidence.BarsFilled(w, "Grinder", 2));
+        c.Step("the crack is welded", w => StepEvidence.Get<WeldingDrag>(w, "WeldingRod") is { Welded: true });
         c.Object("GameController").With<BoatCleaningScene>();
         c.Object("BARBG").Child("LoadBar").Inactive();
         c.Object("LoadBar").With<SpriteRenderer>().Inactive();

@@ -117,6 +117,7 @@ public sealed class BoatColouringLayout : ILayout
             g.ToolPlaces = [BoatColorScene.ToolReady, BoatColorScene.ToolReady];
             g.ColourGrid = colour.Grid1;
             g.ColourGridShown = BoatColorScene.GridShown;
+            g.DecorationGrid = colour.Grid2;
         });
 
         brush.With<ToolDrag>(t => Wire(t, primer.Object.Transform.GetChild(0).SceneObject, brush.Get<AudioSource>(), allow: false));
@@ -208,6 +209,9 @@ public sealed class BoatColouringLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
+        c.Step("the hull is brushed with paint", w => StepEvidence.BarsFilled(w, "Brush", 1));
+        c.Step("the rail is ground clean", w => StepEvidence.BarsFilled(w, "Grinder", 1));
+        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<BoatDecorScene>(w, "DecorController")?.Decorated);
         c.Object("GameController").With<BoatColorScene>();
         c.Object("DecorController").With<BoatDecorScene>();
         c.Object("BARBG").Child("LoadBar").Inactive();

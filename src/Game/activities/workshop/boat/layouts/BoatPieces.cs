@@ -93,10 +93,13 @@ public static class BoatPieces
         canvas.ClearingImage = new Texture(w, h);
     }
 
-    /// <summary>The bar at the top: its background (the object tools show) holds the fill that grows from its left end.</summary>
+    /// <summary>
+    /// The bar at the top, just below the banner's strip (<see cref="AdPieces.BannerStrip"/>): its
+    /// background (the object tools show) holds the fill that grows from its left end.
+    /// </summary>
     public static (ObjectBuilder Background, ObjectBuilder Fill) Bar(SceneBuilder s)
     {
-        var bg = s.Add("BARBG").At(0, 4.3f).Sprite("workshop/bar_track", order: 50);
+        var bg = s.Add("BARBG").At(0, 4.1f).Sprite("workshop/bar_track", order: 50);
         var fill = bg.AddChild("LoadBar").At(-ToolDrag.FullBarWidth / 2f, 0).Sprite("workshop/bar_fill", order: 51)
             .Pivot(0f, 0.5f).Sized(0, 0.3f);
         bg.Inactive();

@@ -181,6 +181,10 @@ public sealed class BuildingDecorationLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, hint: false);
+        var decorated = (Func<World, IReadOnlySet<int>?>)(w => StepEvidence.Get<BuildingSelection>(w, "GameController")?.Decorated);
+        c.Step("a flag is on the castle", w => decorated(w)?.Contains(1) == true);
+        c.Step("a banner is on the castle", w => decorated(w)?.Contains(2) == true);
+        c.Step("a door, windows or a shield is on the castle", w => decorated(w)?.Contains(3) == true);
         c.Object("Indication");
         c.Object("GameController").With<BuildingSelection>().With<DecorationHint>();
         foreach (var name in CastleNames)

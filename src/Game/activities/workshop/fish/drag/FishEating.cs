@@ -65,8 +65,12 @@ public sealed class FishEating : Component
             Transform.ScaleTo(Vector3.Zero, ShrinkSeconds).OnComplete(Eaten));
     }
 
+    /// <summary>It has gone into the fish's mouth and been eaten.</summary>
+    public bool IsEaten { get; private set; }
+
     private void Eaten()
     {
+        IsEaten = true;
         Mouth!.SetActive(false);
         PlaceFruits.conter++;
         // The food's own crunch, when the scene gives it one.

@@ -41,9 +41,11 @@ public sealed class FishCareLayout : ILayout
     public const float BarHeight = 0.3f;
     public static readonly Vector3 FeedAt = new(0.6f, 3.7f, 0);
 
-    // Canvas: the three step buttons down the left, spaced so the hint hand fits above each.
+    // Canvas: the three step buttons down the left under the home button, a little smaller than
+    // the others so that the hint hand fits above each, the top one's clear of home.
     public const float StepX = -515f;
-    public static readonly float[] StepY = [210f, -35f, -275f];
+    public static readonly float[] StepY = [80f, -120f, -320f];
+    public const float StepSize = 110f;
     public const float NextX = 515f, NextY = -265f;
 
     public void Build(SceneBuilder s)
@@ -226,7 +228,7 @@ public sealed class FishCareLayout : ILayout
 
     private static ObjectBuilder StepButton(ObjectBuilder canvas, string name, string sprite, Action onClick, int row)
     {
-        var b = SharedPieces.RoundButton(canvas, name, sprite, onClick, StepX, StepY[row])
+        var b = SharedPieces.RoundButton(canvas, name, sprite, onClick, StepX, StepY[row], StepSize)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()));
         // Each waits for its step: the controller switches button and pulse on.
         b.Get<Button>().Enabled = false;
@@ -243,6 +245,17 @@ public sealed class FishCareLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, backgroundName: "bg");
+        for (int n = 1; n <= FishScene.WireCount; n++)
+        {
+            var wire = "wire" + n;
+            c.Step($"{wire} is cut and fallen", w => StepEvidence.Any(w, wire)?.Transform.Position.Y <= FishScene.WireGoneY + 0.01f);
+        }
+        c.Step("the dust is brushed off the glass", w => StepEvidence.BarsFilled(w, "Brush", 1));
+        for (int n = 1; n <= FishScene.FishCount; n++)
+        {
+            var food = "Food" + n;
+            c.Step($"{food} is eaten", w => StepEvidence.Get<FishEating>(w, food) is { IsEaten: true });
+        }
         c.Object("bg").With<FishScene>().With<FishHint>();
         c.Object("BARBG").With<SpriteRenderer>().Child("LoadBar").Inactive();
         c.Object("DustLayer").Tagged(ToolDrag.LayerTag).With<PaintCanvas>().With<MeshCollider>().With<BoxCollider>();

@@ -63,11 +63,7 @@ public static class FishCarePlay
         var input = d.World.Input;
         var glass = FishCareLayout.TankAt;
         var half = FishCareLayout.GlassSize / 2f * 0.8f;
-        var start = d.ScreenOfWorld(brushAt);
-        yield return d.BeforePress(start);
-        input.PointerMove(start);
-        input.PointerDown(start);
-        yield return null;
+        yield return d.Hold(d.ScreenOfWorld(brushAt));
         for (int i = 1; i <= StrokeFrames; i++)
         {
             float t = i / (float)StrokeFrames;
@@ -80,8 +76,7 @@ public static class FishCarePlay
             input.PointerMove(d.ScreenOfWorld(at));
             yield return null;
         }
-        input.PointerUp(input.PointerPosition);
-        yield return null;
+        yield return d.LetGo();
     }
 
     private static IEnumerable Feed(PlayDriver d)
@@ -103,17 +98,13 @@ public static class FishCarePlay
     {
         var input = d.World.Input;
         var from = d.ScreenOfWorld(item.Transform.Position);
-        yield return d.BeforePress(from);
-        input.PointerMove(from);
-        input.PointerDown(from);
-        yield return null;
+        yield return d.Hold(from);
         for (int i = 1; i <= DragSteps; i++)
         {
             input.PointerMove(Vector2.Lerp(from, d.ScreenOfWorld(target.Transform.Position), i / (float)DragSteps));
             yield return null;
         }
         yield return null;
-        input.PointerUp(input.PointerPosition);
-        yield return null;
+        yield return d.LetGo();
     }
 }
