@@ -2,9 +2,9 @@
 # Publishes the game self-contained for Linux and for Windows and checks both folders.
 # Linux's is copied elsewhere and run from another working folder: the scripted player plays the
 # first activity with all its art, and without its assets folder the game gives its one-line
-# error and exit status 3. Windows' cannot be run here: its files are checked instead (the
-# program, the .NET runtime, the native SDL, OpenAL, Skia and HarfBuzz libraries built for
-# 64-bit Windows, and every sprite and sound).
+# error and exit status 3. Windows' files are checked (the program, the .NET runtime, the native
+# SDL, OpenAL, Skia and HarfBuzz libraries built for 64-bit Windows, and every sprite and sound);
+# packaging/windows/check.sh runs it under Wine.
 #
 #   packaging/check-publish.sh [work folder, kept afterwards; default a temporary one]
 set -euo pipefail
@@ -66,6 +66,6 @@ for f in LittleHelpers.dll LittleHelpers.Engine.dll LittleHelpers.Engine.Desktop
   check "$f" "*Mono/.Net assembly*" "a .NET assembly"
 done
 same_assets "$win"
-echo "win-x64: $(du -sh "$win" | cut -f1), not run (no Windows here)"
+echo "win-x64: $(du -sh "$win" | cut -f1), run under Wine by packaging/windows/check.sh"
 
 [ "$fail" = 0 ] && echo "Published folders are complete." || exit 1

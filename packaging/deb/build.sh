@@ -53,15 +53,14 @@ strip --remove-section=.comment "$lib/LittleHelpers" "$lib/createdump"
 
 # Depends: the libraries the shipped programs are linked against, as dpkg-shlibdeps finds them,
 # and those SDL, OpenAL and the runtime open by name while the game runs: X11 and its
-# extensions and GL for the window, PulseAudio or ALSA for sound, fontconfig and the font the
-# game looks for first for its few texts.
+# extensions and GL for the window, PulseAudio or ALSA for sound. The font travels in assets/.
 mkdir -p "$work/debian"
 printf 'Source: little-helpers\n\nPackage: little-helpers\nArchitecture: any\n' >"$work/debian/control"
 elves=("$lib/LittleHelpers" "$lib/createdump" "$lib"/*.so*)
 linked="$(cd "$work" && dpkg-shlibdeps -O -l"$lib" --ignore-missing-info "${elves[@]/#/-e}" 2>"$work/shlibdeps.log")" \
   || { cat "$work/shlibdeps.log" >&2; exit 1; }
 linked="${linked#shlibs:Depends=}"
-opened="libgl1, libegl1, libx11-6, libxext6, libxcursor1, libxi6, libxfixes3, libxrandr2, libxss1, libpulse0 | libasound2, fontconfig, fonts-dejavu-core"
+opened="libgl1, libegl1, libx11-6, libxext6, libxcursor1, libxi6, libxfixes3, libxrandr2, libxss1, libpulse0 | libasound2"
 
 mkdir -p "$root/DEBIAN"
 (cd "$root" && find usr -type f -exec md5sum {} + | sort -k 2) >"$root/DEBIAN/md5sums"

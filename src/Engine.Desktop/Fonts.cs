@@ -1,59 +1,39 @@
-using System.Diagnostics;
 using FontStashSharp;
 
 namespace LittleHelpers.Engine.Desktop;
 
 /// <summary>
-/// Finds a TrueType font on the system: DejaVu Sans first (fc-match, then the usual folders),
-/// else any .ttf there. LITTLE_HELPERS_FONT_DIRS (folders separated by ':') replaces the search
-/// folders and turns off fc-match, so tests can run with no font at all.
+/// The font the game ships in assets/fonts, the same on every platform so texts are laid out
+/// alike everywhere. LITTLE_HELPERS_FONT_DIRS (folders separated by the platform's path
+/// separator) replaces it with the .ttf files found there, DejaVu Sans first, so tests can run
+/// with no font at all.
 /// </summary>
 public static class FontFinder
 {
     public const string DirsVariable = "LITTLE_HELPERS_FONT_DIRS";
+    public const string ShippedFile = "DejaVuSans.ttf";
 
-    public static string? Find()
+    public static string? Find() => Find(Environment.GetEnvironmentVariable(DirsVariable), AssetPaths.Root);
+
+    /// <summary>The font to use, given the variable's value (null when unset) and the assets folder.</summary>
+    public static string? Find(string? custom, string assets)
     {
-        var custom = Environment.GetEnvironmentVariable(DirsVariable);
-        string[] dirs;
-        if (custom != null)
-            dirs = custom.Split(':', StringSplitOptions.RemoveEmptyEntries);
-        else
+        if (custom == null)
         {
-            if (FcMatch() is { } matched) return matched;
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            dirs = new[] { "/usr/share/fonts", "/usr/local/share/fonts", Path.Combine(home, ".local/share/fonts"), Path.Combine(home, ".fonts"), "/Library/Fonts", "/System/Library/Fonts", @"C:\Windows\Fonts" };
+            var shipped = Path.Combine(assets, "fonts", ShippedFile);
+            return File.Exists(shipped) ? shipped : null;
         }
         var all = new List<string>();
-        foreach (var d in dirs)
+        foreach (var d in custom.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
             if (!Directory.Exists(d)) continue;
             try { all.AddRange(Directory.EnumerateFiles(d, "*.ttf", SearchOption.AllDirectories)); }
             catch (Exception) { /* unreadable folder: look elsewhere */ }
         }
         all.Sort(StringComparer.Ordinal);
-        return all.FirstOrDefault(f => Path.GetFileName(f).Equals("DejaVuSans.ttf", StringComparison.OrdinalIgnoreCase))
+        return all.FirstOrDefault(f => Path.GetFileName(f).Equals(ShippedFile, StringComparison.OrdinalIgnoreCase))
             ?? all.FirstOrDefault(f => Path.GetFileName(f).StartsWith("DejaVuSans", StringComparison.OrdinalIgnoreCase))
             ?? all.FirstOrDefault();
-    }
-
-    private static string? FcMatch()
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("--format=%{file}");
-            psi.ArgumentList.Add("DejaVu Sans:style=Book");
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch { } return null; }
-            return file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(file) ? file : null;
-        }
-        catch (Exception)
-        {
-            return null; // no fontconfig: the folder search follows
-        }
     }
 }
 

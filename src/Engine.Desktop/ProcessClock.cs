@@ -7,9 +7,15 @@ public static class ProcessClock
 {
     public static TimeSpan SinceStart() => DateTime.Now - Process.GetCurrentProcess().StartTime;
 
-    /// <summary>Peak resident memory (VmHWM) in KiB, where the system tells it.</summary>
+    /// <summary>Peak resident memory in KiB, where the system tells it: VmHWM on Linux, the peak working set on Windows.</summary>
     public static long? PeakMemoryKb()
     {
+        // Windows has no /proc of its own; under Wine the path reaches the host's and reads some other process.
+        if (OperatingSystem.IsWindows())
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.PeakWorkingSet64 / 1024;
+        }
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))

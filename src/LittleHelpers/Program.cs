@@ -13,6 +13,7 @@ namespace LittleHelpers
     {
         public static int Run(string[] args)
         {
+            ParentConsole.Attach();
             var (options, error) = CommandLine.Parse(args);
             if (options == null)
             {

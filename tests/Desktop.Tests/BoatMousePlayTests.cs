@@ -24,7 +24,6 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
         var w = XInput.WindowOf(Display, game.Id);
         Thread.Sleep(500);
         var boat = BoatPieces.BoatAt;
-        var hull = boat + BoatPieces.WorkAreaInBoat;
 
         var buttons = new[] { Cleaning.ScraperBtnY, 0, Cleaning.GrinderBtnY, 0 };
         for (int layer = 0; layer < 4; layer++)
@@ -32,7 +31,7 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
             Thread.Sleep(900); // the finished layer's tool moves off and the next step is readied
             if (layer % 2 == 0) Click(w, View.Canvas(Cleaning.ToolButtonsX, buttons[layer]));
             Thread.Sleep(900); // the tool comes to the bench
-            Scrub(game, w, BoatCleaningScene.ToolReady, hull, 1.2f, layer < 2 ? "Scrapper" : "Grinder");
+            Scrub(game, w, BoatCleaningScene.ToolReady, BoatPieces.HullOutline, layer < 2 ? "Scrapper" : "Grinder");
             Click(w, View.Canvas(Cleaning.NextX, Cleaning.NextY));
         }
         Thread.Sleep(900);
@@ -51,12 +50,14 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
         Thread.Sleep(900); // the brush comes
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(900);
-        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.BodyAreaInBoat, 0.8f, "Brush");
+        // The finger paints the hull without picking the brush up: the brush comes along under it,
+        // which is what fills the bar.
+        Scrub(game, w, boat + new Vector3(BoatPieces.BodyOutline.Min(p => p.X) + 0.3f, 0, 0), BoatPieces.BodyOutline, "Brush");
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(900);
         Click(w, View.Canvas(Colouring.GrinderBtnX, Colouring.GrinderBtnY));
         Thread.Sleep(900);
-        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.RailAreaInBoat, 0.2f, "Grinder");
+        Scrub(game, w, BoatColorScene.ToolReady, BoatPieces.RailOutline, "Grinder");
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(1200); // the decoration grids show
         var firstItem = new Vector2(Colouring.ItemsX - Colouring.ColumnX, 0);
@@ -68,7 +69,7 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
             Click(w, View.Canvas(firstItem.X, Colouring.ItemsY + Colouring.ItemsHeight / 2 - Colouring.ItemsMargin / 2 - Colouring.ItemRowStep / 2));
             Thread.Sleep(300);
         }
-        Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
+        Click(w, View.Canvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY));
         game.WaitFor("CAllNextScene", 10);
         game.WaitFor("Loading scene 1", 10);
     }
@@ -104,40 +105,15 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
 
         Click(w, View.Canvas(Colouring.NextX, Colouring.NextY));
         Thread.Sleep(600);
-        Scrub(game, w, BoatColorScene.ToolReady, boat + Colouring.BodyAreaInBoat, 0.8f, "Brush");
+        Scrub(game, w, boat + new Vector3(BoatPieces.BodyOutline.Min(p => p.X) + 0.3f, 0, 0), BoatPieces.BodyOutline, "Brush");
     }
 
-    /// <summary>Holds the tool and rubs it to and fro over the area, held all the while, until the tool has filled the bar.</summary>
-    private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 tool, Vector3 area, float height, string name)
+    /// <summary>Rubs the outline's box (in the boat's space) in rows half a brush radius apart until the tool has filled the bar.</summary>
+    private void Scrub(Apps.Running game, (string Id, int X, int Y, int Width, int Height) w, Vector3 from, Vector2[] outline, string name)
     {
-        string full = name + ": bar full";
-        int before = Count(game.Said, full);
-        XInput.Run(Display, ["mousemove", .. XInput.On(w, View.World(tool.X, tool.Y)), "mousedown", "1", "sleep", "0.1"]);
-        var at = tool;
-        for (int stroke = 0; Count(game.Said, full) == before; stroke++)
-        {
-            Assert.True(stroke < 60, $"{name} rubbed for {stroke} strokes without filling the bar:\n{game.Said}");
-            var to = area + new Vector3(stroke % 2 == 0 ? -2.6f : 2.6f, (stroke % 3 - 1) * height / 2, 0);
-            var moves = new List<string>();
-            for (int i = 1; i <= 15; i++)
-            {
-                var p = Vector3.Lerp(at, to, i / 15f);
-                moves.Add("mousemove");
-                moves.AddRange(XInput.On(w, View.World(p.X, p.Y)));
-                moves.AddRange(["sleep", "0.02"]);
-            }
-            XInput.Run(Display, [.. moves]);
-            at = to;
-        }
-        XInput.Run(Display, ["mouseup", "1"]);
-        Thread.Sleep(200);
-    }
-
-    private static int Count(string text, string part)
-    {
-        int n = 0;
-        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) n++;
-        return n;
+        var boat = BoatPieces.BoatAt;
+        var box = (boat.X + outline.Min(p => p.X), boat.X + outline.Max(p => p.X), boat.Y + outline.Max(p => p.Y), boat.Y + outline.Min(p => p.Y));
+        Scrubbing.Until(Display, game, w, from, box, 0.5f * BoatPieces.BrushRadius / BoatPieces.LayerPixelsPerUnit, name + ": bar full");
     }
 
     private void Click((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) => XInput.Click(Display, window, at);

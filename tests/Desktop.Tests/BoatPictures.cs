@@ -39,7 +39,8 @@ internal static class BoatPictures
         ];
     }
 
-    private static readonly Func<(int R, int G, int B), bool> Primer = c => { var (_, sat, v) = Hsv(c); return sat < 0.15 && v is > 0.6 and < 0.92; };
+    /// <summary>The cleaned steel as the cleaning scene leaves it: a cool, plain grey-blue, not a warm mottled coat.</summary>
+    private static readonly Func<(int R, int G, int B), bool> CleanSteel = c => { var (hue, sat, v) = Hsv(c); return hue is > 185 and < 225 && sat is > 0.04 and < 0.2 && v is > 0.55 and < 0.9; };
 
     public static Expect[] Colouring(Picture _)
     {
@@ -51,7 +52,7 @@ internal static class BoatPictures
         return
         [
             new("sky along the top", 0, 0, 1200, 100, Sky, 0.5),
-            new("grey primer over the hull", px0, py0, px1, py1, Primer, 0.7, X(boat.X - 0.4f), Y(boat.Y - 0.5f), 40),
+            new("the hull clean as the cleaning left it", px0, py0, px1, py1, CleanSteel, 0.8, X(boat.X - 0.4f), Y(boat.Y - 0.5f), 40),
             new("brush button, pink", brushX - r, brushY - r, brushX + r, brushY + r, Pink, 0.12, brushX, brushY, 20),
             new("grinder button, drawn off until the painting is done", grinderX - r, grinderY - r, grinderX + r, grinderY + r, Off, 0.6, grinderX, grinderY, 20),
             // The colour grid waits past the right edge until the brush button brings it: open sea there.

@@ -25,7 +25,7 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
 
         Click(w, View.Canvas(Castle.RailX + BuildingSelection.GridShownX, Castle.CastleRowY[2]));
         Thread.Sleep(300);
-        Click(w, View.Canvas(Castle.NextX, Castle.NextY));
+        Click(w, View.Canvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY));
         Thread.Sleep(1700); // the grid slides out and the categories pop in
         foreach (int category in new[] { 0, 1, 4 })
         {
@@ -34,7 +34,7 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
             Click(w, View.Canvas(Castle.ItemsX, Castle.ItemRowY[3]));
             Thread.Sleep(300);
         }
-        Click(w, View.Canvas(Castle.NextX, Castle.NextY));
+        Click(w, View.Canvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY));
         game.WaitFor("CAllNextScene", 10);
         game.WaitFor("Loading scene 1", 10);
     }
@@ -58,11 +58,10 @@ public sealed class CastleFishMousePlayTests(PointerScreen screen)
         Thread.Sleep(1300); // the cutter goes back to its pot
         Click(w, View.Canvas(Fish.StepX, Fish.StepY[1]));
         Thread.Sleep(900);
-        // Scrubbing to and fro over the glass, held all the while: about seven seconds.
-        var strokes = new List<Vector3> { FishScene.ToolSpot };
-        for (int i = 0; i < 14; i++)
-            strokes.Add(Fish.TankAt + new Vector3(i % 2 == 0 ? -2.6f : 2.4f, 2.2f - i * 0.32f, 0));
-        Drag(w, strokes, stepsPerLeg: 25);
+        // Scrubbing the glass row by row, held all the while, until the bar is full: the glass looks clean then.
+        var half = Fish.GlassSize / 2;
+        Scrubbing.Until(Display, game, w, FishScene.ToolSpot, (Fish.TankAt.X - half.X, Fish.TankAt.X + half.X, Fish.TankAt.Y + half.Y, Fish.TankAt.Y - half.Y),
+            gap: 0.3f, "Brush: bar full");
         Thread.Sleep(300);
         Click(w, View.Canvas(Fish.NextX, Fish.NextY));
         Thread.Sleep(1500); // the glass clears and the brush goes home

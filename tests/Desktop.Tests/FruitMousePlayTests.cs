@@ -28,10 +28,10 @@ public sealed class FruitMousePlayTests(PointerScreen screen)
         hand.Said(Loaded(BuildIndex.FruitPlacement), seconds: 30);
         Thread.Sleep(1000);
 
-        // Placement: every fruit from the table to its spot in the bowl, then next.
+        // Placement: every fruit from the table into the middle of the bowl, which carries it to its own ring, then next.
         foreach (var f in FruitPlacementLayout.Fruits)
         {
-            hand.Drag(f.Table, FruitPlacementLayout.BowlAt + f.InBowl);
+            hand.Drag(f.Table, FruitPlacementLayout.BowlAt);
             Thread.Sleep(700);
         }
         hand.Until(Loaded(BuildIndex.TomatoSlicing), () => hand.ClickCanvas(FruitPlacementLayout.NextX, FruitPlacementLayout.NextY), seconds: 2, tries: 5);
@@ -48,8 +48,15 @@ public sealed class FruitMousePlayTests(PointerScreen screen)
         }
         Thread.Sleep(1000);
 
-        // Cutting: the knife up, over each cut line and down through the melon, then next.
+        // Cutting: a sweep sideways just over the melon brushes the lines without cutting them, so
+        // next is not there yet; then the knife up, over each cut line and down through the melon, then next.
         var knife = FruitCuttingLayout.KnifeAt;
+        const float JustOverTheMelon = 1.6f;
+        hand.DragAlong([knife, knife with { Y = JustOverTheMelon }, new Vector3(-5, JustOverTheMelon, 0), knife with { Y = JustOverTheMelon }], stepsPerLeg: 12);
+        Thread.Sleep(900);
+        hand.ClickCanvas(FruitCuttingLayout.NextX, FruitCuttingLayout.NextY);
+        Thread.Sleep(1000);
+        Assert.DoesNotContain(Loaded(BuildIndex.FruitMixing), game.Said);
         foreach (var offset in FruitCuttingLayout.CutOffsets)
         {
             var zone = new Vector3(FruitCuttingLayout.MelonAt.X + offset, FruitCuttingLayout.MelonAt.Y + FruitCuttingLayout.MelonBodyY * FruitCuttingLayout.BoardScale, 0);
@@ -82,9 +89,9 @@ public sealed class FruitMousePlayTests(PointerScreen screen)
             Thread.Sleep(1500);
             hand.ClickCanvas(DecorSceneFruits.ShownX, FruitDecorationLayout.RowY[(c + 1) % FruitDecorationLayout.OptionCount]);
             Thread.Sleep(500);
-            hand.ClickCanvas(FruitDecorationLayout.NextBtnX, FruitDecorationLayout.NextBtnY);
+            hand.ClickCanvas(SharedPieces.DecorationBackX, SharedPieces.DecorationBackY);
             Thread.Sleep(1500);
         }
-        hand.Until(Loaded(BuildIndex.Hub), () => hand.ClickCanvas(FruitDecorationLayout.FinalBtnX, FruitDecorationLayout.FinalBtnY), times: 2, seconds: 2, tries: 5);
+        hand.Until(Loaded(BuildIndex.Hub), () => hand.ClickCanvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY), times: 2, seconds: 2, tries: 5);
     }
 }

@@ -33,8 +33,10 @@ public sealed class InstallTests(VirtualScreen screen)
             ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
             ["XDG_STATE_HOME"] = Path.Combine(home, "state"),
         };
-        // The game's own build output stands in for a publish, which would take a minute.
+        // The game's own build output stands in for a publish, which would take a minute; only a
+        // build for this machine has the program beside the .dll (a Windows build's sits below it).
         var build = Path.GetDirectoryName(Directory.GetFiles(Path.Combine(Apps.Repository, "src", "LittleHelpers", "bin"), "LittleHelpers.dll", SearchOption.AllDirectories)
+            .Where(dll => File.Exists(Path.Combine(Path.GetDirectoryName(dll)!, "LittleHelpers")))
             .OrderByDescending(File.GetLastWriteTimeUtc).First())!;
         var install = Script(Path.Combine(Packaging, "install.sh"), env, "--from", build);
         Assert.True(install.ExitCode == 0, install.All);

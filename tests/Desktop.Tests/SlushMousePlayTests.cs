@@ -101,10 +101,10 @@ public sealed class SlushMousePlayTests(PointerScreen screen)
                 Thread.Sleep(slide);
                 hand.ClickCanvas(DecorSceneSlush.ShownX, SlushDecorationLayout.RowY[(c + 1) % SlushDecorationLayout.ItemCount]);
                 Thread.Sleep(300);
-                hand.ClickCanvas(SlushDecorationLayout.BackBtnX, SlushDecorationLayout.BackBtnY);
+                hand.ClickCanvas(SharedPieces.DecorationBackX, SharedPieces.DecorationBackY);
                 Thread.Sleep(slide);
             }
-            hand.ClickCanvas(SlushDecorationLayout.FinalBtnX, SlushDecorationLayout.FinalBtnY);
+            hand.ClickCanvas(SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY);
         }, tries: 3, seconds: 3);
     }
 }

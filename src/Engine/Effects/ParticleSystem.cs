@@ -80,6 +80,8 @@ public sealed class ParticleSystem : Renderer
     public float Radius;
     public Sprite? Sprite;
     public int MaxParticles = 200;
+    /// <summary>World height below which a particle is gone, as a drop that lands on a glass's floor; none by default.</summary>
+    public float FloorY = float.NegativeInfinity;
 
     private Particle[] pool = Array.Empty<Particle>();
     private int count;
@@ -238,6 +240,12 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
+            // Checked after the move, so no frame ever draws a drop below the floor.
+            if (p.Position.Y < FloorY)
+            {
+                pool[i] = pool[--count];
+                continue;
+            }
             p.Rotation += p.AngularSpeed * dt;
             Shade(ref p);
             i++;

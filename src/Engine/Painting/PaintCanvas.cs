@@ -34,10 +34,18 @@ public sealed class PaintCanvas : Component
     /// <summary>World size of the layer; the sprite renderer's drawn size when zero.</summary>
     public Vector2 Size;
 
+    /// <summary>A pixel counts as wiped once its alpha is below this: a stroke's soft rim already shows what lies beneath.</summary>
+    public const byte WipedBelowAlpha = 128;
+    /// <summary>Every this many pixels across and down, one pixel samples the touchable area for <see cref="WipedShare"/>.</summary>
+    private const int SampleGrid = 3;
+
     private readonly List<Collider> hits = new();
     private bool hadLast;
     private Vector2 lastPixel;
     private int transparentCount;
+    /// <summary>Per sample, whether it lies in the touchable area; null until first asked.</summary>
+    private bool[]? sampleInside;
+    private int sampleColumns, samplesInside, samplesWiped;
 
     /// <summary>The world rectangle the layer covers: its size, and the pivot (0..1 from bottom-left).</summary>
     public (Vector2 Size, Vector2 Pivot) Rect
@@ -91,6 +99,7 @@ public sealed class PaintCanvas : Component
         Buffer.BlockCopy(from.Pixels, 0, to.Pixels, 0, to.Pixels.Length);
         to.MarkAllDirty();
         CountTransparent();
+        CountWiped();
         hadLast = false;
     }
 
@@ -102,6 +111,7 @@ public sealed class PaintCanvas : Component
         for (int i = 3; i < px.Length; i += 4) px[i] = 0;
         Drawing.MarkAllDirty();
         transparentCount = Drawing.Width * Drawing.Height;
+        samplesWiped = samplesInside;
         hadLast = false;
     }
 
@@ -112,6 +122,63 @@ public sealed class PaintCanvas : Component
         {
             if (Drawing == null) return 0f;
             return 100f * transparentCount / (Drawing.Width * Drawing.Height);
+        }
+    }
+
+    /// <summary>
+    /// Share of the touchable area (inside the hit area's shape, else the whole layer) that is
+    /// wiped, 0..1: what a child sees gone.
+    /// </summary>
+    public float WipedShare
+    {
+        get
+        {
+            EnsureSamples();
+            return samplesInside > 0 ? (float)samplesWiped / samplesInside : 0f;
+        }
+    }
+
+    /// <summary>Finds, once, the samples that lie in the touchable area, whether touches are on yet or not.</summary>
+    private void EnsureSamples()
+    {
+        EnsureImages();
+        var d = Drawing!;
+        int columns = (d.Width + SampleGrid - 1) / SampleGrid, rows = (d.Height + SampleGrid - 1) / SampleGrid;
+        if (sampleInside != null && sampleInside.Length == columns * rows) return;
+        var hit = HitArea ?? OwnCollider();
+        if (hit != null) World.Physics.SyncShapes();
+        bool shaped = hit != null && hit.HasShape;
+        sampleInside = new bool[columns * rows];
+        sampleColumns = columns;
+        samplesInside = 0;
+        for (int sy = 0; sy < rows; sy++)
+            for (int sx = 0; sx < columns; sx++)
+            {
+                bool inside = !shaped || hit!.ContainsWorld(PixelToWorld(sx * SampleGrid + 0.5f, sy * SampleGrid + 0.5f));
+                sampleInside[sy * columns + sx] = inside;
+                if (inside) samplesInside++;
+            }
+        CountWiped();
+    }
+
+    private void CountWiped()
+    {
+        samplesWiped = 0;
+        if (sampleInside == null) return;
+        var d = Drawing!;
+        if (sampleInside.Length != (d.Width + SampleGrid - 1) / SampleGrid * ((d.Height + SampleGrid - 1) / SampleGrid))
+        {
+            // The drawing was swapped for one of another size: measured again when next asked.
+            sampleInside = null;
+            samplesInside = 0;
+            return;
+        }
+        var px = d.Pixels;
+        for (int i = 0; i < sampleInside.Length; i++)
+        {
+            if (!sampleInside[i]) continue;
+            int x = i % sampleColumns * SampleGrid, y = i / sampleColumns * SampleGrid;
+            if (px[(y * d.Width + x) * 4 + 3] < WipedBelowAlpha) samplesWiped++;
         }
     }
 
@@ -145,6 +212,9 @@ public sealed class PaintCanvas : Component
         hadLast = over;
     }
 
+    /// <summary>Whether a held pointer at this world point would paint the layer now.</summary>
+    public bool TakesTouchAt(Vector2 worldPoint) => AcceptsTouches && IsOver(worldPoint, WorldToPixel(worldPoint));
+
     /// <summary>Over the hit area's shape when it has one (the layer's mesh collider), else over the layer's rectangle.</summary>
     private bool IsOver(Vector2 worldPoint, Vector2 pixel)
     {
@@ -156,6 +226,17 @@ public sealed class PaintCanvas : Component
             if (hit.HasShape) return hits.Contains(hit);
         }
         return pixel.X >= 0 && pixel.Y >= 0 && pixel.X < Drawing!.Width && pixel.Y < Drawing.Height;
+    }
+
+    /// <summary>Layer pixel coordinates (x right, y down from the top row) to a world point.</summary>
+    public Vector2 PixelToWorld(float x, float y)
+    {
+        var (size, pivot) = Rect;
+        var d = Drawing!;
+        var local = new Vector2((x / d.Width - pivot.X) * size.X, (1f - y / d.Height - pivot.Y) * size.Y);
+        var scale = Transform.LossyScale;
+        var pos = Transform.Position;
+        return Mathf.Rotate(local * new Vector2(scale.X, scale.Y), Transform.EulerAngles.Z) + new Vector2(pos.X, pos.Y);
     }
 
     /// <summary>World point to layer pixel coordinates (x right, y down from the top row).</summary>
@@ -179,6 +260,7 @@ public sealed class PaintCanvas : Component
     public void EraseSegment(Vector2 a, Vector2 b)
     {
         EnsureImages();
+        EnsureSamples();
         var d = Drawing!;
         float r = Math.Max(0.5f, BrushRadius);
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X) - r));
@@ -210,6 +292,8 @@ public sealed class PaintCanvas : Component
                 float dist = MathF.Sqrt(dist2);
                 byte cap = dist <= inner || fade <= 0f ? (byte)0 : (byte)(255f * (dist - inner) / fade);
                 if (px[i] <= cap) continue;
+                if (px[i] >= WipedBelowAlpha && cap < WipedBelowAlpha && x % SampleGrid == 0 && y % SampleGrid == 0
+                    && sampleInside![y / SampleGrid * sampleColumns + x / SampleGrid]) samplesWiped++;
                 px[i] = cap;
                 if (cap == 0) transparentCount++;
                 changed = true;
@@ -239,7 +323,11 @@ public sealed class PaintCanvas : Component
     }
 
     /// <summary>Counts transparent pixels again after code outside the canvas changed them.</summary>
-    public void Recount() => CountTransparent();
+    public void Recount()
+    {
+        CountTransparent();
+        CountWiped();
+    }
 
     private void CountTransparent()
     {

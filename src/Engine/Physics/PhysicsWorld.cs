@@ -504,6 +504,12 @@ public sealed class PhysicsWorld
     // Queries ---------------------------------------------------------------------------------
 
     /// <summary>Every enabled collider on an active object whose shape contains the world point (triggers and mesh colliders too).</summary>
+    /// <summary>Places every shape as its object stands now, so that shape tests that follow see it (switched off or not).</summary>
+    internal void SyncShapes()
+    {
+        lock (SolverGate) SyncAll();
+    }
+
     public void CollidersAt(Vector2 point, List<Collider> into)
     {
         lock (SolverGate) SyncAll();

@@ -160,6 +160,28 @@ public class PaintCanvasTests
     }
 
     [Fact]
+    public void The_wiped_share_counts_only_the_touchable_shape_and_follows_erasing_restoring_and_clearing()
+    {
+        var mesh = canvas.SceneObject.AddComponent<MeshCollider>();
+        mesh.Points = new[] { new Vector2(-1, -1), new Vector2(0, -1), new Vector2(0, 1), new Vector2(-1, 1) }; // left half
+        world.Step(Frame);
+        Assert.Equal(0f, canvas.WipedShare);
+
+        // Rows 0..9 of the left half wiped: half the touchable area, a quarter of the layer.
+        for (float y = 0.1f; y < 1f; y += 0.2f) Drag((-0.9f, y), (-0.1f, y));
+        Assert.InRange(canvas.WipedShare, 0.45f, 0.62f);
+        Assert.InRange(canvas.ErasedPercent, 20f, 32f);
+
+        for (float y = -0.9f; y < 0f; y += 0.2f) Drag((-0.9f, y), (-0.1f, y));
+        Assert.InRange(canvas.WipedShare, 0.95f, 1f);
+
+        canvas.Restore();
+        Assert.Equal(0f, canvas.WipedShare);
+        canvas.ClearToTransparent();
+        Assert.Equal(1f, canvas.WipedShare);
+    }
+
+    [Fact]
     public void Layer_takes_its_size_from_the_sprite_when_none_is_set()
     {
         var o = world.Create("rust1");

@@ -61,6 +61,7 @@ public sealed class VegetableCuttingTests
                 Assert.Equal(b == v + 1, h.Find(cuttingVegies.BowlPrefix + b).GetComponent<BoxCollider>() is { Enabled: true });
             Assert.Equal(VegetableCuttingLayout.TrayAt, At(h, vegetables[v].Name));
             Assert.Null(h.World.Find("NextBtn"));
+            Assert.Equal(1f, h.Get<SpriteRenderer>(colider.Board).Color.A); // the dashed place waits for the vegetable
 
             CutUpTo(h, vegetables[v].Name);
             IntoBowl(h, vegetables[v].Name, v + 1);
@@ -73,6 +74,8 @@ public sealed class VegetableCuttingTests
             Assert.Empty(h.Find(VegetableCuttingLayout.SlicedName(vegetables[v].Name)).Children);
         }
         Assert.NotNull(h.World.Find("NextBtn"));
+        h.StepSeconds(cuttingVegies.PlaceFadeSeconds + 0.05f);
+        Assert.Equal(0f, h.Get<SpriteRenderer>(colider.Board).Color.A); // and is gone once nothing more comes
         var lines = h.Log.Lines.Select(l => l.Text).ToList();
         Assert.Equal(2, lines.Count(l => l == "CallForCuttingVegies"));
         Assert.Equal(["SceneCompelte", "returnBack"], lines.SkipWhile(l => l != "SceneCompelte").Take(2));

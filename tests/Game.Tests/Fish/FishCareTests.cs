@@ -53,11 +53,10 @@ public sealed class FishCareTests
     private static TestHost Brushed(TestHost h)
     {
         h.Tap("BrushBtn").StepSeconds(FishScene.ToolInSeconds + 0.05f);
-        h.Press(At(h, "Brush")).MoveTo(L.TankAt);
-        var bar = h.Get<ToolDrag>("Brush").LoadingBar!.GetComponent<SpriteRenderer>()!;
-        for (int i = 0; i < 600 && h.World.Find("NextBtnOFDustLayer") == null; i++)
-            h.MoveTo(L.TankAt + new Vector3(2.5f * MathF.Sin(i * 0.2f), 1.5f * MathF.Cos(i * 0.13f), 0));
-        h.Release();
+        var brush = h.Get<ToolDrag>("Brush");
+        var bar = brush.LoadingBar!.GetComponent<SpriteRenderer>()!;
+        h.Run(ScrubPlay.Scrub(h.Driver, brush.SceneObject, ToolDrag.LayerOf(brush.SecondObject!),
+            () => h.World.Find("NextBtnOFDustLayer") != null, timeoutSeconds: 20));
         Assert.True(bar.Size.X >= ToolDrag.FullBarWidth);
         return h;
     }

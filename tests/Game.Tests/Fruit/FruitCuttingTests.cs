@@ -44,6 +44,30 @@ public sealed class FruitCuttingTests
         Assert.Equal(FruitCuttingLayout.KnifeAt, h.Find("Knife").Transform.Position);
     }
 
+    /// <summary>
+    /// Knife paths (its grabbed point, from its rest) that cross the cut lines without cutting
+    /// along them: sideways just over the melon, where the blade brushes the tops of the lines,
+    /// and sideways through its middle.
+    /// </summary>
+    [Theory]
+    [InlineData(1.6f)]
+    [InlineData(0.9f)]
+    [InlineData(-1.6f)]
+    public void A_sideways_sweep_cuts_no_line_and_a_stroke_down_cuts_the_one_it_follows(float sweepY)
+    {
+        var h = Scene();
+        var knife = h.Find("Knife").Transform.Position;
+        var path = new[] { knife, new Vector3(knife.X, sweepY, 0), new Vector3(-5, sweepY, 0), new Vector3(knife.X, sweepY, 0) };
+        h.Press(knife);
+        for (int leg = 1; leg < path.Length; leg++)
+            for (int i = 1; i <= 30; i++) h.MoveTo(Vector3.Lerp(path[leg - 1], path[leg], i / 30f));
+        h.Release();
+        for (int n = 1; n <= 4; n++) Assert.False(Passed(h, "Cut" + n), $"Cut{n} was cut by a sweep at y {sweepY}");
+
+        CutThrough(h, "Cut2");
+        for (int n = 1; n <= 4; n++) Assert.Equal(n == 2, Passed(h, "Cut" + n));
+    }
+
     [Fact]
     public void A_zone_touched_by_anything_but_the_knife_stays_unpassed()
     {
@@ -109,10 +133,14 @@ public sealed class FruitCuttingTests
     }
 
     [Fact]
-    public void Jumping_fruits_come_one_a_second_and_each_lives_two_seconds()
+    public void Jumping_fruits_wait_for_the_sliced_melon_then_come_one_a_second_and_each_lives_two_seconds()
     {
         var h = Scene();
         var fruits = h.Find("Fruits");
+        h.StepSeconds(3f);
+        Assert.DoesNotContain(fruits.Children, c => c.ActiveSelf);
+        for (int n = 1; n <= 4; n++) h.Get<ColiderForCuting>("Cut" + n).chek = true;
+        h.Step();
         // The pools' copies wait under it switched off.
         IEnumerable<SceneObject> Hopping() => fruits.Children.Where(c => c.ActiveSelf);
         h.StepSeconds(0.95f);

@@ -49,21 +49,27 @@ public sealed class PlacementTests
         Assert.Null(h.World.Find("NextBtn"));
     }
 
-    [Fact]
-    public void A_fruit_dropped_on_another_fruits_spot_goes_back()
+    /// <summary>Bowl-relative points where the apple is let go, carried round over the top so it touches nothing on the way.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]         // the middle of the bowl
+    [InlineData(2.05f, 0.65f, true)]   // the orange's ring, at the far side
+    [InlineData(-1.6f, -0.6f, true)]   // low on the bowl's left side
+    [InlineData(0f, 2.2f, false)]      // above the bowl
+    [InlineData(-2.8f, -0.3f, false)]  // on the table, left of the bowl
+    public void A_fruit_dropped_anywhere_on_the_bowl_lands_on_its_own_ring_and_elsewhere_goes_back(float dx, float dy, bool lands)
     {
         var h = Scene();
         var apple = h.Find("Apple").Transform.Position;
-
-        var orangeSpot = h.Find(FruitPlacementLayout.SpotName("Orange")).Transform.Position;
-        // Round the far side, so the apple never brushes its own spot on the way.
+        var ring = h.Find(FruitPlacementLayout.SpotName("Apple")).Transform.Position;
+        var drop = FruitPlacementLayout.BowlAt + new Vector3(dx, dy, 0);
         h.Press(apple);
-        foreach (var p in new[] { apple with { Y = 2 }, orangeSpot with { Y = 2 }, orangeSpot })
+        foreach (var p in new[] { apple with { Y = 2.5f }, drop with { Y = 2.5f }, drop })
             for (int i = 0; i < 6; i++) h.MoveTo(p);
         h.Release().StepSeconds(0.6f);
 
-        Assert.Equal(apple, h.Find("Apple").Transform.Position);
-        Assert.Equal(0, PlaceFruits.conter);
+        var at = h.Find("Apple").Transform.Position;
+        Assert.True(Vector3.Distance(lands ? ring : apple, at) < 1e-3f, $"the apple ended at {at}");
+        Assert.Equal(lands ? 1 : 0, PlaceFruits.conter);
     }
 
     [Fact]

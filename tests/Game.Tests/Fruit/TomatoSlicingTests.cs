@@ -17,24 +17,28 @@ public sealed class TomatoSlicingTests
     private static float BarWidth(TestHost h) => h.Get<SpriteRenderer>("Bar").Size.X;
 
     [Fact]
-    public void Bar_starts_empty_grows_a_tenth_per_cut_and_the_thirtieth_cut_completes_the_step()
+    public void Bar_starts_empty_grows_an_equal_share_per_cut_and_the_cut_that_fills_it_completes_the_step()
     {
         var h = Scene().StepSeconds(2f);
         var c = h.Get<_6TomatoCutting>("bg");
         Assert.Equal(0f, BarWidth(h));
         Assert.NotEmpty(Tomatoes(h));
         float height = h.Get<SpriteRenderer>("Bar").Size.Y;
+        int needed = TomatoSlicingLayout.CutsToFill;
 
-        for (int i = 1; i <= 29; i++) c.barFilling();
-        Assert.InRange(BarWidth(h), 2.89f, 2.91f);
+        // Short of the last cut the bar shows a gap a child can see, and the step is not done.
+        for (int i = 1; i < needed; i++) c.barFilling();
+        Assert.Equal(_6TomatoCutting.FullBarWidth * (needed - 1) / needed, BarWidth(h), 3);
+        Assert.True(_6TomatoCutting.FullBarWidth - BarWidth(h) >= 0.12f, "the last cut's share is too thin to see");
         Assert.Equal(height, h.Get<SpriteRenderer>("Bar").Size.Y);
         Assert.False(c.nextBtn.ActiveSelf);
 
+        // Full and done in the same cut.
         c.barFilling();
-        Assert.InRange(BarWidth(h), 2.89f, 2.91f);
+        Assert.Equal(_6TomatoCutting.FullBarWidth, BarWidth(h), 3);
         Assert.True(c.nextBtn.ActiveSelf);
         c.barFilling(); // a straggler tomato cut after completion changes nothing
-        Assert.InRange(BarWidth(h), 2.89f, 2.91f);
+        Assert.Equal(_6TomatoCutting.FullBarWidth, BarWidth(h), 3);
 
         // Spawning ends: after the one that may be on its way, no more tomatoes come.
         h.StepSeconds(1.5f);
@@ -183,7 +187,7 @@ public sealed class TomatoSlicingTests
         h.Drag(new Vector3(-1, 0, 0), new Vector3(3, 0, 0), steps: 8);
         Assert.False(t.ActiveSelf, "the burst tomato is out of play");
         Assert.Equal(sounds + 1, knife.PlayCount);
-        Assert.Equal(0.1f, BarWidth(h), 3);
+        Assert.Equal(_6TomatoCutting.FullBarWidth / TomatoSlicingLayout.CutsToFill, BarWidth(h), 3);
         Assert.Contains(h.World.Roots, o => o.Name == "SlicedTomato" && !o.IsDestroyed);
         Assert.Contains(h.World.Roots, o => o.Name == "Splash" && !o.IsDestroyed);
     }
@@ -193,7 +197,7 @@ public sealed class TomatoSlicingTests
     {
         var h = Scene();
         var c = h.Get<_6TomatoCutting>("bg");
-        for (int i = 0; i < 30; i++) c.barFilling();
+        for (int i = 0; i < TomatoSlicingLayout.CutsToFill; i++) c.barFilling();
         h.StepSeconds(0.3f);
 
         Assert.Equal(1, h.Get<AudioSource>("task").PlayCount);
@@ -206,7 +210,7 @@ public sealed class TomatoSlicingTests
     {
         var h = Scene();
         var c = h.Get<_6TomatoCutting>("bg");
-        for (int i = 0; i < 30; i++) c.barFilling();
+        for (int i = 0; i < TomatoSlicingLayout.CutsToFill; i++) c.barFilling();
         var blade = h.Find("Blade");
         var at = blade.Transform.Position;
         h.Drag(new Vector3(-3, 0, 0), new Vector3(3, 0, 0));

@@ -38,7 +38,8 @@ internal readonly record struct SceneState(int Scene, int Seed, int Events)
     public static void ComeToRest(TestHost h)
     {
         var until = h.World.Time.UnscaledNow + RestLimitSeconds;
-        while ((h.World.Tweens.Count > 0 || h.World.Scenes.LoadPending) && h.World.Time.UnscaledNow < until) h.Step();
+        // A scene just loaded takes no press until it has settled: a child's next tap comes after that.
+        while ((h.World.Tweens.Count > 0 || h.World.Scenes.LoadPending || !h.World.Input.TakesPresses) && h.World.Time.UnscaledNow < until) h.Step();
         h.Step();
     }
 

@@ -105,7 +105,13 @@ public sealed class JuiceTests
         Assert.Equal(JuicePouring.Tilt.Z, bottle.Transform.EulerAngles.Z, 1);
         Assert.Null(h.World.Find("NextBtn"));
 
-        h.StepSeconds(PourTotal);
+        // Every drop ends in the glass: none is ever drawn below its floor.
+        var stream = h.Get<ParticleSystem>("Stream");
+        float floor = JuiceLayout.GlassAt.Y + JuiceLayout.JuiceInGlass.Y;
+        float lowest = float.MaxValue;
+        for (double until = h.World.Time.Now + PourTotal; h.World.Time.Now < until; h.Step())
+            foreach (var drop in stream.Particles) lowest = MathF.Min(lowest, drop.Position.Y);
+        Assert.InRange(lowest, floor - 0.1f, floor + 0.5f);
         Assert.False(h.Get<ParticleSystem>("Stream").IsPlaying);
         Assert.Equal(1f, JuiceLayer(h).Transform.LocalScale.Y, 2);
         Assert.Equal(JuicePouring.Aside, bottle.Transform.Position);

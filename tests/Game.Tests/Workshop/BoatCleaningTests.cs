@@ -30,9 +30,25 @@ public sealed class BoatCleaningTests
     /// <summary>Rubs the tool to and fro over its layer with the pointer until the next button shows.</summary>
     private static void Scrub(TestHost h, string tool)
     {
-        var t = h.Get<ToolDrag>(tool);
-        var area = t.SecondObject!.Transform.Position;
-        h.Run(ScrubPlay.Scrub(h.Driver, h.Find(tool), area, 5f, 1f, () => Shown(h, "NextBtnOFDustLayer"), timeoutSeconds: 20));
+        var layer = ToolDrag.LayerOf(h.Get<ToolDrag>(tool).SecondObject!);
+        h.Run(ScrubPlay.Scrub(h.Driver, h.Find(tool), layer, () => Shown(h, "NextBtnOFDustLayer"), timeoutSeconds: 20));
+    }
+
+    [Fact]
+    public void Rubbing_one_spot_for_long_fills_only_the_share_of_moss_that_is_gone()
+    {
+        var h = Scene();
+        h.Tap("ScrapperBtn").StepSeconds(0.6f);
+        var middle = BoatPieces.BoatAt + BoatPieces.WorkAreaInBoat;
+        h.Press(BoatCleaningScene.ToolReady);
+        for (int i = 1; i <= 20; i++) h.MoveTo(Vector3.Lerp(BoatCleaningScene.ToolReady, middle, i / 20f));
+        // Ten seconds of small circles on one spot: the tool touches the dirt all along.
+        for (int i = 0; i < 600; i++) h.MoveTo(middle + 0.3f * new Vector3(MathF.Cos(i * 0.3f), MathF.Sin(i * 0.3f), 0));
+        var share = Canvas(h, "GreenDust1").WipedShare;
+        Assert.InRange(share, 0.01f, 0.35f);
+        Assert.Equal(ToolDrag.FullBarWidth * share / h.Get<ToolDrag>("Scrapper").CleanShare, Bar(h), 3);
+        Assert.False(Shown(h, "NextBtnOFDustLayer"));
+        h.Release();
     }
 
     [Fact]

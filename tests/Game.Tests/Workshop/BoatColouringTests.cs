@@ -21,7 +21,7 @@ public sealed class BoatColouringTests
     private static Vector3 GridAt(TestHost h) => Colour(h).Grid1!.Transform.LocalPosition;
     private static SpriteRenderer Place(TestHost h, string name) => h.Find("Boat").Transform.Find(name)!.SceneObject.GetComponent<SpriteRenderer>()!;
     private static void Scrub(TestHost h, string tool) =>
-        h.Run(ScrubPlay.Scrub(h.Driver, h.Find(tool), h.Get<ToolDrag>(tool).SecondObject!.Transform.Position, 5f, 0.3f,
+        h.Run(ScrubPlay.Scrub(h.Driver, h.Find(tool), ToolDrag.LayerOf(h.Get<ToolDrag>(tool).SecondObject!),
             () => Shown(h, "NExtBtnAfterChosing"), timeoutSeconds: 20));
 
     private static Vector3 Hint(TestHost h) => h.Find("Indication").Transform.Position;
@@ -86,6 +86,47 @@ public sealed class BoatColouringTests
         Near(BoatColorScene.HintBetweenSteps, h.Find("Indication").Transform.Position);
         Assert.False(Shown(h, "BARBG"));
         Assert.True(h.Get<Button>("GrinderBtn").CanPress);
+    }
+
+    /// <summary>A finger rubbing across the hull's body, left to right, never touching the brush.</summary>
+    private static void RubHull(TestHost h, Action<Vector3>? each = null)
+    {
+        var body = BoatPieces.BoatAt + BoatColouringLayout.BodyAreaInBoat;
+        h.Press(body + new Vector3(-2.5f, 0, 0));
+        for (int i = 1; i <= 30; i++)
+        {
+            var at = body + new Vector3(-2.5f + 5f * i / 30, 0.3f * MathF.Sin(i), 0);
+            h.MoveTo(at);
+            each?.Invoke(at);
+        }
+        h.Release().Step();
+    }
+
+    [Fact]
+    public void Rubbing_before_a_colour_is_chosen_leaves_the_primer_whole_and_then_the_brush_follows_the_painting_finger()
+    {
+        var h = Scene();
+        var primer = h.Get<PaintCanvas>("GreenDust1");
+        RubHull(h);
+        h.Tap("BrushBtn").StepSeconds(0.6f);
+        RubHull(h);
+        h.Tap(BoatColouringLayout.ColourName(1)).StepSeconds(0.6f);
+        RubHull(h);
+        Assert.Equal(0f, primer.ErasedPercent);
+        Near(BoatColorScene.ToolReady, h.Find("Brush").Transform.Position);
+
+        h.Tap("NExtBtnAfterChosing").StepSeconds(0.6f);
+        var bar = Colour(h).LoadBar!.GetComponent<SpriteRenderer>()!;
+        var cleanShare = h.Get<ToolDrag>("Brush").CleanShare;
+        RubHull(h, at =>
+        {
+            Near(at, h.Find("Brush").Transform.Position);
+            // The bar never runs ahead of the paint the child has put on.
+            Assert.True(bar.Size.X <= ToolDrag.FullBarWidth * primer.WipedShare / cleanShare + 1e-3f, $"bar {bar.Size.X} for {primer.WipedShare} painted");
+        });
+        Assert.True(primer.WipedShare > 0.1f);
+        Assert.True(bar.Size.X > 0);
+        Near(BoatColorScene.ToolReady, h.Find("Brush").Transform.Position); // back on its place once let go
     }
 
     [Fact]

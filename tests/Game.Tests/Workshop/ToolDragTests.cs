@@ -33,7 +33,8 @@ public sealed class ToolDragTests
             layer.AddChild("Dirt").At(-1, 0).Tag(ToolDrag.LayerTag).BoxTrigger(1, 1);
             layer.AddChild("Dirt2").At(1, 0).Tag(ToolDrag.LayerTag).BoxTrigger(1, 1);
             s.Add("Decoy").At(0, 2.5f).BoxTrigger(1, 1);
-            var target = s.Add("GreendD2").At(HintTargetAt);
+            // The layer's own work area to aim for, as in the boat: it names the layer the tool works on.
+            var target = layer.AddChild("GreendD2").At(HintTargetAt);
             var barBg = s.Add("BARBG").At(0, 4).Sprite("ui/pixel").Inactive();
             var bar = s.Add("LoadBar").At(-1.5f, 4).Sprite("ui/pixel").Sized(0, 0.3f).Pivot(0, 0.5f);
             var next = s.Add("Next").At(5, 4).Inactive();
@@ -61,7 +62,7 @@ public sealed class ToolDragTests
     private static Vector3 Pos(TestHost h, string name) => h.Find(name).Transform.Position;
     private static bool Shown(TestHost h, string name) => h.World.Find(name) != null;
 
-    /// <summary>Physics steps of 0.02 s: each one after the first with the tool over a dirt trigger adds one bar step.</summary>
+    /// <summary>Physics steps of 0.02 s: contacts are reported once per step.</summary>
     private static void PhysicsSteps(TestHost h, int n) => h.Step(n, 0.02f);
 
     [Theory]
@@ -96,8 +97,16 @@ public sealed class ToolDragTests
         Assert.Equal(ToolAt + Vector3.UnitY, Pos(h, "Indication"));
     }
 
+    /// <summary>Wipes rows of the layer (6 × 3 units at the origin) directly, as a finger would have.</summary>
+    private static void Wipe(TestHost h, float fromY, float toY)
+    {
+        var canvas = h.Get<PaintCanvas>("GreenDust1");
+        for (float y = fromY; y <= toY; y += 0.2f)
+            canvas.EraseSegment(canvas.WorldToPixel(new Vector2(-3.2f, y)), canvas.WorldToPixel(new Vector2(3.2f, y)));
+    }
+
     [Fact]
-    public void A_locked_tool_ignores_the_pointer_but_its_contact_still_fills_the_bar()
+    public void A_locked_tool_ignores_the_pointer_and_the_bar_shows_the_wiped_share_of_the_layer_it_rests_on()
     {
         var h = Bench(withSound: true, allow: false);
         h.Press(ToolAt).MoveTo(OneDirt).Release();
@@ -106,25 +115,38 @@ public sealed class ToolDragTests
         Assert.Equal(HintStart, Pos(h, "Indication"));
         Assert.Equal(0f, BarWidth(h));
 
-        // Set there by a controller: the contact alone counts.
+        // Set there by a controller: rubbing nothing away fills nothing (the finger above wiped a little).
+        h.Get<PaintCanvas>("GreenDust1").Restore();
         h.Find("Scrapper").Transform.Position = OneDirt;
-        PhysicsSteps(h, 11);
-        Assert.Equal(10 * ToolDrag.BarStep, BarWidth(h), 4);
+        PhysicsSteps(h, 30);
         Assert.True(Shown(h, "BARBG"));
+        Assert.Equal(0f, BarWidth(h));
+
+        // Half the layer gone: the bar shows half of the clean share.
+        Wipe(h, -1.5f, 0f);
+        PhysicsSteps(h, 2);
+        float share = h.Get<PaintCanvas>("GreenDust1").WipedShare;
+        Assert.InRange(share, 0.4f, 0.6f);
+        Assert.Equal(ToolDrag.FullBarWidth * share / h.Get<ToolDrag>("Scrapper").CleanShare, BarWidth(h), 3);
+        Assert.False(Shown(h, "Next"));
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_bar_stops_once_full_and_then_every_step_shows_next_while_only_a_sounding_tool_ends_the_contact(bool withSound)
+    public void The_bar_is_full_exactly_when_the_layer_is_clean_and_then_every_step_shows_next_while_only_a_sounding_tool_ends_the_contact(bool withSound)
     {
         var h = Bench(withSound, allow: false);
         h.Find("Scrapper").Transform.Position = OneDirt;
-        PhysicsSteps(h, 280);
+        Wipe(h, -1.5f, 0.6f);
+        PhysicsSteps(h, 5);
+        Assert.True(BarWidth(h) < ToolDrag.FullBarWidth - 0.1f, "the bar looks full before the layer is clean");
         Assert.False(Shown(h, "Next"));
-        PhysicsSteps(h, 20);
+
+        Wipe(h, 0.6f, 1.5f);
+        PhysicsSteps(h, 2);
         float full = BarWidth(h);
-        Assert.InRange(full, ToolDrag.FullBarWidth, ToolDrag.FullBarWidth + ToolDrag.BarStep);
+        Assert.Equal(ToolDrag.FullBarWidth, full, 4);
         Assert.True(Shown(h, "Next"));
         Assert.Equal(!withSound, h.Get<BoxCollider>("Dirt").Enabled);
 
@@ -141,9 +163,12 @@ public sealed class ToolDragTests
         var h = Bench(withSound: true, allow: false);
         h.Find("Scrapper").Transform.Position = OneDirt;
         var tool = h.Get<ToolDrag>("Scrapper");
-        for (int step = 0; step < 320 && !Shown(h, "Next"); step++)
+        // The layer wiped a row at a time, a physics step after each, as a finger would.
+        for (int step = 0; step < 40 && !Shown(h, "Next"); step++)
         {
             Assert.True(BarWidth(h) < ToolDrag.FullBarWidth, $"the bar was drawn full at step {step} before next showed");
+            float y = -1.5f + step * 0.1f;
+            Wipe(h, y, y);
             PhysicsSteps(h, 1);
         }
         Assert.True(Shown(h, "Next"));
@@ -152,17 +177,49 @@ public sealed class ToolDragTests
     }
 
     [Fact]
-    public void Two_layer_triggers_under_the_tool_fill_the_bar_twice_as_fast_and_other_triggers_not_at_all()
+    public void Other_triggers_fill_nothing_and_do_not_show_the_bar()
     {
         var h = Bench(withSound: false, allow: false);
+        Wipe(h, -1.5f, 0f);
         h.Find("Scrapper").Transform.Position = new Vector3(0, 2.5f, 0); // the decoy only
         PhysicsSteps(h, 10);
         Assert.Equal(0f, BarWidth(h));
         Assert.False(Shown(h, "BARBG"));
+    }
 
-        h.Find("Scrapper").Transform.Position = BothDirts;
-        PhysicsSteps(h, 11);
-        Assert.Equal(20 * ToolDrag.BarStep, BarWidth(h), 4);
+    [Fact]
+    public void A_finger_painting_the_layer_brings_the_tool_with_it_and_letting_go_sends_it_back()
+    {
+        var h = Bench(withSound: true);
+        var sound = h.Find("Scrapper").GetComponent<AudioSource>()!;
+        // Pressed on the layer, not on the tool: the tool comes under the finger and works there.
+        h.Press(new Vector3(-2, 1, 0));
+        Assert.True(Vector3.Distance(new Vector3(-2, 1, 0), Pos(h, "Scrapper")) < 1e-3f, $"the tool is at {Pos(h, "Scrapper")}");
+        Assert.True(sound.IsPlaying);
+        Assert.Equal(ToolOrder + 100, h.Get<SpriteRenderer>("Scrapper").SortingOrder);
+        foreach (var x in new[] { -1f, 0f, 1.5f, 2.5f }) h.MoveTo(new Vector3(x, 0.5f, 0));
+        Assert.True(Vector3.Distance(new Vector3(2.5f, 0.5f, 0), Pos(h, "Scrapper")) < 1e-3f);
+        Assert.True(BarWidth(h) > 0, "the tool passed over the dirt while it followed");
+
+        h.Release().Step();
+        Assert.Equal(ToolAt, Pos(h, "Scrapper"));
+        Assert.False(sound.IsPlaying);
+        Assert.Equal(ToolOrder, h.Get<SpriteRenderer>("Scrapper").SortingOrder);
+
+        // A press off the layer, or on a layer that takes no touches, leaves the tool where it is.
+        h.Press(new Vector3(5, -4, 0)).MoveTo(new Vector3(4, -4, 0)).Release();
+        Assert.Equal(ToolAt, Pos(h, "Scrapper"));
+        h.Get<PaintCanvas>("GreenDust1").TouchLocked = true;
+        h.Press(new Vector3(-2, 1, 0)).MoveTo(new Vector3(-1, 1, 0)).Release();
+        Assert.Equal(ToolAt, Pos(h, "Scrapper"));
+    }
+
+    [Fact]
+    public void A_tool_not_yet_handed_out_does_not_follow()
+    {
+        var h = Bench(withSound: true, allow: false);
+        h.Press(new Vector3(-2, 1, 0)).MoveTo(new Vector3(-1, 1, 0)).Release();
+        Assert.Equal(ToolAt, Pos(h, "Scrapper"));
     }
 
     [Fact]

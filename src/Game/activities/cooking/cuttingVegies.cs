@@ -12,7 +12,7 @@ namespace LittleHelpers.Game;
 public sealed class cuttingVegies : Component
 {
     public const string BowlPrefix = "Mixingbowl";
-    public const float SlideIn = 0.5f, KnifeSlide = 1f, KnifeToBoard = 0.5f, Chop = 0.5f, Gather = 0.5f;
+    public const float SlideIn = 0.5f, KnifeSlide = 1f, KnifeToBoard = 0.5f, Chop = 0.5f, Gather = 0.5f, PlaceFadeSeconds = 0.3f;
     /// <summary>How far a chopped slice moves away from the rest, to the left.</summary>
     public const float SliceGap = 0.5f;
     /// <summary>Local x range the slices of a pile gather into.</summary>
@@ -151,6 +151,8 @@ public sealed class cuttingVegies : Component
         World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
         if (i == AllCompleteVegies.Count - 1)
         {
+            // Nothing more goes onto the board: its dashed place would only be clutter now.
+            World.Find(colider.Board)?.GetComponent<SpriteRenderer>()?.FadeTo(0f, PlaceFadeSeconds);
             World.Find(VegetableCuttingLayout.BackgroundName)!.GetComponent<CookingCuttingScene>()!.CompleteCutting();
             Log.Info("returnBack");
         }

@@ -6,7 +6,7 @@ namespace LittleHelpers.Game;
 /// <summary>
 /// What the child sees and hears of the cut zones: each newly passed zone chops (knife sound),
 /// fades its dashed guide and opens a slit in the melon right there; after the last one the
-/// melon falls apart into slices and the cheer plays. The hint points at the knife until the
+/// melon falls apart into slices, the cheer plays and the celebration starts. The hint points at the knife until the
 /// first cut, whenever the knife is not in hand.
 /// </summary>
 public sealed class MelonCuts : Component
@@ -16,6 +16,8 @@ public sealed class MelonCuts : Component
     [SpriteName] public string SlicedSprite = "";
     public SceneObject? Knife;
     public SceneObject? Hint;
+    /// <summary>Switched on when the melon falls apart.</summary>
+    public SceneObject? Celebration;
     public float GuideFadeSeconds = 0.3f;
 
     private readonly HashSet<SceneObject> passed = new();
@@ -48,5 +50,6 @@ public sealed class MelonCuts : Component
         Transform.LocalScale = size * 0.9f;
         Transform.ScaleTo(size, 0.35f).Ease(Ease.OutBack);
         World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        Celebration?.SetActive(true);
     }
 }

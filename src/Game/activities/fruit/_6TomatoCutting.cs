@@ -4,14 +4,14 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>
-/// Tomato slicing controller on "bg": every cut widens the bar; the cut after the bar is full
-/// stops the tomatoes and the blade and shows the next button.
+/// Tomato slicing controller on "bg": every cut widens the bar by an equal share; the cut that
+/// fills it stops the tomatoes and the blade and shows the next button, so a bar that looks full
+/// is a finished step.
 /// </summary>
 public sealed class _6TomatoCutting : Component, INextToUse
 {
     /// <summary>Drawn width of a full bar, in world units.</summary>
     public const float FullBarWidth = 2.87f;
-    public const float BarStep = 0.1f;
     public const int NextSceneIndex = BuildIndex.FruitCutting;
 
     public SceneObject bar = null!;
@@ -21,6 +21,10 @@ public sealed class _6TomatoCutting : Component, INextToUse
     public SceneObject SliceTxt = null!;
     public SceneObject? bucket;
     public SceneObject? replayBtn;
+    /// <summary>Cut tomatoes that fill the bar and finish the step.</summary>
+    public int CutsToFill = 30;
+
+    private int cuts;
 
     private SpriteRenderer BarRenderer => bar.GetComponent<SpriteRenderer>()!;
 
@@ -37,15 +41,14 @@ public sealed class _6TomatoCutting : Component, INextToUse
 
     protected override void Update() => World.Screen.Orientation = ScreenOrientation.LandscapeLeft;
 
-    /// <summary>One cut tomato. The width is tested before it grows, so the 30th cut completes.</summary>
+    /// <summary>One cut tomato; a straggler cut after the step is done changes nothing.</summary>
     public void barFilling()
     {
+        if (cuts >= CutsToFill) return;
+        cuts++;
         var r = BarRenderer;
-        if (r.Size.X < FullBarWidth)
-        {
-            r.Size = new Vector2(r.Size.X + BarStep, r.Size.Y);
-            return;
-        }
+        r.Size = new Vector2(FullBarWidth * cuts / CutsToFill, r.Size.Y);
+        if (cuts < CutsToFill) return;
         Spawer.GetComponent<TomatoSpawner>()!.isStopped = false;
         Blade.GetComponent<Blade>()!.IsStopped = true;
         nextBtn.SetActive(true);

@@ -5,14 +5,16 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// The scrubbing tool (scraper, grinder, brush): a drag item that snaps nowhere. While it rubs a
-/// collider tagged "LayerToRemove" the bar <see cref="LoadingBar"/> grows; when it is full the
-/// next button shows. The painting layer under the finger does the erasing itself.
+/// collider tagged "LayerToRemove" the bar <see cref="LoadingBar"/> shows how much of that
+/// collider's painting layer is wiped; when it is full the next button shows. The painting layer
+/// under the finger does the erasing itself, and the tool follows a finger that paints its layer
+/// without having picked the tool up, so the tool is always where the work shows.
 /// </summary>
 public sealed class ToolDrag : Component
 {
     public const string LayerTag = "LayerToRemove";
-    /// <summary>Bar width per physics step of contact, and the width at which it counts as full.</summary>
-    public const float BarStep = 0.01f, FullBarWidth = 2.87f;
+    /// <summary>Drawn width of a full bar, in world units.</summary>
+    public const float FullBarWidth = 2.87f;
 
     private Vector3 pos;
     private Vector3 OffSet;
@@ -24,7 +26,14 @@ public sealed class ToolDrag : Component
     public SceneObject? LoadingBar;
     public SceneObject? NextBtn;
     public AudioSource? ToolSound;
+    /// <summary>
+    /// Wiped share of the layer at which the bar is full: the layer looks clean then, and its
+    /// finish takes the specks left at the edges.
+    /// </summary>
+    public float CleanShare = 0.85f;
     private bool raised;
+    /// <summary>Raised by a finger painting the layer rather than by a press on the tool.</summary>
+    private bool following;
 
     /// <summary>How many times this tool's work has filled the bar: the evidence a scene's step asks for.</summary>
     public int BarsFilled { get; private set; }
@@ -33,8 +42,49 @@ public sealed class ToolDrag : Component
     {
         // Still sliding in: picked up now, it would go back to a spot on its way, not to its place.
         if (!AllowToDrag || World.Tweens.Animates(SceneObject)) return;
-        pos = Transform.Position;
+        PickUp();
         OffSet = Transform.Position - PointerWorld();
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (!AllowToDrag || !raised || following) return;
+        var p = PointerWorld() + OffSet;
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    protected override void OnPointerUp()
+    {
+        if (!following) PutDown();
+    }
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (following)
+        {
+            if (input.PointerHeld) FollowFinger();
+            else PutDown();
+            return;
+        }
+        if (raised || !input.PointerHeld || !AllowToDrag || SecondObject == null || World.Tweens.Animates(SceneObject)) return;
+        var finger = PointerWorld();
+        if (!LayerOf(SecondObject).TakesTouchAt(new Vector2(finger.X, finger.Y))) return;
+        PickUp();
+        following = true;
+        FollowFinger();
+    }
+
+    /// <summary>The working end goes under the finger.</summary>
+    private void FollowFinger()
+    {
+        var p = PointerWorld();
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    private void PickUp()
+    {
+        pos = Transform.Position;
         ShiftSortingOrder(100);
         raised = true;
         World.Find("Click")?.GetComponent<AudioSource>()?.Play();
@@ -44,15 +94,9 @@ public sealed class ToolDrag : Component
         if (WorkingAnimation() is { } anim) anim.Enabled = true;
     }
 
-    protected override void OnPointerDrag()
+    private void PutDown()
     {
-        if (!AllowToDrag || !raised) return;
-        var p = PointerWorld() + OffSet;
-        Transform.Position = new Vector3(p.X, p.Y, 0);
-    }
-
-    protected override void OnPointerUp()
-    {
+        following = false;
         // A press that came while the tool was locked or on its way raised nothing to lower.
         if (!raised) return;
         raised = false;
@@ -66,15 +110,16 @@ public sealed class ToolDrag : Component
         Indication!.Transform.Position = new Vector3(here.X, here.Y + 1, 0);
     }
 
-    // Held or not: the contact alone fills the bar.
+    // Held or not, the bar shows what is gone from the layer the tool is on: never fuller than the layer looks.
     protected override void OnTriggerStay(Collider other)
     {
         if (other.SceneObject.Tag != LayerTag) return;
         Loading!.SetActive(true);
         var bar = LoadingBar!.GetComponent<SpriteRenderer>()!;
         // Full means done: the step that draws the bar full is the one that counts it.
-        if (bar.Size.X < FullBarWidth) bar.Size = new Vector2(MathF.Min(FullBarWidth, bar.Size.X + BarStep), bar.Size.Y);
-        if (bar.Size.X < FullBarWidth) return;
+        float share = LayerOf(other.SceneObject).WipedShare;
+        bar.Size = new Vector2(FullBarWidth * MathF.Min(1f, share / CleanShare), bar.Size.Y);
+        if (share < CleanShare) return;
         if (!NextBtn!.ActiveSelf)
         {
             BarsFilled++;
@@ -84,6 +129,10 @@ public sealed class ToolDrag : Component
         // Only a tool with a working sound ends the contact, so the sound stops with the work.
         if (ToolSound != null && other.SceneObject.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
     }
+
+    /// <summary>The painting layer a work area belongs to: the area itself (fish tank) or its parent (boat).</summary>
+    internal static PaintCanvas LayerOf(SceneObject area) =>
+        area.GetComponent<PaintCanvas>() ?? area.Parent!.GetComponent<PaintCanvas>()!;
 
     /// <summary>The working animation on the tool's second child, when it has one.</summary>
     private Animator? WorkingAnimation() =>

@@ -63,4 +63,14 @@ public sealed class ActivityScene
     /// <summary>The scene's "go on" button, hidden until its controller shows it.</summary>
     public ObjectBuilder NextButton(string name, Action onClick, float x = SharedPieces.CornerX, float y = -SharedPieces.CornerY) =>
         SharedPieces.NextButton(Canvas, name, onClick, x, y);
+
+    /// <summary>A decoration scene's finish button, where every decoration scene has it.</summary>
+    public ObjectBuilder DecorationFinishButton(string name, Action onClick) =>
+        NextButton(name, onClick, SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY);
+
+    /// <summary>A decoration scene's button back to the categories: the back arrow, pulsing, hidden until an option is chosen.</summary>
+    public ObjectBuilder DecorationBackButton(string name, Action onClick) =>
+        SharedPieces.RoundButton(Canvas, name, SharedPieces.BackButtonSprite, onClick, SharedPieces.DecorationBackX, SharedPieces.DecorationBackY)
+            .With<Animator>(a => a.Add(AnimationClip.Pulse()))
+            .Inactive();
 }

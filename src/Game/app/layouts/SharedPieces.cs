@@ -39,6 +39,14 @@ public static class SharedPieces
     public const int CheerCount = 10;
 
     public const string NextButtonSprite = "ui/btn_next";
+    public const string BackButtonSprite = "ui/btn_back";
+
+    /// <summary>
+    /// Every decoration scene finishes from the same button in the same place, bottom left, clear
+    /// of the panels on the right; the button back to the categories sits beside those panels.
+    /// </summary>
+    public const float DecorationFinishX = -500f, DecorationFinishY = -260f;
+    public const float DecorationBackX = 240f, DecorationBackY = -100f;
     public const string HomeButtonSprite = "ui/btn_home";
     /// <summary>The idle nudge's ring: over the scene's own canvas, under the grown-ups' panels.</summary>
     public const int NudgeCanvasOrder = 20;

@@ -5,7 +5,7 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// Scene 5: a melon on the cutting board with four dashed cut lines; the child drags the knife
-/// through each. Small fruits hop about on the board for fun.
+/// through each. Once the melon falls apart, small fruits hop over the board to celebrate.
 /// </summary>
 public sealed class FruitCuttingLayout : ILayout
 {
@@ -21,6 +21,8 @@ public sealed class FruitCuttingLayout : ILayout
     /// <summary>Guides reach this far past the melon's top and bottom.</summary>
     public const float GuideOverhang = 0.25f;
     public const float ZoneWidth = 0.4f;
+    /// <summary>A cut is a stroke through at least this share of the melon's height at its line.</summary>
+    public const float StrokeShare = 0.5f;
     public const float SlitWidth = 0.13f;
     public static readonly Color RindColor = Color.Hex("#2E7D32"), FleshColor = Color.Hex("#FF6F61");
 
@@ -38,8 +40,8 @@ public sealed class FruitCuttingLayout : ILayout
     public const float JumpingFruitScale = 0.7f;
     public static readonly string[] JumpingFruitSprites = ["fruit/apple", "fruit/banana", "fruit/orange", "fruit/strawberry", "fruit/pear"];
 
-    /// <summary>Jumping fruits hop behind the board and the counter's front edge: only the ones that jump high show, over the board's far edge.</summary>
-    public const int JumpingFruitOrder = 1, CounterFrontOrder = 2, BoardOrder = 3, MelonOrder = 4, GuideOrder = 5,
+    /// <summary>The celebrating fruits hop in front of the sliced melon and behind the knife.</summary>
+    public const int CounterFrontOrder = 2, BoardOrder = 3, MelonOrder = 4, GuideOrder = 5, JumpingFruitOrder = 7,
         KnifeStandOrder = 9, KnifeOrder = 10, KnifeStandFrontOrder = 11;
 
     public const string WholeMelon = "fruit/melon_whole";
@@ -51,7 +53,7 @@ public sealed class FruitCuttingLayout : ILayout
     {
         var scene = ActivityScene.Build(s, "fruit/board_bg");
 
-        // Jumping fruits hop behind the board, out of the way of the melon and the cut lines.
+        // Off until the melon is sliced: fruits peeking over the board while the child cuts are clutter.
         var fruits = s.Add("Fruits").Scale(JumpingFruitScale);
         var templates = new SceneTemplate[JumpingFruitSprites.Length];
         for (int i = 0; i < templates.Length; i++)
@@ -59,11 +61,11 @@ public sealed class FruitCuttingLayout : ILayout
             var sprite = JumpingFruitSprites[i];
             templates[i] = s.Template("JumpingFruit", b => b.Sprite(sprite, order: JumpingFruitOrder).With<GenerateFruits>());
         }
-        s.Add("FruitJumper").With<CuttingColtroller>(c =>
+        var jumper = s.Add("FruitJumper").With<CuttingColtroller>(c =>
         {
             c.allObjectOfFruits = templates;
             c.Fruits = fruits;
-        });
+        }).Inactive();
 
         s.Add("CounterFront").At(CounterFrontAt).Sprite("fruit/counter_front", order: CounterFrontOrder);
         s.Add("Board").At(BoardAt).Sprite("fruit/cutting_board", order: BoardOrder).Scale(BoardScale);
@@ -78,7 +80,7 @@ public sealed class FruitCuttingLayout : ILayout
             var zone = s.Add("Cut" + (i + 1)).At(MelonAt.X + CutOffsets[i], MelonAt.Y + MelonBodyY * BoardScale)
                 .Sprite("fruit/cut_guide", order: GuideOrder).Sized(0.3f, guideHeight)
                 .BoxTrigger(ZoneWidth, guideHeight)
-                .With<ColiderForCuting>();
+                .With<ColiderForCuting>(c => c.StrokeDepth = chord * StrokeShare);
             var slit = zone.AddChild("Mark").Inactive();
             slit.AddChild("Rind").Sprite("ui/pixel", order: MelonOrder + 1, color: RindColor).Sized(SlitWidth, chord * 0.94f);
             slit.AddChild("Flesh").Sprite("ui/pixel", order: MelonOrder + 1, color: FleshColor).Sized(SlitWidth * 0.5f, chord * 0.86f);
@@ -100,6 +102,7 @@ public sealed class FruitCuttingLayout : ILayout
                 m.SlicedSprite = SlicedMelon;
                 m.Knife = knife;
                 m.Hint = hint;
+                m.Celebration = jumper;
             });
 
         scene.Background.With(out CuttingFruits controller);
@@ -119,7 +122,7 @@ public sealed class FruitCuttingLayout : ILayout
         c.Object("Knife").With<DragSimple>().With<BoxCollider>();
         for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();
         c.Object("Fruits");
-        c.Object("FruitJumper").With<CuttingColtroller>();
+        c.Object("FruitJumper").With<CuttingColtroller>().Inactive();
         c.Object("NextBtn").With<Button>().Inactive();
     }
 }

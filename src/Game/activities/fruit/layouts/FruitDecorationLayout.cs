@@ -9,7 +9,8 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class FruitDecorationLayout : ILayout
 {
-    public static readonly Vector3 BowlAt = new(-2.5f, -1.75f, 0);
+    /// <summary>Right of the finish button's corner: the mat's tips reach almost to it and to the panel.</summary>
+    public static readonly Vector3 BowlAt = new(-1.3f, -1.75f, 0);
     /// <summary>The finished salad is the star of the scene: a little larger than in the kitchen.</summary>
     public const float BowlScale = 1.15f;
     /// <summary>The bowl's foot rests on the mat's centre.</summary>
@@ -47,9 +48,6 @@ public sealed class FruitDecorationLayout : ILayout
     public static readonly float[] RowY = [225f, 75f, -75f, -225f];
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
-    public const float NextBtnX = 230f, NextBtnY = -260f;
-    /// <summary>On the empty wall between the bowl and the panel, clear of the fork, spoon and mat it would cover lower down.</summary>
-    public const float FinalBtnX = 230f, FinalBtnY = 40f;
 
     public static string OptionName(int category, int option) => Categories[category] + "Option" + (option + 1);
 
@@ -113,10 +111,8 @@ public sealed class FruitDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "ui/btn_back", decor.NextGridCalling, NextBtnX, NextBtnY)
-            .With<Animator>(a => a.Add(AnimationClip.Pulse()))
-            .Inactive();
-        decor.NextSceneBtn = scene.NextButton("NextSceneBtn", decor.NExtSceneCalling, FinalBtnX, FinalBtnY);
+        decor.NextBtn = scene.DecorationBackButton("NextBtn", decor.NextGridCalling);
+        decor.NextSceneBtn = scene.DecorationFinishButton("NextSceneBtn", decor.NExtSceneCalling);
     }
 
     public void Declare(LayoutContract c)

@@ -15,7 +15,12 @@ public sealed class FruitPlacementLayout : ILayout
     public const float FruitScale = 0.8f;
     /// <summary>Collider side in the fruit's own (unscaled) units: the fruit body without its shadow.</summary>
     public const float FruitBox = 1.15f;
-    public const float SpotBox = 0.8f;
+    /// <summary>
+    /// Every spot takes its fruit anywhere over the bowl, not only on its ring: a child who lets go
+    /// in the middle of the bowl has done the task, and the fruit hops on to its own ring.
+    /// </summary>
+    public static readonly Vector2 BowlDropArea = new(3.7f, 1.9f);
+    public static readonly Vector3 BowlDropCentre = BowlAt + new Vector3(0, 0.05f, 0);
     public const float SpotScale = 0.55f;
     /// <summary>The rings lie flat on the bowl's floor, so they are squashed like its opening.</summary>
     public const float SpotFlatten = 0.56f;
@@ -64,9 +69,13 @@ public sealed class FruitPlacementLayout : ILayout
         for (int i = 0; i < Fruits.Length; i++)
         {
             var f = Fruits[i];
+            // The trigger is in the spot's squashed space: its size and its offset back to the bowl's middle.
+            var scale = new Vector2(SpotScale, SpotScale * SpotFlatten);
+            var toMiddle = (BowlDropCentre - BowlAt - f.InBowl).XY() / scale;
+            var area = BowlDropArea / scale;
             spots[i] = s.Add(SpotName(f.Name)).At(BowlAt + f.InBowl)
-                .Sprite("fruit/spot", order: SpotOrder).Scale(SpotScale, SpotScale * SpotFlatten)
-                .BoxTrigger(SpotBox / SpotScale, SpotBox / (SpotScale * SpotFlatten));
+                .Sprite("fruit/spot", order: SpotOrder).Scale(scale.X, scale.Y)
+                .BoxTrigger(area.X, area.Y, toMiddle.X, toMiddle.Y);
             s.Add(SpotName(f.Name) + "Outline").At(BowlAt + f.InBowl)
                 .Sprite(f.Sprite, order: SpotOrder, color: OutlineTint).Scale(OutlineScale);
         }

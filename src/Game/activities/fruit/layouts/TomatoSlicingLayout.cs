@@ -5,7 +5,7 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// Scene 4: tomatoes are thrown up from below the garden table and burst when the child swipes
-/// through them; thirty bursts fill the bar at the top.
+/// through them; twenty bursts fill the bar at the top.
 /// </summary>
 public sealed class TomatoSlicingLayout : ILayout
 {
@@ -42,6 +42,9 @@ public sealed class TomatoSlicingLayout : ILayout
 
     public const float SwipeIconY = 0f;
     public const float NextX = 470f, NextY = -250f;
+
+    /// <summary>About thirty swipes for a small child, who misses a third of them: enough to feel the bar grow, few enough to stay fun.</summary>
+    public const int CutsToFill = 20;
 
     /// <summary>A board with a bowl of tomato halves on the garden table: dressing, nothing to touch.</summary>
     public static readonly Vector3 TableBoardAt = new(-3.3f, -3.55f, 0);
@@ -90,8 +93,8 @@ public sealed class TomatoSlicingLayout : ILayout
         {
             t.tomato = templates;
             t.spawningPoints = points.ToArray();
-            // Nearly three tomatoes a second: quick swiping fills the 30 cuts in about 13 s, a
-            // child who misses some in about 15 to 18 s.
+            // Nearly three tomatoes a second: quick swiping fills the bar in about 9 s, a child who
+            // misses some in about 10 to 12 s.
             t.minDelay = 0.25f;
             t.maxDelay = 0.5f;
             t.Enabled = false;
@@ -99,6 +102,7 @@ public sealed class TomatoSlicingLayout : ILayout
 
         var canvas = scene.Canvas;
         scene.Background.With(out _6TomatoCutting controller);
+        controller.CutsToFill = CutsToFill;
         var next = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
         // The scene's cheer plays as the next button appears.
         next.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, () => controller.playing())));

@@ -61,6 +61,8 @@ public sealed class JuiceLayout : ILayout
             });
         var stream = SlushPieces.Stream(s, bottle.AddChild("Stream").At(BottleMouth).Rotation(StreamTurn), StreamOrder);
         stream.StartColor = MinMaxColor.Single(JuiceColours[4]);
+        // Drops end on the glass's floor, where the juice rises, instead of falling on through it.
+        stream.FloorY = GlassAt.Y + JuiceInGlass.Y;
         bottle.With<JuicePouring>(d =>
         {
             d.screenPoint = PointerDepth;

@@ -38,8 +38,6 @@ public sealed class SlushDecorationLayout : ILayout
     public static readonly float[] RowY = [225f, 75f, -75f, -225f];
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
-    public const float BackBtnX = 230f, BackBtnY = -260f;
-    public const float FinalBtnX = -500f, FinalBtnY = -260f;
 
     public static string ItemName(int category, int item) => Categories[category] + "Item" + (item + 1);
 
@@ -91,10 +89,8 @@ public sealed class SlushDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = SharedPieces.RoundButton(canvas, "NextBtn", "slush/btn_categories", decor.NextGridCalling, BackBtnX, BackBtnY)
-            .With<Animator>(a => a.Add(AnimationClip.Pulse()))
-            .Inactive();
-        decor.NextSceneBtn = scene.NextButton("NextSceneBtn", decor.NExtSCeneCAllling, FinalBtnX, FinalBtnY);
+        decor.NextBtn = scene.DecorationBackButton("NextBtn", decor.NextGridCalling);
+        decor.NextSceneBtn = scene.DecorationFinishButton("NextSceneBtn", decor.NExtSCeneCAllling);
     }
 
     public void Declare(LayoutContract c)

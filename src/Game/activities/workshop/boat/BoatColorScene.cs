@@ -77,6 +77,7 @@ public sealed class BoatColorScene : Component
                 {
                     abc[SelectiveNumber].SetActive(true);
                     XYZ[SelectiveNumber].SetActive(true);
+                    PaintLayers.Canvas(World, "GreenDust1").TouchLocked = false;
                     Brush!.GetComponent<ToolDrag>()!.AllowToDrag = true;
                     Brush.GetComponent<Animator>()!.Enabled = false;
                 });

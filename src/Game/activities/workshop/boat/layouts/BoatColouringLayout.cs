@@ -67,7 +67,8 @@ public sealed class BoatColouringLayout : ILayout
             body.Add(boat.AddChild("BodyPaint" + (i + 1)).Sprite("workshop/boat/paint_body", order: PaintOrder, color: Paints[i]).Inactive());
             rail.Add(boat.AddChild("RailPaint" + (i + 1)).Sprite("workshop/boat/paint_band", order: PaintOrder, color: Color.Lerp(Paints[i], Color.White, RailLighter)).Inactive());
         }
-        var primer = BoatPieces.Layer(boat, "GreenDust1", "workshop/boat/primer", LayerOrder, "PaintArea", locked: false, touchable: true, workAreaOn: true,
+        // Locked until a colour is chosen: rubbed before, it would uncover no paint at all.
+        var primer = BoatPieces.Layer(boat, "GreenDust1", "workshop/boat/primer", LayerOrder, "PaintArea", locked: true, touchable: true, workAreaOn: true,
             BoatPieces.BodyOutline, BodyAreaInBoat, BodyAreaSize);
         var oldRail = BoatPieces.Layer(boat, "GreenDust2", "workshop/boat/old_band", LayerOrder, "RailArea", locked: true, touchable: false, workAreaOn: false,
             BoatPieces.RailOutline, RailAreaInBoat, RailAreaSize);
@@ -106,7 +107,7 @@ public sealed class BoatColouringLayout : ILayout
         colour.Grid2 = grid2;
         decor.Gird1 = gird1;
         decor.Gird2 = gird2;
-        decor.NextForDecorItems = scene.NextButton("NextForDecorItems", () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); }, NextX, NextY);
+        decor.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); });
 
         s.Add("HintGuide").With<BoatHint>(g =>
         {

@@ -12,8 +12,6 @@ namespace LittleHelpers.Game;
 public static class BoatCleaningPlay
 {
     private const float SceneTimeoutSeconds = 180f;
-    /// <summary>Rub across most of the hull, at heights inside the part where the tools count.</summary>
-    private const float RubWidth = 5.5f, RubHeight = 1.2f;
     private static readonly string[] ToolButtons = ["ScrapperBtn", "GrinderBtn", "WeldingBtn"];
 
     public static IEnumerable Play(PlayDriver d)
@@ -48,8 +46,7 @@ public static class BoatCleaningPlay
         foreach (var tool in w.AllComponents.OfType<ToolDrag>().ToList())
             if (tool is { Enabled: true, AllowToDrag: true } && InView(tool.Transform.Position))
             {
-                yield return ScrubPlay.Scrub(d, tool.SceneObject, tool.SecondObject!.Transform.Position, RubWidth, RubHeight,
-                    () => w.Find("NextBtnOFDustLayer") != null);
+                yield return ScrubPlay.Scrub(d, tool.SceneObject, ToolDrag.LayerOf(tool.SecondObject!), () => w.Find("NextBtnOFDustLayer") != null);
                 yield break;
             }
         if (w.AllComponents.OfType<WeldingDrag>().FirstOrDefault() is { AllowToDrag: true } rod)

@@ -12,7 +12,6 @@ namespace LittleHelpers.Game;
 public static class BoatColouringPlay
 {
     private const float SceneTimeoutSeconds = 180f;
-    private const float RubWidth = 5.5f;
     /// <summary>The colour this player likes.</summary>
     private const int FavouriteColour = 4;
     private static readonly string[] Places = ["Flags", "Anchors", "Banners", "Tubes", "Names"];
@@ -62,9 +61,7 @@ public static class BoatColouringPlay
             if (!tool.AllowToDrag || !InView(at)) continue;
             yield return null;
             if (tool.Transform.Position != at) continue; // still on its way
-            var area = tool.SecondObject!;
-            float height = area.GetComponent<BoxCollider>()!.Size.Y * 0.6f;
-            yield return ScrubPlay.Scrub(d, tool.SceneObject, area.Transform.Position, RubWidth, height, () => w.Find("NExtBtnAfterChosing") != null);
+            yield return ScrubPlay.Scrub(d, tool.SceneObject, ToolDrag.LayerOf(tool.SecondObject!), () => w.Find("NExtBtnAfterChosing") != null);
             yield break;
         }
         yield return null;

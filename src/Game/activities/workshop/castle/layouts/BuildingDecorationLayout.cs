@@ -60,7 +60,6 @@ public sealed class BuildingDecorationLayout : ILayout
     public static readonly float[] ItemRowY = [225f, 75f, -75f, -225f];
     /// <summary>The item column waits above the view and drops in at each category.</summary>
     public const float ItemsWaitY = 800f, DropSeconds = 0.45f;
-    public const float NextX = -515f, NextY = -265f;
 
     public void Build(SceneBuilder s)
     {
@@ -144,8 +143,8 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.Gird2 = items;
 
-        building.NextForDecorItems = scene.NextButton("NextForDecorItems", building.BtnCallingOfNextDecorItem, NextX, NextY);
-        var done = scene.NextButton("NextbtnItem", building.BtnCallingOfNextDecorItem, NextX, NextY);
+        building.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", building.BtnCallingOfNextDecorItem);
+        var done = scene.DecorationFinishButton("NextbtnItem", building.BtnCallingOfNextDecorItem);
         // The castle's cheer plays as the final button appears.
         var cheer = s.World.Find("Sounding")!.GetComponent<sounding>()!;
         done.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, cheer.all_sound)));
@@ -173,7 +172,8 @@ public sealed class BuildingDecorationLayout : ILayout
         return hint;
     }
 
-    public const int HintCanvasOrder = 10;
+    /// <summary>Over every interface canvas of the scene, the home button's included.</summary>
+    public const int HintCanvasOrder = SharedPieces.NudgeCanvasOrder + 1;
     public const float HandWidth = 96f, HandHeight = 112f, HandBounce = 24f;
     /// <summary>The fingertip lies at 47 % across and 3 % up the hand picture.</summary>
     public static readonly Vector3 HandOffset = new(HandWidth * (0.5f - 0.47f), HandHeight * (0.5f - 0.03f), 0);

@@ -12,8 +12,6 @@ namespace LittleHelpers.Game;
 public static class FishCarePlay
 {
     private const int DragSteps = 15;
-    /// <summary>Frames of one brushing stroke across the glass, held all the way.</summary>
-    private const int StrokeFrames = 90;
 
     public static IEnumerable Play(PlayDriver d)
     {
@@ -52,31 +50,11 @@ public static class FishCarePlay
             if (d.World.Time.UnscaledNow > until) throw new PlayerStuckException("Timed out brushing the dust");
             if (d.World.Find("NextBtnOFDustLayer") != null) yield return d.Tap("NextBtnOFDustLayer");
             else if (Pressable(d, "BrushBtn")) yield return d.Tap("BrushBtn");
-            else if (brush.AllowToDrag) yield return Stroke(d, brush.Transform.Position);
+            else if (brush.AllowToDrag)
+                yield return ScrubPlay.Scrub(d, brush.SceneObject, ToolDrag.LayerOf(brush.SecondObject!),
+                    () => d.World.Find("NextBtnOFDustLayer") != null, timeoutSeconds: 20f);
             else yield return null;
         }
-    }
-
-    /// <summary>Picks the brush up and scrubs to and fro across the glass, then lets go.</summary>
-    private static IEnumerable Stroke(PlayDriver d, Vector3 brushAt)
-    {
-        var input = d.World.Input;
-        var glass = FishCareLayout.TankAt;
-        var half = FishCareLayout.GlassSize / 2f * 0.8f;
-        yield return d.Hold(d.ScreenOfWorld(brushAt));
-        for (int i = 1; i <= StrokeFrames; i++)
-        {
-            float t = i / (float)StrokeFrames;
-            // A zigzag over the glass: left and right four times while going down once.
-            float x = glass.X + half.X * MathF.Sin(t * MathF.PI * 8f);
-            float y = glass.Y + half.Y * (1f - 2f * t);
-            var at = new Vector3(x, y, 0);
-            if (i < 10) at = Vector3.Lerp(brushAt, at, i / 10f);
-            yield return d.WhileHeld(input.PointerPosition);
-            input.PointerMove(d.ScreenOfWorld(at));
-            yield return null;
-        }
-        yield return d.LetGo();
     }
 
     private static IEnumerable Feed(PlayDriver d)
