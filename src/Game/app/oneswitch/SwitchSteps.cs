@@ -16,7 +16,7 @@ namespace LittleHelpers.Game;
 public sealed class SwitchSteps(World world) : IPressGate
 {
     /// <summary>How much of a long drag or rub one press does: enough to see a layer come off.</summary>
-    public const float PartSeconds = 2.5f;
+    public const float PartSeconds = 1.5f;
     /// <summary>After a play gives up, a breath before it starts again from the scene's new state.</summary>
     private const float RetrySeconds = 1f;
 

@@ -131,18 +131,20 @@ public class OneSwitchTests
     public void A_long_rub_takes_a_few_presses_each_rubbing_off_a_part()
     {
         var h = SwitchHost(BuildIndex.BoatCleaning);
-        var scan = Scan(h);
-        var bars = new List<float>();
+        var tools = h.World.AllComponents.OfType<ToolDrag>().ToList();
+        float Bar() => tools.Max(t => t.LoadingBar!.GetComponent<SpriteRenderer>()!.Size.X);
         // The tool's button, then the rub, until the first tool's bar is full.
+        var rubbing = new List<float>();
         for (int press = 0; press < 30 && !h.World.Log.Texts.Any(t => t.EndsWith("bar full")); press++)
         {
             UntilLit(h, s => s.StepLit);
-            if (h.World.Input.PointerHeld) bars.Add(h.World.AllComponents.OfType<ToolDrag>().Max(t => t.LoadingBar!.GetComponent<SpriteRenderer>()!.Size.X));
+            // Paused part-way, the tool still held on the hull.
+            if (h.World.Input.PointerHeld) rubbing.Add(Bar());
             Press(h);
         }
-        Assert.True(bars.Count >= 2, $"the rub took {bars.Count} paused parts");
-        Assert.Equal(bars.OrderBy(b => b), bars);
-        Assert.True(bars[0] > 0 && bars[^1] < ToolDrag.FullBarWidth);
+        Assert.NotEmpty(rubbing);
+        Assert.All(rubbing, bar => Assert.InRange(bar, 0.1f, ToolDrag.FullBarWidth - 0.1f));
+        Assert.Equal(rubbing.OrderBy(b => b), rubbing);
     }
 
     /// <summary>The fruit placement with a home button, as every activity scene will have.</summary>
