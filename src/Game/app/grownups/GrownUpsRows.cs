@@ -23,9 +23,8 @@ public static class GrownUpsRows
         new SwitchRow("Lock", "row.lock", KioskLock.IsOn, KioskLock.Set,
             Note: "row.lock.note"),
         new SwitchRow("TapToCarry", "row.carry", TapToCarryMode.IsOn, TapToCarryMode.Set, Note: "row.carry.note"),
-        new SwitchRow("OneSwitch", "row.oneswitch", OneSwitchMode.IsOn, OneSwitchMode.Set, Note: "row.oneswitch.note"),
-        new ActionRow("SwitchPace", "row.switchpace", "row.switchpace.button", OneSwitchMode.NextPace,
-            Status: w => "row.switchpace." + OneSwitchMode.StoredPace(w)),
+        // One row for the mode and its pace: each press goes on from off through 1 to 4 seconds a choice, and off again.
+        new ActionRow("OneSwitch", "row.oneswitch", "row.oneswitch.button", OneSwitchMode.NextSetting, Status: OneSwitchMode.SettingText),
         new ActionRow("RemoveAds", "row.removeads", "row.removeads.button", RemoveAds,
             Status: w => GameConstants.AdsRemoved(w.Prefs) ? "row.removeads.done" : null,
             Note: "row.removeads.note"),

@@ -50,11 +50,20 @@ public static class OneSwitchMode
     /// <summary>The stored seconds per lit choice, within 1-4.</summary>
     public static int StoredPace(World world) => Math.Clamp(world.Prefs.GetInt(PaceKey, DefaultPace), MinPace, MaxPace);
 
-    /// <summary>The panel's pace button: one second slower each press, from 4 back round to 1.</summary>
-    public static void NextPace(World world)
+    /// <summary>The panel's button: off, then on at 1, 2, 3 and 4 seconds a choice, then off again; stored at once.</summary>
+    public static void NextSetting(World world)
     {
-        int pace = StoredPace(world) % MaxPace + 1;
-        world.Prefs.SetInt(PaceKey, pace);
-        world.Log.Info($"One switch: a choice every {pace} s");
+        if (!IsOn(world)) world.Prefs.SetInt(PaceKey, MinPace);
+        else if (StoredPace(world) < MaxPace) world.Prefs.SetInt(PaceKey, StoredPace(world) + 1);
+        else
+        {
+            Set(world, false);
+            return;
+        }
+        Set(world, true);
+        world.Log.Info($"One switch: a choice every {StoredPace(world)} s");
     }
+
+    /// <summary>What the panel says of the mode: off, or the pace it scans at.</summary>
+    public static string SettingText(World world) => IsOn(world) ? "row.oneswitch." + StoredPace(world) : "row.oneswitch.off";
 }

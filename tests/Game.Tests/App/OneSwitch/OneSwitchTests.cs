@@ -199,31 +199,32 @@ public class OneSwitchTests
     }
 
     [Fact]
-    public void A_run_s_one_switch_leaves_the_stored_choice_as_it_was_and_the_panel_stores_the_mode_and_its_pace()
+    public void A_run_s_one_switch_leaves_the_stored_choice_as_it_was_and_the_panel_row_stores_the_mode_and_its_pace()
     {
         var prefs = new MemoryPrefs();
         var h = SwitchHost(BuildIndex.MainMenu, prefs: prefs);
         Assert.True(OneSwitchMode.IsOn(h.World));
         Assert.False(prefs.HasKey(OneSwitchMode.PrefKey));
+        Assert.Equal("row.oneswitch.2", OneSwitchMode.SettingText(h.World));
 
-        OneSwitchMode.Set(h.World, false);
-        Assert.Equal(0, prefs.GetInt(OneSwitchMode.PrefKey, -1));
-        Assert.False(OneSwitchMode.IsOn(h.World));
-
-        var paces = new List<int> { OneSwitchMode.StoredPace(h.World) };
-        for (int i = 0; i < 4; i++)
+        // The panel's button: on at 2 s for this run, then 3, 4, off, and from off 1 s upwards.
+        var said = new List<string>();
+        for (int i = 0; i < 5; i++)
         {
-            OneSwitchMode.NextPace(h.World);
-            paces.Add(OneSwitchMode.StoredPace(h.World));
+            OneSwitchMode.NextSetting(h.World);
+            said.Add(OneSwitchMode.SettingText(h.World));
         }
-        Assert.Equal([2, 3, 4, 1, 2], paces);
+        Assert.Equal(["row.oneswitch.3", "row.oneswitch.4", "row.oneswitch.off", "row.oneswitch.1", "row.oneswitch.2"], said);
+        Assert.Equal(1, prefs.GetInt(OneSwitchMode.PrefKey, 0));
+        Assert.Equal(2, prefs.GetInt(OneSwitchMode.PaceKey, 0));
         prefs.SetInt(OneSwitchMode.PaceKey, 99);
         Assert.Equal(OneSwitchMode.MaxPace, OneSwitchMode.StoredPace(h.World));
 
         // A later start reads the stored choice.
-        prefs.SetInt(OneSwitchMode.PrefKey, 1);
         var next = Fresh.Host(prefs: prefs);
         OneSwitchMode.Start(next.World, forThisRun: false);
         Assert.True(OneSwitchMode.IsOn(next.World));
+        OneSwitchMode.Set(next.World, false);
+        Assert.Equal(0, prefs.GetInt(OneSwitchMode.PrefKey, -1));
     }
 }
