@@ -188,6 +188,8 @@ internal static class CommandLine
         }
         if (o.ExitAtHub && o.Autoplay == null) return (null, "--exit-at-hub needs --autoplay");
         if (o.Autoplay != null && o.Monkey != null) return (null, "--autoplay and --monkey do not go together");
+        // The switch's scan plays through the pointer as a scripted player does; the two would fight over it.
+        if (o.OneSwitch && o.PlaysItself) return (null, "--one-switch needs a child at the switch: not with --autoplay or --monkey");
         return (o, null);
     }
 }

@@ -22,6 +22,8 @@ public sealed class CommandLineTests
     [InlineData("--juice 5")]
     [InlineData("--lang")]
     [InlineData("--lang klingon")]
+    [InlineData("--one-switch --autoplay 1")]
+    [InlineData("--monkey 10 --one-switch")]
     public void Bad_command_lines_are_refused(string line)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '));
@@ -32,14 +34,18 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all,2 --speed 6 --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --one-switch --lang DE --verbose --version".Split(' '));
+        var (o, error) = CommandLine.Parse("--scene 4 --frames 30 --screenshot a.png --headless --autoplay all,2 --speed 6 --exit-at-hub --log l.txt --seed -3 --juice 2 --window 1600x900 --fullscreen --mute --ads nofill --promo-feed https://example.org/feed/ --kiosk --lang DE --verbose --version".Split(' '));
         Assert.Null(error);
         Assert.Equal(new LaunchOptions
         {
             Scene = 4, Frames = 30, Screenshot = "a.png", Headless = true, Autoplay = "all,2", Speed = 6, ExitAtHub = true,
-            LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, OneSwitch = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
+            LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
         }, o);
     }
+
+    [Fact]
+    public void One_switch_is_asked_for_by_a_person_s_run() =>
+        Assert.Equal(new LaunchOptions { OneSwitch = true, Speed = 2 }, CommandLine.Parse("--one-switch --speed 2".Split(' ')).Options);
 
     [Theory]
     [InlineData("3", new[] { 3 })]

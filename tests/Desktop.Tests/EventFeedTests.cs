@@ -9,6 +9,7 @@ public sealed class EventFeedTests
 {
     private readonly World world = new(new WorldOptions { Seed = 1 });
     private readonly EventFeed feed;
+    private readonly TestAdOverlay ads;
     private readonly ViewRect view = ViewRect.Fit(1200, 800);
     private readonly List<string> seen = new();
 
@@ -16,7 +17,8 @@ public sealed class EventFeedTests
     {
         world.Screen.Width = 1200;
         world.Screen.Height = 800;
-        feed = new EventFeed(world, new TestAdOverlay(world, autoClose: false));
+        ads = new TestAdOverlay(world, autoClose: false);
+        feed = new EventFeed(world, ads);
     }
 
     /// <summary>One frame with these events, then what the pointer did in each of a few steps (a press or release ends a step's share).</summary>
@@ -78,6 +80,28 @@ public sealed class EventFeedTests
         world.Input.SetKey(Key.Space, true);
         Frame();
         Assert.Equal(["down@100", "up@100"], seen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_one_switch_on_the_switch_closes_a_full_screen_ad_once_its_button_shows(bool byKey)
+    {
+        var press = byKey ? RawKind.KeyDown : RawKind.Down;
+        world.Input.Switch.On = true;
+        Engine.Ads.InterstitialAd? ad = null;
+        Engine.Ads.MobileAdNetwork.Of(world).LoadInterstitial("unit", (a, _) => ad = a);
+        for (int i = 0; ad == null && i < 2000; i++) { world.Step(0.02f); Thread.Sleep(1); }
+        ad!.Show();
+        var up = press == RawKind.Down ? RawKind.Up : RawKind.KeyUp;
+        RawEvent[] Switch() => [new(press, 10, 400, Key: Key.Space), new(up, 10, 400, Key: Key.Space)];
+
+        Frame(Switch()); // as it appears: its button is not there yet
+        Assert.True(ads.FullScreenShowing);
+        for (int i = 0; i < 60; i++) world.Step(1f / 50f);
+        Frame(Switch());
+        Assert.False(ads.FullScreenShowing);
+        Assert.DoesNotContain("switch", seen);
     }
 
     [Fact]

@@ -16,7 +16,9 @@ public sealed class GraphicsDriverTests(VirtualScreen screen)
             var line = Assert.Single(run.Error.Split('\n'), l => l.StartsWith("ERROR "));
             Assert.Contains($"no OpenGL on this display", line);
             Assert.Contains($"{variable}={value}", line);
-            Assert.EndsWith(line["ERROR ".Length..].Trim(), File.ReadAllLines(Path.Combine(home, "state", "little-helpers", "little-helpers.log")).Last());
+            // The font search runs on a worker beside the window, so its line may come just after.
+            var logged = File.ReadAllLines(Path.Combine(home, "state", "little-helpers", "little-helpers.log"));
+            Assert.EndsWith(line["ERROR ".Length..].Trim(), logged.Last(l => l.Contains(" ERROR ")));
         }
     }
 }

@@ -117,7 +117,7 @@ public sealed class IdleNudge : Component
     public static bool Touches((Vector2 Centre, Vector2 Size) rect, Vector2 point) =>
         MathF.Abs(point.X - rect.Centre.X) <= rect.Size.X / 2 + FingerReach && MathF.Abs(point.Y - rect.Centre.Y) <= rect.Size.Y / 2 + FingerReach;
 
-    internal static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
+    private static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
     internal static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
 
     /// <summary>Per kind of component: its <c>AllowToDrag</c> switch, and whether it follows a dragging finger at all.</summary>

@@ -20,12 +20,11 @@ public static class OneSwitchMode
         var holder = world.Create(ObjectName);
         var canvas = holder.AddComponent<Canvas>();
         canvas.SortingOrder = SwitchScan.CanvasOrder;
+        // The ring's picture and the tick's sound are read once the mode first plays, so a start without it reads neither.
         var ring = world.Create("SwitchRing", holder).AddComponent<Image>();
-        ring.Sprite = world.Sprites.Get("fx/nudge_glow");
         ring.RaycastTarget = false;
         ring.SceneObject.SetActive(false);
         var tick = holder.AddComponent<AudioSource>();
-        tick.Clip = world.Sounds.Get("sfx/tap");
         tick.Volume = SwitchScan.TickVolume;
         var scan = holder.AddComponent<SwitchScan>();
         scan.Ring = ring;

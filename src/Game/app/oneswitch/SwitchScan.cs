@@ -18,6 +18,7 @@ public sealed class SwitchScan : Component
     /// <summary>Over the scene's canvas and its nudge, under the grown-ups' panels.</summary>
     public const int CanvasOrder = SharedPieces.NudgeCanvasOrder + 1;
     public const float TickVolume = 0.3f;
+    public const string RingSprite = "fx/nudge_glow", TickSound = "sfx/tap";
     /// <summary>The ring a little larger than what it marks, as the nudge's is.</summary>
     private const float RingMargin = 1.5f, MinRingSize = 120f;
     /// <summary>
@@ -75,6 +76,8 @@ public sealed class SwitchScan : Component
             Rest();
             return;
         }
+        if (Ring is { Sprite: null }) Ring.Sprite = World.Sprites.Get(RingSprite);
+        if (Tick is { Clip: null }) Tick.Clip = World.Sounds.Get(TickSound);
         // A press takes what the ring showed when it came, if that is still there to take.
         if (input.Switch.PressedThisFrame && ringed is { } seen && StillThere(seen)) { Take(seen); return; }
         if (tap != null)

@@ -22,7 +22,9 @@ public sealed class SwitchSteps(World world) : IPressGate
 
     private enum State { Running, Stopped, Paused }
 
-    private static readonly IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> plays = SceneFinishers.All();
+    /// <summary>Every activity scene's own play; the menu and the hub have none, as the child chooses there.</summary>
+    private static readonly Dictionary<int, Func<PlayDriver, IEnumerable>> plays =
+        Activities.All.SelectMany(a => a.ScenePlays).ToDictionary(p => p.Key, p => p.Value);
 
     private PlayerRunner? runner;
     private State state;
@@ -42,15 +44,12 @@ public sealed class SwitchSteps(World world) : IPressGate
     /// <summary>Whether the play is doing something the child set going (or finding its next step).</summary>
     public bool Busy => runner != null && state == State.Running;
 
-    /// <summary>Whether this scene has steps the switch can drive (activity scenes do; the menu and hub are chosen in).</summary>
-    public static bool Drives(int scene) => scene is not (BuildIndex.MainMenu or BuildIndex.Hub or BuildIndex.Loading) && plays.ContainsKey(scene);
-
     /// <summary>Runs the play up to its next stop; starts it when the scene has one and none runs.</summary>
     public void Tick()
     {
         if (runner == null)
         {
-            if (!Drives(world.Scenes.CurrentIndex) || world.Scenes.LoadPending || world.Time.UnscaledNow < retryAt) return;
+            if (!plays.ContainsKey(world.Scenes.CurrentIndex) || world.Scenes.LoadPending || world.Time.UnscaledNow < retryAt) return;
             Start(armed: false);
         }
         if (state != State.Running) return;
