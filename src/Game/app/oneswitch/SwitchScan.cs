@@ -151,7 +151,8 @@ public sealed class SwitchScan : Component
         else lit = 0;
         litFor = 0;
         Tick?.Play();
-        World.Log.Info(lit == 0 ? $"One switch: scan from {Name(scan[lit])}" : $"One switch: {Name(scan[lit])} lit");
+        // Each round once, not each thing lit: the log stays short over an hour of play.
+        if (lit == 0) World.Log.Info($"One switch: scan from {Name(scan[lit])}");
     }
 
     private void Take(Lit what)
