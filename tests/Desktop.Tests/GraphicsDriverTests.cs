@@ -16,9 +16,9 @@ public sealed class GraphicsDriverTests(VirtualScreen screen)
             var line = Assert.Single(run.Error.Split('\n'), l => l.StartsWith("ERROR "));
             Assert.Contains($"no OpenGL on this display", line);
             Assert.Contains($"{variable}={value}", line);
-            // The font search runs on a worker beside the window, so its line may come just after.
-            var logged = File.ReadAllLines(Path.Combine(home, "state", "little-helpers", "little-helpers.log"));
-            Assert.EndsWith(line["ERROR ".Length..].Trim(), logged.Last(l => l.Contains(" ERROR ")));
+            // The log says it too (the font, read meanwhile on a worker, may be said after it).
+            var said = line["ERROR ".Length..].Trim();
+            Assert.Contains(File.ReadAllLines(Path.Combine(home, "state", "little-helpers", "little-helpers.log")), l => l.EndsWith(said, StringComparison.Ordinal));
         }
     }
 }
