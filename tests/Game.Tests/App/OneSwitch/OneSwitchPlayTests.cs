@@ -28,7 +28,7 @@ public class OneSwitchPlayTests(ITestOutputHelper output)
         var child = new SwitchChild(h, reactionSeconds);
         var w = h.World;
         child.PlayUntil(0, () => w.Scenes.CurrentIndex == BuildIndex.Hub && !w.Scenes.LoadPending, 60);
-        output.WriteLine($"menu to hub: {child.Pressed.Count} press(es)");
+        output.WriteLine($"a child pressing {reactionSeconds:0.00} s after the ring{(tapToCarryToo ? ", tap-to-carry on too" : "")}; menu to hub: {child.Pressed.Count} press(es)");
         output.WriteLine("| activity | presses | of them steps | of them choices | minutes at 2 s a choice |");
         output.WriteLine("|---|---|---|---|---|");
         foreach (var activity in Autoplay.Activities)
