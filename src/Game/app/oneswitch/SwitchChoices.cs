@@ -10,8 +10,9 @@ namespace LittleHelpers.Game;
 /// </summary>
 public static class SwitchChoices
 {
-    /// <summary>Buttons for grown-ups: the gear, the rate-us offer's store page and the privacy page.</summary>
+    /// <summary>Buttons for grown-ups: the gear, the rate-us offer's store page and the privacy page (and the promoted apps' tiles, below).</summary>
     private static readonly HashSet<string> ForGrownUps = ["GrownUpsBtn", "Rate", "PrivacyBtn"];
+    private const string PromoTilePrefix = "CpImage";
 
     /// <summary>The ways on from a choice drawn as such: next, and the decorations' back to their categories.</summary>
     private static readonly HashSet<string> WayOnSprites = [SharedPieces.NextButtonSprite, "ui/btn_back", "slush/btn_categories"];
@@ -43,7 +44,7 @@ public static class SwitchChoices
         SceneObject? home = null;
         foreach (var c in w.AllComponents)
         {
-            if (c is not Button { CanPress: true } b || ForGrownUps.Contains(b.SceneObject.Name)) continue;
+            if (c is not Button { CanPress: true } b || ForGrownUps.Contains(b.SceneObject.Name) || b.SceneObject.Name.StartsWith(PromoTilePrefix, StringComparison.Ordinal)) continue;
             // The hub's buttons stand in the town; the scan pans to them.
             bool anchored = b.GetComponent<WorldAnchor>() != null;
             if (!anchored && !IdleNudge.InView(w, b.SceneObject)) continue;
