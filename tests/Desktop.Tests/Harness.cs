@@ -178,6 +178,17 @@ internal sealed class Picture
         return n;
     }
 
+    /// <summary>Pixels of the rectangle (the whole picture unless given) that differ from the same picture's, and the first of them.</summary>
+    public (int Count, int FirstX, int FirstY) Differences(Picture other, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
+    {
+        if ((other.Width, other.Height) != (Width, Height)) throw new Xunit.Sdk.XunitException($"{Width}x{Height} against {other.Width}x{other.Height}");
+        int n = 0, firstX = -1, firstY = -1;
+        for (int y = y0; y < Math.Min(y1, Height); y++)
+            for (int x = x0; x < Math.Min(x1, Width); x++)
+                if (this[x, y] != other[x, y] && n++ == 0) (firstX, firstY) = (x, y);
+        return (n, firstX, firstY);
+    }
+
     /// <summary>Distinct colours in the rectangle, at 5 bits a channel.</summary>
     public int DistinctColours(int x0, int y0, int x1, int y1)
     {
@@ -332,6 +343,13 @@ internal static class XInput
         p.WaitForExit();
         if (p.ExitCode != 0) throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)}: {error}");
         return output;
+    }
+
+    /// <summary>Whether an xdotool query finds something (it fails when it finds nothing).</summary>
+    public static bool Found(string display, params string[] args)
+    {
+        try { return Run(display, args).Length > 0; }
+        catch (Xunit.Sdk.XunitException) { return false; }
     }
 
     /// <summary>A window picture pixel as screen coordinates for xdotool.</summary>
