@@ -413,7 +413,7 @@ public sealed class WindowFactAttribute : FactAttribute
         {
             var missing = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(t => Tool(t) == null).ToList();
             if (missing.Count > 0 && !Ci && Skip == null)
-                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils); CI runs it for real";
+                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils imagemagick); CI runs it for real";
         }
     }
 
