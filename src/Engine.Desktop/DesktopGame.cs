@@ -50,6 +50,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int framesPresented;
     private bool presenting;
     private (int Width, int Height) presentedSize;
+    /// <summary>Presents still to come whatever the view does: disposed textures are deleted only at presents.</summary>
+    private int presentsOwed;
+    private int pagesDisposedSeen;
+    private const int PresentsUntilDeleted = 3;
     private bool firstFramePresented;
     private bool quitting;
 
@@ -180,6 +184,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void OnSceneLoaded(int index)
     {
         state?.ForgetTextures();
+        presentsOwed = PresentsUntilDeleted;
         if (atlas == null) return;
         atlas.StartOver();
         art.RequestScene();
@@ -313,7 +318,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // A still view is not copied and presented again: the window keeps showing it, unless its
         // pixels may have been lost (uncovered, resized) or the frame is kept as a screenshot.
         bool exposed = exposure?.Take() ?? true;
-        presenting = placeholder || viewDrawn || exposed || last || presentedSize != (pp.BackBufferWidth, pp.BackBufferHeight);
+        if (atlas.PagesDisposed != pagesDisposedSeen)
+        {
+            pagesDisposedSeen = atlas.PagesDisposed;
+            presentsOwed = PresentsUntilDeleted;
+        }
+        presenting = placeholder || viewDrawn || exposed || last || presentsOwed > 0 || presentedSize != (pp.BackBufferWidth, pp.BackBufferHeight);
+        if (presentsOwed > 0) presentsOwed--;
         if (presenting)
         {
             framesPresented++;
