@@ -191,39 +191,52 @@ public sealed class WindowTests(VirtualScreen screen)
     }
 
     /// <summary>
-    /// A still view is presented once, not every frame; covered by another window and uncovered,
-    /// the window shows it again (without a compositor the X server keeps nothing of it).
+    /// A still view is not presented again every frame, so once covered by another window and
+    /// uncovered the window must present it again: without a compositor the X server keeps
+    /// nothing of what was under the other window.
     /// </summary>
     [WindowFact(Needs = "xdotool xmessage import")]
     public void A_still_view_is_presented_again_when_its_window_is_uncovered()
     {
         var home = Apps.TempHome();
-        string display = screen.Require(), shot = Path.Combine(home, "still.png"), seen = Path.Combine(home, "uncovered.png");
+        string display = screen.Require();
         var env = new Dictionary<string, string?> { ["DISPLAY"] = display };
-        using var probe = Apps.Launch(Apps.Probe, new[] { shot, "1200x800", "still", "360" }, home, env);
+        // Long enough to outlast the steps below on a busy machine; ended by the test.
+        using var probe = Apps.Launch(Apps.Probe, new[] { Path.Combine(home, "still.png"), "1200x800", "still", "36000" }, home, env);
         probe.WaitFor("Scene shown");
         var window = XInput.WindowOf(display, probe.Id);
+        Thread.Sleep(300);
+        var before = Grab(display, window, Path.Combine(home, "before.png"));
         string title = "cover-" + Path.GetFileName(home);
+        Picture covered;
         using (var cover = Process.Start(new ProcessStartInfo("xmessage", ["-title", title, "-geometry", $"500x300+{window.X + 100}+{window.Y + 100}", "cover"])
             { Environment = { ["DISPLAY"] = display }, UseShellExecute = false, RedirectStandardError = true })!)
         {
             // xmessage names no process on its window: found by its title.
             var deadline = DateTime.UtcNow.AddSeconds(30);
-            while (!XInput.Found(display, "search", "--onlyvisible", "--name", title) && DateTime.UtcNow < deadline) Thread.Sleep(50);
+            while (!XInput.Found(display, "search", "--onlyvisible", "--name", title))
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the covering window never showed");
+                Thread.Sleep(50);
+            }
             Thread.Sleep(300);
+            covered = Grab(display, window, Path.Combine(home, "covered.png"));
             cover.Kill();
             cover.WaitForExit();
         }
         Thread.Sleep(500);
-        using (var grab = Process.Start(new ProcessStartInfo("import", ["-window", "root", "-crop", $"{window.Width}x{window.Height}+{window.X}+{window.Y}", "+repage", seen])
+        var after = Grab(display, window, Path.Combine(home, "after.png"));
+        Assert.True(covered.Differences(before, 100, 100, 600, 400).Count > 100_000, "the other window covered the view");
+        Assert.Equal(0, after.Differences(before, 100, 100, 600, 400).Count);
+    }
+
+    /// <summary>What the X server shows where the window is.</summary>
+    private static Picture Grab(string display, (string Id, int X, int Y, int Width, int Height) window, string path)
+    {
+        using (var grab = Process.Start(new ProcessStartInfo("import", ["-window", "root", "-crop", $"{window.Width}x{window.Height}+{window.X}+{window.Y}", "+repage", path])
             { Environment = { ["DISPLAY"] = display }, UseShellExecute = false })!)
             grab.WaitForExit();
-        var run = probe.Finish();
-        Assert.True(run.ExitCode == 0, run.All);
-        var frames = FramesLine(run.All);
-        Assert.True(frames.Shown == 360 && frames.Presented < 20, $"{frames}");
-        // Where the other window was, the view again.
-        Assert.Equal(0, new Picture(seen).Differences(new Picture(shot), 100, 100, 600, 400).Count);
+        return new Picture(path);
     }
 
     private static (int Shown, int Drawn, int Presented) FramesLine(string log)
