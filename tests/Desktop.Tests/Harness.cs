@@ -178,6 +178,17 @@ internal sealed class Picture
         return n;
     }
 
+    /// <summary>Pixels of the rectangle (the whole picture unless given) that differ from the same picture's, and the first of them.</summary>
+    public (int Count, int FirstX, int FirstY) Differences(Picture other, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
+    {
+        if ((other.Width, other.Height) != (Width, Height)) throw new Xunit.Sdk.XunitException($"{Width}x{Height} against {other.Width}x{other.Height}");
+        int n = 0, firstX = -1, firstY = -1;
+        for (int y = y0; y < Math.Min(y1, Height); y++)
+            for (int x = x0; x < Math.Min(x1, Width); x++)
+                if (this[x, y] != other[x, y] && n++ == 0) (firstX, firstY) = (x, y);
+        return (n, firstX, firstY);
+    }
+
     /// <summary>Distinct colours in the rectangle, at 5 bits a channel.</summary>
     public int DistinctColours(int x0, int y0, int x1, int y1)
     {
@@ -334,6 +345,13 @@ internal static class XInput
         return output;
     }
 
+    /// <summary>Whether an xdotool query finds something (it fails when it finds nothing).</summary>
+    public static bool Found(string display, params string[] args)
+    {
+        try { return Run(display, args).Length > 0; }
+        catch (Xunit.Sdk.XunitException) { return false; }
+    }
+
     /// <summary>A window picture pixel as screen coordinates for xdotool.</summary>
     public static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) p) =>
         [(window.X + p.X).ToString(), (window.Y + p.Y).ToString()];
@@ -395,7 +413,7 @@ public sealed class WindowFactAttribute : FactAttribute
         {
             var missing = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(t => Tool(t) == null).ToList();
             if (missing.Count > 0 && !Ci && Skip == null)
-                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils); CI runs it for real";
+                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils imagemagick); CI runs it for real";
         }
     }
 
