@@ -44,6 +44,7 @@ internal static class Bench
         var menu = new List<Runs.Outcome>();
         var hub = new List<Runs.Outcome>();
         var cold = new List<Runs.Outcome>();
+        var coldHub = new List<Runs.Outcome>();
         for (int i = 0; i < runs; i++)
         {
             bare.Add(Runs.Run(r.Start("dotnet", [BareDll, StartupFrames.ToString(CultureInfo.InvariantCulture)])));
@@ -51,14 +52,21 @@ internal static class Bench
             hub.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)])));
             // A first start: an empty cache of its own.
             cold.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)], cacheHome: Path.Combine(home, "cold" + i))));
+            coldHub.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)], cacheHome: Path.Combine(home, "coldhub" + i))));
         }
         double bFirst = Runs.Median(bare.Select(o => o.FirstFrameMs)), bMb = Runs.Median(bare.Select(o => o.PeakMb));
         double mFirst = Runs.Median(menu.Select(o => o.FirstFrameMs)), mArt = Runs.Median(menu.Select(o => o.SceneShownMs));
         double hArt = Runs.Median(hub.Select(o => o.SceneShownMs)), cArt = Runs.Median(cold.Select(o => o.SceneShownMs));
         double mMb = Runs.Median(menu.Select(o => o.PeakMb)), hMb = Runs.Median(hub.Select(o => o.PeakMb));
+        double cMb = Runs.Median(cold.Select(o => o.PeakMb)), chMb = Runs.Median(coldHub.Select(o => o.PeakMb));
 
         int slowRuns = Math.Min(runs, 3);
         double gameCpu = IdleCpu(r, [GameDll, .. Window(1, 0)], "Scene shown", slowRuns);
+        // A returning child's hub: its swipe hint retired, nothing on it moves until it is touched.
+        var stillConfig = Path.Combine(home, "still-config");
+        Directory.CreateDirectory(Path.Combine(stillConfig, "little-helpers"));
+        File.WriteAllText(Path.Combine(stillConfig, "little-helpers", "prefs.json"), "{ \"SwipeHintRetired\": 1 }");
+        double stillCpu = IdleCpu(r, [GameDll, .. Window(1, 0)], "Scene shown", slowRuns, stillConfig);
         double bareCpu = IdleCpu(r, [BareDll, "0"], "First frame", slowRuns);
         var autoplay = Enumerable.Range(0, slowRuns).Select(_ => Runs.Run(r.Start("dotnet", [GameDll, "--headless", "--autoplay", "all", "--exit-at-hub", "--mute"]))).ToList();
         var playCommand = ReadmePlayCommand();
@@ -70,10 +78,13 @@ internal static class Bench
         Row("process start → first frame presented (the bars and the view's colour alone), menu", Ms(mFirst), Ms(bFirst), mFirst / bFirst, "(reference)");
         Row("process start → first frame with the menu's art", Ms(mArt), Ms(bFirst), mArt / bFirst, "<= 1.30", mArt / bFirst <= 1.3);
         Row("process start → first frame with the hub's art", Ms(hArt), Ms(bFirst), hArt / bFirst, "<= 1.30", hArt / bFirst <= 1.3);
-        Row("first start, empty sprite cache → first frame with the menu's art (against the warm start)", Ms(cArt), Ms(mArt) + " (warm)", cArt / mArt, "<= 2.00", cArt / mArt <= 2);
+        Row("first start, empty sprite cache → first frame with the menu's art (against the warm start)", Ms(cArt), Ms(mArt) + " (warm)", cArt / mArt, "<= 1.30", cArt / mArt <= 1.3);
         Row($"peak resident memory, menu, {StartupFrames} frames", Mb(mMb), Mb(bMb), mMb / bMb, "<= 1.30", mMb / bMb <= 1.3);
         Row($"peak resident memory, hub, {StartupFrames} frames", Mb(hMb), Mb(bMb), hMb / bMb, "<= 1.30", hMb / bMb <= 1.3);
-        Row("CPU seconds per second, idle hub (no input; the bare window paced at 60 frames a second)", $"{gameCpu:0.00} s", $"{bareCpu:0.00} s", gameCpu / bareCpu, "<= 1.10", gameCpu / bareCpu <= 1.1);
+        Row($"peak resident memory, first start (empty sprite cache), menu, {StartupFrames} frames", Mb(cMb), Mb(bMb), cMb / bMb, "<= 1.30", cMb / bMb <= 1.3);
+        Row($"peak resident memory, first start (empty sprite cache), hub, {StartupFrames} frames", Mb(chMb), Mb(bMb), chMb / bMb, "<= 1.30", chMb / bMb <= 1.3);
+        Row("CPU seconds per second, idle hub, its hint pulsing (no input; the bare window paced at 60 frames a second)", $"{gameCpu:0.00} s", $"{bareCpu:0.00} s", gameCpu / bareCpu, "<= 0.35", gameCpu / bareCpu <= 0.35);
+        Row("CPU seconds per second, idle hub with nothing moving (its hint retired)", $"{stillCpu:0.000} s", $"{bareCpu:0.00} s", stillCpu / bareCpu, "<= 0.05 s", stillCpu <= 0.05);
         double autoMs = Runs.Median(autoplay.Select(o => o.WallMs));
         bool autoOk = autoplay.All(o => o.ExitCode == 0);
         Row("`--headless --autoplay all --exit-at-hub`, wall time" + (autoOk ? "" : " (a run FAILED)"), Ms(autoMs), "", double.NaN, "< 3000 ms", autoOk && autoMs < 3000);
@@ -136,13 +147,13 @@ internal static class Bench
     }
 
     /// <summary>CPU seconds per wall second of a window left alone once its scene is up (it is then stopped from outside).</summary>
-    private static double IdleCpu(Runs r, string[] args, string ready, int runs)
+    private static double IdleCpu(Runs r, string[] args, string ready, int runs, string? configHome = null)
     {
         var cpu = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             double used = double.NaN;
-            Runs.RunUntil(r.Start("dotnet", args), ready, p =>
+            Runs.RunUntil(r.Start("dotnet", args, configHome: configHome), ready, p =>
             {
                 Thread.Sleep(TimeSpan.FromSeconds(IdleSettleSeconds));
                 p.Refresh();

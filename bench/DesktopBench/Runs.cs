@@ -17,12 +17,12 @@ internal sealed class Runs(string home)
         public double PeakMb => Ms(@"Peak memory ([\d.]+) MB") ?? double.NaN;
     }
 
-    public ProcessStartInfo Start(string file, IEnumerable<string> args, string? cacheHome = null, string? workingDirectory = null)
+    public ProcessStartInfo Start(string file, IEnumerable<string> args, string? cacheHome = null, string? workingDirectory = null, string? configHome = null)
     {
         var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (workingDirectory != null) psi.WorkingDirectory = workingDirectory;
         foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(Home, "config");
+        psi.Environment["XDG_CONFIG_HOME"] = configHome ?? Path.Combine(Home, "config");
         psi.Environment["XDG_CACHE_HOME"] = cacheHome ?? Path.Combine(Home, "cache");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(Home, "state");
         psi.Environment["ALSOFT_DRIVERS"] = "null";

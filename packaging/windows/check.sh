@@ -107,8 +107,10 @@ fi
 same_picture() {
   local scene=$1 name=$2 differ
   local shot=(--scene "$scene" --frames 300 --window 1200x800 --seed 7 --mute)
-  "$repo/src/LittleHelpers/bin/Release/net10.0/LittleHelpers" "${shot[@]}" --screenshot "$work/$name-linux.png" --log "$work/$name-linux.log" \
-    || { bad "the Linux $name screenshot failed"; return; }
+  # Both start from fresh settings: the runs before this one earned stickers and retired the hub's hint.
+  XDG_CONFIG_HOME="$work/fresh-$name" "$repo/src/LittleHelpers/bin/Release/net10.0/LittleHelpers" "${shot[@]}" \
+    --screenshot "$work/$name-linux.png" --log "$work/$name-linux.log" || { bad "the Linux $name screenshot failed"; return; }
+  rm -rf "$WINEPREFIX"/drive_c/users/*/AppData/Roaming/"Little Helpers"
   local launched; launched=$(date +%s%N)
   if ! game "${shot[@]}" --screenshot "$(winpath "$work/$name-wine.png")" --log "$(winpath "$work/$name-wine.log")" >"$work/$name-wine.out" 2>&1 \
       || [ ! -f "$work/$name-wine.png" ]; then

@@ -29,6 +29,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly GraphicsDeviceManager graphics;
     private readonly FrameClock clock = new();
     private readonly FixedStep steps = new();
+    private readonly MotionPace pace = new();
+    private WindowExposure? exposure;
     private readonly WindowSettings window;
     private QuadBatch batch = null!;
     private SpriteAtlas atlas = null!;
@@ -45,6 +47,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int framesShown;
     /// <summary>Frames whose view was drawn anew, not kept from the frame before; and of those, the ones drawn only around what changed.</summary>
     private int framesDrawn, framesDrawnInPart;
+    /// <summary>Frames put on screen: the view not drawn again is not presented again either, unless the window needs its pixels.</summary>
+    private int framesPresented;
+    private bool presenting;
+    private (int Width, int Height) presentedSize;
+    /// <summary>Presents still to come whatever the view does: disposed textures are deleted only at presents.</summary>
+    private int presentsOwed;
+    private int pagesDisposedSeen;
+    private const int PresentsUntilDeleted = 3;
     private bool firstFramePresented;
     private bool quitting;
 
@@ -166,6 +176,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);
         input = new DesktopInput(world, ads, Window);
+        exposure = WindowExposure.TryStart();
         hotKeys = new HotKeys(world, window);
         clock.Restart();
     }
@@ -176,6 +187,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void OnSceneLoaded(int index)
     {
         state?.ForgetTextures();
+        presentsOwed = PresentsUntilDeleted;
         if (atlas == null) return;
         atlas.StartOver();
         art.RequestScene();
@@ -268,12 +280,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // presented once, the window's drawable may keep the size it was made at, and a scene drawn
         // into it would be cut off. They need no shader either. The scene follows in the next frame.
         bool placeholder = !firstFramePresented;
+        bool viewDrawn = false;
         if (placeholder) ClearLetterboxed();
         else if (fresh || view == null)
         {
             bool made = EnsureViewTarget();
             if (made || !drewScene) state.Forget();
             var changed = fresh ? state.Record(view!.Width, view.Height) : Microsoft.Xna.Framework.Rectangle.Empty;
+            // Slow drift waits until it shows (MotionPace); never in the frame a run ends with, which may be kept as a screenshot.
+            bool ending = quitting || (options.Frames > 0 && framesShown + 1 >= options.Frames);
+            if (fresh && !changed.IsEmpty && !holding && !ending && pace.Waits(state.LargestMove, Touched(), clock.Now))
+                changed = Microsoft.Xna.Framework.Rectangle.Empty;
             // The view keeps its pixels: a frame that shows nothing new is not drawn again, one that
             // shows a little new only where it does.
             if (!fresh || !changed.IsEmpty || holding)
@@ -282,6 +299,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 if (!holding)
                 {
                     framesDrawn++;
+                    viewDrawn = true;
+                    pace.Drawn(clock.Now);
                     if (fresh && changed.Width * changed.Height < view!.Width * view.Height) framesDrawnInPart++;
                     GraphicsDevice.SetRenderTarget(view);
                     if (fresh) state.Submit(changed);
@@ -297,12 +316,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
             drewScene |= fresh;
         }
-        if (!placeholder)
+        bool last = quitting || (options.Frames > 0 && framesShown + (fresh && drewScene ? 1 : 0) >= options.Frames);
+        var pp = GraphicsDevice.PresentationParameters;
+        // A still view is not copied and presented again: the window keeps showing it, unless its
+        // pixels may have been lost (uncovered, resized) or the frame is kept as a screenshot.
+        bool exposed = exposure?.Take() ?? true;
+        if (atlas.PagesDisposed != pagesDisposedSeen)
+        {
+            pagesDisposedSeen = atlas.PagesDisposed;
+            presentsOwed = PresentsUntilDeleted;
+        }
+        presenting = placeholder || viewDrawn || exposed || last || presentsOwed > 0 || presentedSize != (pp.BackBufferWidth, pp.BackBufferHeight);
+        if (presentsOwed > 0) presentsOwed--;
+        if (presenting)
+        {
+            framesPresented++;
+            presentedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
+        }
+        if (!placeholder && presenting)
         {
             // The view into the window, bars around it. The view is opaque (its background is), so
             // it is copied without blending, and where it fills the window there are no bars to clear;
             // pixel for pixel, so reading the nearest texel is what filtering would give.
-            var pp = GraphicsDevice.PresentationParameters;
             GraphicsDevice.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
             if (viewRect.Width != pp.BackBufferWidth || viewRect.Height != pp.BackBufferHeight) GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
             batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight);
@@ -314,7 +349,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         LastDrawSeconds = Stopwatch.GetElapsedTime(t0).TotalSeconds;
 
         if (fresh && drewScene && ++framesShown == 1) world.Log.Info($"Scene shown {ProcessClock.SinceStart().TotalMilliseconds:0} ms after start");
-        bool last = quitting || (options.Frames > 0 && framesShown >= options.Frames);
         if (last && options.ScreenshotPath != null) Screenshot.Write(GraphicsDevice, options.ScreenshotPath, world.Log);
         base.Draw(gameTime);
         FrameDone?.Invoke(this);
@@ -325,6 +359,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             options.FirstFrame?.Invoke();
         }
         if (last) { Quit(); Exit(); }
+    }
+
+    protected override void EndDraw()
+    {
+        if (presenting) base.EndDraw();
+    }
+
+    /// <summary>Whether the child is touching the window: a press, a held button or a finger.</summary>
+    private bool Touched()
+    {
+        var i = world.Input;
+        return i.PointerPressedThisFrame || i.PointerHeld || i.TouchCount > 0;
     }
 
     /// <summary>Longest the view keeps its last frame while a picture that has just appeared is drawn.</summary>
@@ -411,13 +457,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        world.Log.Info($"Frames: {framesShown} shown, {framesDrawn} of them drawn anew, {framesDrawnInPart} of those in part");
+        world.Log.Info($"Frames: {framesShown} shown, {framesDrawn} of them drawn anew, {framesDrawnInPart} of those in part; {framesPresented} presented");
         if (ProcessClock.PeakMemoryKb() is { } kb)
         {
             var gc = GC.GetGCMemoryInfo();
             world.Log.Info($"Peak memory {kb / 1024.0:0.0} MB (managed heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB; atlas pages {atlas?.PageBytes / 1048576.0:0.0} MB; {GC.CollectionCount(0)} collections, {GC.GetTotalAllocatedBytes() / 1048576.0:0.0} MB allocated in all)");
         }
         input?.Dispose();
+        exposure?.Dispose();
         audio?.Dispose();
         atlas?.Dispose();
         state?.Dispose();

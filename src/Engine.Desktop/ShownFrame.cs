@@ -28,6 +28,13 @@ internal sealed class ShownFrame
     public void Forget() => kept = false;
 
     /// <summary>
+    /// Of the last <see cref="Changes"/>: the farthest a corner of a changed triangle moved, in view
+    /// pixels; infinite when anything else changed (a colour, a texel, a triangle more or less),
+    /// which shows at once however little it is.
+    /// </summary>
+    public float LargestMove { get; private set; }
+
+    /// <summary>
     /// The view pixels that differ between <paramref name="batch"/>'s recorded frame and the kept
     /// one: empty when none, the whole view when the difference is not a matter of moved triangles.
     /// </summary>
@@ -35,10 +42,12 @@ internal sealed class ShownFrame
     {
         var whole = new Rectangle(0, 0, w, h);
         var now = batch.Recorded;
+        LargestMove = float.PositiveInfinity;
         if (!kept || texturesChanged || w != width || h != height || clearColour != background || now.Length != count || !SameRuns(batch.Runs))
             return whole;
         var was = vertices.AsSpan(0, count);
         float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        float moved = 0f;
         for (int t = 0; t < count; t += 3)
         {
             if (MemoryMarshal.AsBytes(now.Slice(t, 3)).SequenceEqual(MemoryMarshal.AsBytes(was.Slice(t, 3)))) continue;
@@ -46,10 +55,14 @@ internal sealed class ShownFrame
             {
                 Grow(now[k].Position, ref x0, ref y0, ref x1, ref y1);
                 Grow(was[k].Position, ref x0, ref y0, ref x1, ref y1);
+                moved = now[k].Color == was[k].Color && now[k].TextureCoordinate == was[k].TextureCoordinate
+                    ? MathF.Max(moved, Vector3.Distance(now[k].Position, was[k].Position))
+                    : float.PositiveInfinity;
             }
         }
-        if (x0 > x1) return Rectangle.Empty;
+        if (x0 > x1) { LargestMove = 0f; return Rectangle.Empty; }
         if (!float.IsFinite(x0) || !float.IsFinite(y0) || !float.IsFinite(x1) || !float.IsFinite(y1)) return whole;
+        LargestMove = moved;
         int left = Math.Max(0, (int)MathF.Floor(Math.Max(x0, -1f)) - Margin), top = Math.Max(0, (int)MathF.Floor(Math.Max(y0, -1f)) - Margin);
         int right = Math.Min(w, (int)MathF.Ceiling(Math.Min(x1, w + 1f)) + Margin), bottom = Math.Min(h, (int)MathF.Ceiling(Math.Min(y1, h + 1f)) + Margin);
         return right <= left || bottom <= top ? Rectangle.Empty : new Rectangle(left, top, right - left, bottom - top);

@@ -102,6 +102,9 @@ public sealed class StateRenderer : IDisposable
         shownAtlas = recordedAtlas;
     }
 
+    /// <summary>Of the last <see cref="Record"/>: how far its changes moved, in view pixels (see <see cref="ShownFrame.LargestMove"/>).</summary>
+    public float LargestMove => shown.LargestMove;
+
     /// <summary>The view was drawn with something else: the next frame is drawn whole.</summary>
     public void Forget() => shown.Forget();
 

@@ -32,6 +32,7 @@ internal sealed record LaunchOptions
     public string? PromoFeed { get; init; }
     public bool Kiosk { get; init; }
     public bool TapToCarry { get; init; }
+    public bool OneSwitch { get; init; }
     /// <summary>The language of this run's texts and voices; null: the stored choice or the system's.</summary>
     public Game.Language? Language { get; init; }
     public bool Help { get; init; }
@@ -77,6 +78,9 @@ internal static class CommandLine
                              app1/ to app3/, e.g. assets/promo/demo-feed)
           --tap-to-carry     this run, a tap picks an item up and the next tap puts it down;
                              arrow keys or a gamepad move a large pointer, Space or Enter taps
+          --one-switch       this run, Space, Enter or the mouse button is one switch: the
+                             choices light in turn and a press takes the lit one or does
+                             the next step
           --kiosk            lock for little ones this run: fullscreen, and leaving needs
                              the grown-ups' check
           --lang CODE        texts and voices in this language for this run: en, de, fr,
@@ -175,6 +179,7 @@ internal static class CommandLine
                     break;
                 case "--kiosk": o = o with { Kiosk = true }; break;
                 case "--tap-to-carry": o = o with { TapToCarry = true }; break;
+                case "--one-switch": o = o with { OneSwitch = true }; break;
                 case "--headless": o = o with { Headless = true }; break;
                 case "--exit-at-hub": o = o with { ExitAtHub = true }; break;
                 case "--fullscreen": o = o with { Fullscreen = true }; break;
@@ -187,6 +192,8 @@ internal static class CommandLine
         }
         if (o.ExitAtHub && o.Autoplay == null) return (null, "--exit-at-hub needs --autoplay");
         if (o.Autoplay != null && o.Monkey != null) return (null, "--autoplay and --monkey do not go together");
+        // The switch's scan plays through the pointer as a scripted player does; the two would fight over it.
+        if (o.OneSwitch && o.PlaysItself) return (null, "--one-switch needs a child at the switch: not with --autoplay or --monkey");
         return (o, null);
     }
 }

@@ -75,6 +75,8 @@ namespace LittleHelpers
                 KioskLock.Start(world, options.Kiosk);
                 TapToCarryMode.Start(world, options.TapToCarry);
                 SoundSign.Start(world);
+                // A scripted session plays through the pointer itself; a stored one-switch mode waits for a child's run.
+                if (!options.PlaysItself) OneSwitchMode.Start(world, options.OneSwitch);
                 Languages.Start(world, options.Language, Environment.GetEnvironmentVariable);
                 if (options.Autoplay != null)
                 {

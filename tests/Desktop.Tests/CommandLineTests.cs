@@ -26,6 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--juice 5")]
     [InlineData("--lang")]
     [InlineData("--lang klingon")]
+    [InlineData("--one-switch --autoplay 1")]
+    [InlineData("--monkey 10 --one-switch")]
     public void Bad_command_lines_are_refused(string line)
     {
         var (options, error) = CommandLine.Parse(line.Split(' '));
@@ -44,6 +46,10 @@ public sealed class CommandLineTests
             LogFile = "l.txt", Seed = -3, Juice = 2, Window = (1600, 900), Fullscreen = true, Mute = true, Ads = "nofill", PromoFeed = "https://example.org/feed", Kiosk = true, Language = Game.Languages.ByCode("de"), Verbose = true, Version = true,
         }, o);
     }
+
+    [Fact]
+    public void One_switch_is_asked_for_by_a_person_s_run() =>
+        Assert.Equal(new LaunchOptions { OneSwitch = true, Speed = 2 }, CommandLine.Parse("--one-switch --speed 2".Split(' ')).Options);
 
     [Theory]
     [InlineData("3", new[] { 3 })]

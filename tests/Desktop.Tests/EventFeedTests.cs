@@ -9,6 +9,7 @@ public sealed class EventFeedTests
 {
     private readonly World world = new(new WorldOptions { Seed = 1 });
     private readonly EventFeed feed;
+    private readonly TestAdOverlay ads;
     private readonly ViewRect view = ViewRect.Fit(1200, 800);
     private readonly List<string> seen = new();
 
@@ -16,7 +17,8 @@ public sealed class EventFeedTests
     {
         world.Screen.Width = 1200;
         world.Screen.Height = 800;
-        feed = new EventFeed(world, new TestAdOverlay(world, autoClose: false));
+        ads = new TestAdOverlay(world, autoClose: false);
+        feed = new EventFeed(world, ads);
     }
 
     /// <summary>One frame with these events, then what the pointer did in each of a few steps (a press or release ends a step's share).</summary>
@@ -31,6 +33,7 @@ public sealed class EventFeedTests
             var input = world.Input;
             if (input.PointerPressedThisFrame) seen.Add($"down@{input.PointerPosition.X}");
             if (input.PointerReleasedThisFrame) seen.Add($"up@{input.PointerPosition.X}");
+            if (input.Switch.PressedThisFrame) seen.Add("switch");
         }
     }
 
@@ -50,6 +53,55 @@ public sealed class EventFeedTests
         Assert.Equal(320, world.Input.PointerPosition.X, 2);
         Frame(Mouse(RawKind.Up, 950), Finger(RawKind.FingerUp, 5, 330));
         Assert.Equal(["down@300", "up@330"], seen);
+    }
+
+    [Fact]
+    public void With_the_one_switch_on_a_button_or_finger_press_anywhere_is_the_switch_and_the_pointer_stays_the_games()
+    {
+        world.Input.Switch.On = true;
+        var before = world.Input.PointerPosition;
+        Frame(Mouse(RawKind.Move, 700), Mouse(RawKind.Down, 700), Mouse(RawKind.Move, 800), Mouse(RawKind.Up, 800));
+        // A view letterboxed in a wider window: a press in the bar beside it is the switch too.
+        feed.Feed([Mouse(RawKind.Down, 10)], ViewRect.Fit(1600, 800), 1f, 1f, 1600, 800);
+        world.Step(1f / 60f);
+        if (world.Input.Switch.PressedThisFrame) seen.Add("switch");
+        Frame(Finger(RawKind.FingerDown, 3, 300), Finger(RawKind.FingerUp, 3, 300));
+        world.Input.SetKey(Key.Space, true);
+        world.Input.SetKey(Key.Space, false);
+        Frame();
+        Assert.Equal(["switch", "switch", "switch", "switch"], seen);
+        Assert.Equal(before, world.Input.PointerPosition);
+        Assert.Empty(world.Input.Touches);
+
+        // Switched off, the mouse is a pointer again and Space is a key.
+        world.Input.Switch.On = false;
+        seen.Clear();
+        Frame(Mouse(RawKind.Down, 100), Mouse(RawKind.Up, 100));
+        world.Input.SetKey(Key.Space, true);
+        Frame();
+        Assert.Equal(["down@100", "up@100"], seen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_the_one_switch_on_the_switch_closes_a_full_screen_ad_once_its_button_shows(bool byKey)
+    {
+        var press = byKey ? RawKind.KeyDown : RawKind.Down;
+        world.Input.Switch.On = true;
+        Engine.Ads.InterstitialAd? ad = null;
+        Engine.Ads.MobileAdNetwork.Of(world).LoadInterstitial("unit", (a, _) => ad = a);
+        for (int i = 0; ad == null && i < 2000; i++) { world.Step(0.02f); Thread.Sleep(1); }
+        ad!.Show();
+        var up = press == RawKind.Down ? RawKind.Up : RawKind.KeyUp;
+        RawEvent[] Switch() => [new(press, 10, 400, Key: Key.Space), new(up, 10, 400, Key: Key.Space)];
+
+        Frame(Switch()); // as it appears: its button is not there yet
+        Assert.True(ads.FullScreenShowing);
+        for (int i = 0; i < 60; i++) world.Step(1f / 50f);
+        Frame(Switch());
+        Assert.False(ads.FullScreenShowing);
+        Assert.DoesNotContain("switch", seen);
     }
 
     [Fact]

@@ -175,6 +175,17 @@ internal sealed class Picture
         return n;
     }
 
+    /// <summary>Pixels of the rectangle (the whole picture unless given) that differ from the same picture's, and the first of them.</summary>
+    public (int Count, int FirstX, int FirstY) Differences(Picture other, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
+    {
+        if ((other.Width, other.Height) != (Width, Height)) throw new Xunit.Sdk.XunitException($"{Width}x{Height} against {other.Width}x{other.Height}");
+        int n = 0, firstX = -1, firstY = -1;
+        for (int y = y0; y < Math.Min(y1, Height); y++)
+            for (int x = x0; x < Math.Min(x1, Width); x++)
+                if (this[x, y] != other[x, y] && n++ == 0) (firstX, firstY) = (x, y);
+        return (n, firstX, firstY);
+    }
+
     /// <summary>Distinct colours in the rectangle, at 5 bits a channel.</summary>
     public int DistinctColours(int x0, int y0, int x1, int y1)
     {
@@ -283,17 +294,17 @@ public class VirtualScreen : IDisposable
 }
 
 [CollectionDefinition("window")]
-public sealed class WindowGroup : ICollectionFixture<VirtualScreen>;
+public sealed class WindowCollection : ICollectionFixture<VirtualScreen>;
 
 /// <summary>A screen of its own for tests that move the real pointer, so no other test's window is in the way.</summary>
 public sealed class PointerScreen : VirtualScreen;
 
 [CollectionDefinition("pointer")]
-public sealed class PointerGroup : ICollectionFixture<PointerScreen>;
+public sealed class PointerCollection : ICollectionFixture<PointerScreen>;
 
 /// <summary>A second pointer screen, so the long play through the fruit chain runs beside the other pointer tests.</summary>
 [CollectionDefinition("fruit pointer")]
-public sealed class FruitPointerGroup : ICollectionFixture<PointerScreen>;
+public sealed class FruitPointerCollection : ICollectionFixture<PointerScreen>;
 
 /// <summary>A 5K screen (5120 × 2880), for fullscreen on the largest displays.</summary>
 public sealed class LargeScreen() : VirtualScreen(5120, 2880);
@@ -314,7 +325,7 @@ public sealed class LargeScreens : IDisposable
 
 /// <summary>Drawing five-megapixel frames in software takes the machine: these run alone, after the rest.</summary>
 [CollectionDefinition("large screen", DisableParallelization = true)]
-public sealed class LargeScreenGroup : ICollectionFixture<LargeScreens>;
+public sealed class LargeScreenCollection : ICollectionFixture<LargeScreens>;
 
 /// <summary>The X server's own input, as a person gives it: xdotool moves the real pointer and presses real keys.</summary>
 internal static class XInput
@@ -330,6 +341,13 @@ internal static class XInput
         p.WaitForExit();
         if (p.ExitCode != 0) throw new Xunit.Sdk.XunitException($"xdotool {string.Join(' ', args)}: {error}");
         return output;
+    }
+
+    /// <summary>Whether an xdotool query finds something (it fails when it finds nothing).</summary>
+    public static bool Found(string display, params string[] args)
+    {
+        try { return Run(display, args).Length > 0; }
+        catch (Xunit.Sdk.XunitException) { return false; }
     }
 
     /// <summary>A window picture pixel as screen coordinates for xdotool.</summary>
@@ -393,7 +411,7 @@ public sealed class WindowFactAttribute : FactAttribute
         {
             var missing = value.Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(t => Tool(t) == null).ToList();
             if (missing.Count > 0 && !Ci && Skip == null)
-                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils); CI runs it for real";
+                Skip = $"needs {string.Join(" and ", missing)} (apt-get install xdotool x11-utils imagemagick); CI runs it for real";
         }
     }
 

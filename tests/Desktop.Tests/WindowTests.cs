@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using LittleHelpers.Engine;
@@ -225,11 +226,7 @@ public sealed class WindowTests(VirtualScreen screen)
 
             var a = new Picture(moved);
             var b = new Picture(whole);
-            Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-            int differ = 0, firstX = -1, firstY = -1;
-            for (int y = 0; y < a.Height; y++)
-                for (int x = 0; x < a.Width; x++)
-                    if (a[x, y] != b[x, y] && differ++ == 0) (firstX, firstY) = (x, y);
+            var (differ, firstX, firstY) = a.Differences(b);
             if (differ > 0) Assert.Fail($"{window}: {differ} pixels differ, the first at ({firstX}, {firstY}): {a[firstX, firstY]} drawn in part, {b[firstX, firstY]} whole");
         }
     }
@@ -250,6 +247,82 @@ public sealed class WindowTests(VirtualScreen screen)
         // Outside the box, the game is dimmed: the sky-blue background darker than it is.
         var sky = pic[20, 20];
         Assert.True(sky.R + sky.G + sky.B < 300, $"the game is not dimmed under the ad: {sky}");
+    }
+
+    /// <summary>
+    /// A piece drifting a tenth of a pixel a frame is drawn once it has moved a pixel or waited a
+    /// little, not every frame, and a frame not drawn is not presented either; yet the run's last
+    /// frame is, pixel for pixel, the same frame drawn whole.
+    /// </summary>
+    [WindowFact]
+    public void Slow_drift_is_drawn_when_it_shows_and_lands_exactly()
+    {
+        var home = Apps.TempHome();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() };
+        string drifted = Path.Combine(home, "drifted.png"), whole = Path.Combine(home, "whole.png");
+        var run = Apps.Start(Apps.Probe, new[] { drifted, "1200x800", "drifting", "60", "0" }, home, env);
+        Assert.True(run.ExitCode == 0, run.All);
+        var frames = FramesLine(run.All);
+        Assert.True(frames.Shown == 60 && frames.Drawn <= 30 && frames.Presented <= frames.Drawn + 3, $"{frames}");
+        run = Apps.Start(Apps.Probe, new[] { whole, "1200x800", "drifting", "1", "59" }, home, env);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.Equal(0, new Picture(drifted).Differences(new Picture(whole)).Count);
+    }
+
+    /// <summary>
+    /// A still view is not presented again every frame, so once covered by another window and
+    /// uncovered the window must present it again: without a compositor the X server keeps
+    /// nothing of what was under the other window.
+    /// </summary>
+    [WindowFact(Needs = "xdotool xmessage import")]
+    public void A_still_view_is_presented_again_when_its_window_is_uncovered()
+    {
+        var home = Apps.TempHome();
+        string display = screen.Require();
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display };
+        // Long enough to outlast the steps below on a busy machine; ended by the test.
+        using var probe = Apps.Launch(Apps.Probe, new[] { Path.Combine(home, "still.png"), "1200x800", "still", "36000" }, home, env);
+        probe.WaitFor("Scene shown");
+        var window = XInput.WindowOf(display, probe.Id);
+        Thread.Sleep(300);
+        var before = Grab(display, window, Path.Combine(home, "before.png"));
+        string title = "cover-" + Path.GetFileName(home);
+        Picture covered;
+        using (var cover = Process.Start(new ProcessStartInfo("xmessage", ["-title", title, "-geometry", $"500x300+{window.X + 100}+{window.Y + 100}", "cover"])
+        { Environment = { ["DISPLAY"] = display }, UseShellExecute = false, RedirectStandardError = true })!)
+        {
+            // xmessage names no process on its window: found by its title.
+            var deadline = DateTime.UtcNow.AddSeconds(30);
+            while (!XInput.Found(display, "search", "--onlyvisible", "--name", title))
+            {
+                Assert.True(DateTime.UtcNow < deadline, "the covering window never showed");
+                Thread.Sleep(50);
+            }
+            Thread.Sleep(300);
+            covered = Grab(display, window, Path.Combine(home, "covered.png"));
+            cover.Kill();
+            cover.WaitForExit();
+        }
+        Thread.Sleep(500);
+        var after = Grab(display, window, Path.Combine(home, "after.png"));
+        Assert.True(covered.Differences(before, 100, 100, 600, 400).Count > 100_000, "the other window covered the view");
+        Assert.Equal(0, after.Differences(before, 100, 100, 600, 400).Count);
+    }
+
+    /// <summary>What the X server shows where the window is.</summary>
+    private static Picture Grab(string display, (string Id, int X, int Y, int Width, int Height) window, string path)
+    {
+        using (var grab = Process.Start(new ProcessStartInfo("import", ["-window", "root", "-crop", $"{window.Width}x{window.Height}+{window.X}+{window.Y}", "+repage", path])
+        { Environment = { ["DISPLAY"] = display }, UseShellExecute = false })!)
+            grab.WaitForExit();
+        return new Picture(path);
+    }
+
+    private static (int Shown, int Drawn, int Presented) FramesLine(string log)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(log, @"Frames: (\d+) shown, (\d+) of them drawn anew, \d+ of those in part; (\d+) presented");
+        Assert.True(m.Success, log);
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
     }
 
     [WindowFact]

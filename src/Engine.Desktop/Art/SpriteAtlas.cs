@@ -295,11 +295,22 @@ public sealed class SpriteAtlas : IDisposable
 
     private Generation NewGeneration(float scale, int framesToWait = 0) => new(new AtlasSet(scale, name => library.Get(name).Size), framesToWait);
 
-    private static void Retire(Generation g)
+    private void Retire(Generation g)
     {
-        foreach (var p in g.Set.Pages) p.Texture?.Dispose();
+        foreach (var p in g.Set.Pages)
+            if (p.Texture != null)
+            {
+                p.Texture.Dispose();
+                PagesDisposed++;
+            }
         g.Set.Clear();
     }
+
+    /// <summary>
+    /// Pages disposed so far. MonoGame deletes a disposed texture only at the second present after,
+    /// so the window must present that often even while its view stands still.
+    /// </summary>
+    public int PagesDisposed { get; private set; }
 
     private void Enqueue(Generation gen, string name, float fraction)
     {

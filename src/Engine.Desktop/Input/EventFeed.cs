@@ -43,8 +43,15 @@ internal sealed class EventFeed(World world, TestAdOverlay ads)
             input.PointerUp(last);
             gamePressed = false;
         }
+        if (input.Switch.On && gamePressed)
+        {
+            // The switch came on mid-press: the game lets go, as the pointer is the game's now.
+            input.PointerUp(last);
+            gamePressed = false;
+        }
         foreach (var e in batch)
         {
+            if (input.Switch.On && AsSwitch(e)) continue;
             switch (e.Kind)
             {
                 case RawKind.Move:
@@ -78,6 +85,38 @@ internal sealed class EventFeed(World world, TestAdOverlay ads)
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// With the one switch on: a button or finger press anywhere in the window is the switch, and
+    /// no pointer event reaches the game; Space or Enter close a full-screen ad as a press does.
+    /// False for what still goes its usual way (keys, and the lifts that end the owner's press).
+    /// </summary>
+    private bool AsSwitch(RawEvent e)
+    {
+        owner = Owner.None;
+        switch (e.Kind)
+        {
+            case RawKind.Down or RawKind.FingerDown:
+                if (ads.FullScreenShowing) CloseAd();
+                else world.Input.Switch.Press();
+                return true;
+            case RawKind.KeyDown when e.Key is Key.Space or Key.Enter && !leftAlt && !rightAlt && ads.FullScreenShowing:
+                CloseAd();
+                return true;
+            case RawKind.KeyDown or RawKind.KeyUp:
+                return false;
+            default:
+                return true;
+        }
+    }
+
+    /// <summary>The switch on a full-screen ad is a tap on its close button (which answers once it shows).</summary>
+    private void CloseAd()
+    {
+        var close = world.Pointer.CanvasToScreen(TestAdOverlay.CloseButton.Centre);
+        ads.Press(close);
+        ads.Release(close);
     }
 
     private void Finger(RawEvent e, Vector2 pos, ViewRect view)

@@ -56,6 +56,7 @@ public sealed class InputState
     public Vector2 ScrollDelta { get; private set; }
     public IReadOnlyList<Touch> Touches => touches;
     public TapToCarry Carry { get; } = new();
+    public OneSwitch Switch { get; } = new();
     /// <summary>Where the pointer is after every event fed so far (the frame's position lags until it reads them).</summary>
     internal Vector2 LatestPointer { get; private set; }
     public int TouchCount => touches.Count;
@@ -83,9 +84,11 @@ public sealed class InputState
         if (isDown ? !rawHeld.Add(k) : !rawHeld.Remove(k)) return;
         keyEvents.Enqueue((k, isDown));
         if (isDown) wentDown.Add(k);
-        // Space or Enter taps where the pointer is (not Alt+Enter, the window's fullscreen key).
+        // Space or Enter taps where the pointer is, or is the one switch (not Alt+Enter, the window's fullscreen key).
         bool alt = rawHeld.Contains(Key.LeftAlt) || rawHeld.Contains(Key.RightAlt);
-        if (Carry.On && isDown && k is Key.Space or Key.Enter && !alt)
+        if (!isDown || k is not (Key.Space or Key.Enter) || alt) return;
+        if (Switch.On) Switch.Press();
+        else if (Carry.On)
         {
             PointerDown(LatestPointer);
             PointerUp(LatestPointer);
@@ -124,6 +127,7 @@ public sealed class InputState
         clock += seconds;
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        Switch.BeginFrame();
         previousPointer = PointerPosition;
         Carry.KeyPointer(this, seconds, screen, Moving(Key.Left), Moving(Key.Right), Moving(Key.Up), Moving(Key.Down));
         wentDown.Clear();

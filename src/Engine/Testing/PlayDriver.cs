@@ -3,6 +3,19 @@ using System.Numerics;
 
 namespace LittleHelpers.Engine;
 
+/// <summary>
+/// Holds a scripted player's presses until someone lets them go: each press of the script, and
+/// the parts of a long drag, wait for its steps to end.
+/// </summary>
+public interface IPressGate
+{
+    /// <summary>Steps to wait through before the pointer goes down at <paramref name="screen"/>.</summary>
+    IEnumerable BeforePress(Vector2 screen);
+
+    /// <summary>Steps to wait through before the held pointer moves on from <paramref name="screen"/>.</summary>
+    IEnumerable WhileHeld(Vector2 screen);
+}
+
 /// <summary>Raised when a scripted player waits for something that never happens.</summary>
 public sealed class PlayerStuckException(string message) : Exception(message);
 
@@ -14,6 +27,15 @@ public sealed class PlayerStuckException(string message) : Exception(message);
 public sealed class PlayDriver(World world)
 {
     public World World { get; } = world;
+
+    /// <summary>Where set, what each press of the script waits for first (a one-switch child's press).</summary>
+    public IPressGate? Gate { get; set; }
+
+    /// <summary>Before the script presses at a screen point: the gate's wait, if there is a gate.</summary>
+    public IEnumerable BeforePress(Vector2 screen) => Gate?.BeforePress(screen) ?? Array.Empty<object>();
+
+    /// <summary>Each frame the script moves a held pointer: the gate may pause a long rub or drag part-way.</summary>
+    public IEnumerable WhileHeld(Vector2 screen) => Gate?.WhileHeld(screen) ?? Array.Empty<object>();
 
     public SceneObject Find(string name) =>
         World.Find(name) ?? throw new PlayerStuckException($"No active object named '{name}' in scene {World.Scenes.CurrentIndex}");
@@ -81,6 +103,7 @@ public sealed class PlayDriver(World world)
     public IEnumerable TapAt(Vector2 screen)
     {
         yield return Settled();
+        yield return BeforePress(screen);
         // With tap-to-carry, something still carried is put down where it is first, as a child
         // does before tapping anything else: the tap on the target would only put it down.
         if (World.Input.Carry.Carrying) yield return PressAndLift(World.Input.PointerPosition);
@@ -120,9 +143,11 @@ public sealed class PlayDriver(World world)
     public IEnumerable DragThrough(Vector2 from, IEnumerable<Vector2> path, bool release = true)
     {
         yield return Hold(from);
+        var at = from;
         foreach (var p in path)
         {
-            World.Input.PointerMove(p);
+            yield return WhileHeld(at);
+            World.Input.PointerMove(at = p);
             yield return null;
         }
         yield return null;
@@ -138,6 +163,7 @@ public sealed class PlayDriver(World world)
             yield break;
         }
         yield return Settled();
+        yield return BeforePress(screen);
         World.Input.PointerMove(screen);
         World.Input.PointerDown(screen);
         yield return null;

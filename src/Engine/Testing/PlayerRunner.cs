@@ -28,11 +28,14 @@ public sealed class PlayerRunner
         this.world = world;
         this.announce = announce;
         Player = player;
-        stack.Push(player.Play(new PlayDriver(world)).GetEnumerator());
+        Driver = new PlayDriver(world);
+        stack.Push(player.Play(Driver).GetEnumerator());
         if (announce) world.Log.Info($"Autoplay: {player.Name} starts");
     }
 
     public ScriptedPlayer Player { get; }
+    /// <summary>The script's driver; set its gate before the first <see cref="Tick"/>.</summary>
+    public PlayDriver Driver { get; }
     public bool Finished { get; private set; }
     public string? Failure { get; private set; }
 

@@ -32,6 +32,12 @@ public sealed class IdleNudge : Component
 
     protected override void Update()
     {
+        // The one switch's scan rings with the same glow; two rings would pull two ways.
+        if (World.Input.Switch.On)
+        {
+            if (marked != null) Hide();
+            return;
+        }
         if (ChildActs())
         {
             idle = 0;
@@ -56,11 +62,16 @@ public sealed class IdleNudge : Component
 
     private void Show((Vector2 Centre, Vector2 Size) rect)
     {
-        if (Glow == null) return;
-        float side = MathF.Max(MathF.Max(rect.Size.X, rect.Size.Y) * GlowMargin, MinGlowSize);
-        Glow.Transform.Position = new Vector3(rect.Centre, 0);
-        Glow.Size = new Vector2(side, side);
-        if (!Glow.SceneObject.ActiveSelf) Glow.SceneObject.SetActive(true);
+        if (Glow != null) Ring(Glow, rect, GlowMargin, MinGlowSize);
+    }
+
+    /// <summary>Puts a ring round a canvas rectangle, a margin larger than it and never smaller than <paramref name="minSize"/>.</summary>
+    internal static void Ring(Image glow, (Vector2 Centre, Vector2 Size) rect, float margin, float minSize)
+    {
+        float side = MathF.Max(MathF.Max(rect.Size.X, rect.Size.Y) * margin, minSize);
+        glow.Transform.Position = new Vector3(rect.Centre, 0);
+        glow.Size = new Vector2(side, side);
+        if (!glow.SceneObject.ActiveSelf) glow.SceneObject.SetActive(true);
     }
 
     private void Hide()
@@ -107,7 +118,7 @@ public sealed class IdleNudge : Component
         MathF.Abs(point.X - rect.Centre.X) <= rect.Size.X / 2 + FingerReach && MathF.Abs(point.Y - rect.Centre.Y) <= rect.Size.Y / 2 + FingerReach;
 
     private static bool IsNextButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.NextButtonSprite;
-    private static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
+    internal static bool IsHomeButton(Button b) => b.GetComponent<Image>()?.Sprite?.Name == SharedPieces.HomeButtonSprite;
 
     /// <summary>Per kind of component: its <c>AllowToDrag</c> switch, and whether it follows a dragging finger at all.</summary>
     private static readonly Dictionary<Type, (Func<Component, bool>? AllowToDrag, bool Drags)> dragKinds = new();
@@ -146,7 +157,7 @@ public sealed class IdleNudge : Component
         return read.CreateDelegate<Func<Component, bool>>();
     }
 
-    private static bool InView(World w, SceneObject o)
+    internal static bool InView(World w, SceneObject o)
     {
         if (Rect(o) is not { } r) return false;
         var half = new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) / 2f;

@@ -2,19 +2,22 @@ using System.Globalization;
 using LittleHelpers.Engine;
 using LittleHelpers.Engine.Desktop;
 
-// Usage: RenderProbe SCREENSHOT WxH [pressed | moving FRAMES FROM [ad]]
+// Usage: RenderProbe SCREENSHOT WxH [pressed | still FRAMES | moving FRAMES FROM [ad] | drifting FRAMES FROM]
 // Draws a fixture scene whose pieces sit at known places, for the desktop tests to look at.
 // "moving": a few pieces change every frame, the frame shown first being step FROM; the last
 // frame shown is step FROM + FRAMES - 1. "ad": a full-screen test ad comes up over it at once.
+// "drifting": only one piece changes, by a fraction of a pixel a step. "still": nothing changes,
+// for FRAMES frames.
 var shot = args[0];
 var size = args[1].Split('x');
-bool pressed = args.Length > 2 && args[2] == "pressed";
-bool moving = args.Length > 4 && args[2] == "moving";
-int frames = moving ? int.Parse(args[3], CultureInfo.InvariantCulture) : 5, from = moving ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
+string mode = args.Length > 2 ? args[2] : "";
+bool pressed = mode == "pressed";
+bool moving = mode is "moving" or "drifting";
+int frames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 5, from = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
 using var log = new Log { Console = true, ConsoleLevel = LogLevel.Info };
 var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed, moving) });
 world.Scenes.LoadNow(0);
-if (moving) Moving.Place(world, from);
+if (moving) Moving.Place(world, from, mode == "drifting");
 if (args.Contains("ad"))
 {
     var network = LittleHelpers.Engine.Ads.MobileAdNetwork.Of(world);
@@ -36,7 +39,7 @@ using var game = new DesktopGame(world, new DesktopOptions
         world.Input.PointerDown(at);
     },
 });
-if (moving) game.FrameDone += g => { if (g.FramesShown > 0) Moving.Place(world, from + g.FramesShown); };
+if (moving) game.FrameDone += g => { if (g.FramesShown > 0) Moving.Place(world, from + g.FramesShown, mode == "drifting"); };
 game.Run();
 log.Info($"Pressed object at the end: {world.Pointer.PressedObject?.Name ?? "none"}");
 return game.ExitCode;
@@ -103,12 +106,18 @@ internal sealed class Fixture(bool pressed, bool moving = false) : ISceneCatalog
 /// <summary>
 /// The fixture's changing pieces at step <c>k</c>: a fading image and a counter top left, and a
 /// picture turning as it moves towards them under the cover, so where it was lies outside the rest.
+/// Drifting, only the picture moves, a tenth of a pixel (at 80 px a unit) a step, under the cover.
 /// </summary>
 internal static class Moving
 {
-    public static void Place(World world, int k)
+    public static void Place(World world, int k, bool drifting = false)
     {
         var mover = world.Find("Mover")!.Transform;
+        if (drifting)
+        {
+            mover.Position = new System.Numerics.Vector3(1.5f - 0.00125f * k, 0.2f, 0f);
+            return;
+        }
         mover.Position = new System.Numerics.Vector3(3f - 0.45f * k, 0.5f - 0.12f * k, 0f);
         mover.EulerAngles = new System.Numerics.Vector3(0f, 0f, 7f * k);
         world.Find("Fading")!.GetComponent<Image>()!.Color = new Color(1f, 1f - 0.05f * k, 0.2f, 1f - 0.04f * k);

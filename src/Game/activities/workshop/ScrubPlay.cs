@@ -43,6 +43,7 @@ public static class ScrubPlay
             var b = new Vector3(stroke % 2 == 0 ? bottomRight.X : topLeft.X, y, 0);
             for (int i = 1; i <= StrokeFrames && !done(); i++)
             {
+                yield return d.WhileHeld(input.PointerPosition);
                 input.PointerMove(d.ScreenOfWorld(Vector3.Lerp(a, b, i / (float)StrokeFrames)));
                 yield return null;
             }

@@ -23,6 +23,8 @@ public static class GrownUpsRows
         new SwitchRow("Lock", "row.lock", KioskLock.IsOn, KioskLock.Set,
             Note: "row.lock.note"),
         new SwitchRow("TapToCarry", "row.carry", TapToCarryMode.IsOn, TapToCarryMode.Set, Note: "row.carry.note"),
+        // One row for the mode and its pace: each press goes on from off through 1 to 4 seconds a choice, and off again.
+        new ActionRow("OneSwitch", "row.oneswitch", "row.oneswitch.button", OneSwitchMode.NextSetting, Status: OneSwitchMode.SettingText),
         new ActionRow("RemoveAds", "row.removeads", "row.removeads.button", RemoveAds,
             Status: w => GameConstants.AdsRemoved(w.Prefs) ? "row.removeads.done" : null,
             Note: "row.removeads.note"),

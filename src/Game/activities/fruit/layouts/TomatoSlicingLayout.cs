@@ -5,7 +5,7 @@ namespace LittleHelpers.Game;
 
 /// <summary>
 /// Scene 4: tomatoes are thrown up from below the garden table and burst when the child swipes
-/// through them; twenty bursts fill the bar at the top.
+/// through them; thirty bursts fill the bar at the top.
 /// </summary>
 public sealed class TomatoSlicingLayout : ILayout
 {
@@ -43,8 +43,8 @@ public sealed class TomatoSlicingLayout : ILayout
     public const float SwipeIconY = 0f;
     public const float NextX = 470f, NextY = -250f;
 
-    /// <summary>About thirty swipes for a small child, who misses a third of them: enough to feel the bar grow, few enough to stay fun.</summary>
-    public const int CutsToFill = 20;
+    /// <summary>The thirtieth cut finishes the step, as it always has; the bar now shows each one's share.</summary>
+    public const int CutsToFill = 30;
 
     /// <summary>A board with a bowl of tomato halves on the garden table: dressing, nothing to touch.</summary>
     public static readonly Vector3 TableBoardAt = new(-3.3f, -3.55f, 0);
@@ -93,8 +93,8 @@ public sealed class TomatoSlicingLayout : ILayout
         {
             t.tomato = templates;
             t.spawningPoints = points.ToArray();
-            // Nearly three tomatoes a second: quick swiping fills the bar in about 9 s, a child who
-            // misses some in about 10 to 12 s.
+            // Nearly three tomatoes a second: quick swiping fills the 30 cuts in about 13 s, a
+            // child who misses some in about 15 to 18 s.
             t.minDelay = 0.25f;
             t.maxDelay = 0.5f;
             t.Enabled = false;
