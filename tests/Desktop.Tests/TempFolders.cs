@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using System.Diagnostics;
 using System.Globalization;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -31,11 +33,26 @@ internal sealed class TempFolders : IDisposable
 
     public void Dispose() => Remove(Root);
 
+    /// <summary>
+    /// Removes the folders from a process of its own, which outlives this one: the test runner
+    /// kills the test process soon after its last test, before a few hundred MB could be removed.
+    /// </summary>
+    public void RemoveAfterExit()
+    {
+        try
+        {
+            // Its output goes nowhere, so that it holds none of the runner's pipes open.
+            var psi = new ProcessStartInfo("sh", ["-c", "exec rm -rf -- \"$0\" </dev/null >/dev/null 2>&1", Root]) { UseShellExecute = false };
+            using var _ = Process.Start(psi);
+        }
+        catch (Win32Exception) { Dispose(); }
+    }
+
     private static TempFolders ForThisRun()
     {
         var run = new TempFolders(Path.Combine(Path.GetTempPath(), "lh-desktop-tests"), Environment.ProcessId);
         // xUnit has no end-of-assembly hook; the test process's exit is the end of the run.
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => run.Dispose();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => run.RemoveAfterExit();
         return run;
     }
 
@@ -48,7 +65,7 @@ internal sealed class TempFolders : IDisposable
     {
         try
         {
-            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            using var p = Process.GetProcessById(pid);
             return !p.HasExited;
         }
         catch (ArgumentException) { return false; }

@@ -19,6 +19,19 @@ public sealed class TempFoldersTests
     }
 
     [Fact]
+    public void Removed_by_a_process_of_their_own_the_folders_of_a_run_all_go()
+    {
+        var parent = Apps.TempHome();
+        var run = new TempFolders(parent, Environment.ProcessId);
+        var home = run.New();
+        for (int i = 0; i < 200; i++) File.WriteAllBytes(Path.Combine(Directory.CreateDirectory(Path.Combine(home, "cache", (i % 10).ToString(CultureInfo.InvariantCulture))).FullName, $"{i}.png"), new byte[4096]);
+        run.RemoveAfterExit();
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (Directory.Exists(run.Root) && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        Assert.Empty(Directory.GetFileSystemEntries(parent));
+    }
+
+    [Fact]
     public void The_folders_of_runs_that_ended_are_removed_and_no_others()
     {
         var parent = Apps.TempHome();
