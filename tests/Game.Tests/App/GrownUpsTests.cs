@@ -247,10 +247,14 @@ public class GrownUpsPanelTests
         var panel = h.World.Instantiate(GrownUpsPanelPieces.Template(rows), System.Numerics.Vector3.Zero);
         h.Step();
         var sheet = h.Find("PanelSheet").GetComponent<Image>()!.CanvasRect();
+        float above = float.MaxValue;
         foreach (var row in rows)
         {
             var (centre, half) = h.Get<Image>("Switch" + row.Name).CanvasRect();
             Assert.InRange(centre.Y - half.Y, sheet.Centre.Y - sheet.Half.Y, sheet.Centre.Y + sheet.Half.Y);
+            // The rows shrink as they close up: no control reaches into the row above.
+            Assert.True(centre.Y + half.Y < above, $"'{row.Name}' reaches into the row above it");
+            above = centre.Y - half.Y;
         }
         Assert.NotNull(panel);
     }
