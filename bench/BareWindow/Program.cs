@@ -1,10 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 // Usage: BareWindow FRAMES — opens a 1200 × 800 window and draws one full-window texture with
 // SpriteBatch FRAMES times (0: until closed), paced at 60 frames a second; reports like the game's log.
-int frames = args.Length > 0 ? int.Parse(args[0]) : 60;
+int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 60;
 using var game = new Bare(frames);
 game.Run();
 
@@ -19,7 +20,8 @@ internal sealed class Bare : Game
     public Bare(int frames)
     {
         this.frames = frames;
-        new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, SynchronizeWithVerticalRetrace = true };
+        // The manager registers itself with the game, which keeps it.
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = Width, PreferredBackBufferHeight = Height, SynchronizeWithVerticalRetrace = true };
         // MonoGame's own pacing: the smallest window that does not spin.
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
@@ -54,9 +56,10 @@ internal sealed class Bare : Game
         if (frames > 0 && drawn >= frames) Exit();
     }
 
-    private void Report()
+    private static void Report()
     {
         foreach (var line in File.ReadLines("/proc/self/status"))
-            if (line.StartsWith("VmHWM:")) Console.Error.WriteLine($"Peak memory {long.Parse(line[6..].Trim().Split(' ')[0]) / 1024.0:0.0} MB");
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                Console.Error.WriteLine($"Peak memory {long.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0:0.0} MB");
     }
 }

@@ -8,9 +8,9 @@ using LittleHelpers.Game;
 // "scene N" is the per-scene measurement a child process runs; "scrub N" the same while a layer is rubbed.
 CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-if (args.Length == 2 && args[0] == "scene") return SceneRun.Measure(int.Parse(args[1]));
-if (args.Length == 2 && args[0] == "scrub") return Scrubbing.Measure(int.Parse(args[1]));
-return Bench.All(args.Length > 0 ? int.Parse(args[0]) : 5);
+if (args.Length == 2 && args[0] == "scene") return SceneRun.Measure(int.Parse(args[1], CultureInfo.InvariantCulture));
+if (args.Length == 2 && args[0] == "scrub") return Scrubbing.Measure(int.Parse(args[1], CultureInfo.InvariantCulture));
+return Bench.All(args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 5);
 
 internal static class Bench
 {
@@ -27,7 +27,7 @@ internal static class Bench
     private static string BenchDll => Path.Combine(AppContext.BaseDirectory, "DesktopBench.dll");
 
     private static string[] Window(int scene, int frames) =>
-        ["--scene", scene.ToString(), "--mute", "--window", "1200x800", "--verbose", .. frames > 0 ? new[] { "--frames", frames.ToString() } : []];
+        ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--mute", "--window", "1200x800", "--verbose", .. frames > 0 ? new[] { "--frames", frames.ToString(CultureInfo.InvariantCulture) } : []];
 
     public static int All(int runs)
     {
@@ -39,7 +39,7 @@ internal static class Bench
 
         // A player's second start: every picture already in the sprite cache. The game fills it in the
         // background after its first scene, so warm-up runs go on until it says the cache is complete.
-        for (int i = 0; i < 20 && !r.Run(r.Start("dotnet", [GameDll, .. Window(0, 300)])).Text.Contains("every picture is in the disk cache"); i++) { }
+        for (int i = 0; i < 20 && !Runs.Run(r.Start("dotnet", [GameDll, .. Window(0, 300)])).Text.Contains("every picture is in the disk cache"); i++) { }
         var bare = new List<Runs.Outcome>();
         var menu = new List<Runs.Outcome>();
         var hub = new List<Runs.Outcome>();
@@ -47,12 +47,12 @@ internal static class Bench
         var coldHub = new List<Runs.Outcome>();
         for (int i = 0; i < runs; i++)
         {
-            bare.Add(r.Run(r.Start("dotnet", [BareDll, StartupFrames.ToString()])));
-            menu.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)])));
-            hub.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)])));
+            bare.Add(Runs.Run(r.Start("dotnet", [BareDll, StartupFrames.ToString(CultureInfo.InvariantCulture)])));
+            menu.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)])));
+            hub.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)])));
             // A first start: an empty cache of its own.
-            cold.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)], cacheHome: Path.Combine(home, "cold" + i))));
-            coldHub.Add(r.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)], cacheHome: Path.Combine(home, "coldhub" + i))));
+            cold.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)], cacheHome: Path.Combine(home, "cold" + i))));
+            coldHub.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)], cacheHome: Path.Combine(home, "coldhub" + i))));
         }
         double bFirst = Runs.Median(bare.Select(o => o.FirstFrameMs)), bMb = Runs.Median(bare.Select(o => o.PeakMb));
         double mFirst = Runs.Median(menu.Select(o => o.FirstFrameMs)), mArt = Runs.Median(menu.Select(o => o.SceneShownMs));
@@ -68,7 +68,7 @@ internal static class Bench
         File.WriteAllText(Path.Combine(stillConfig, "little-helpers", "prefs.json"), "{ \"SwipeHintRetired\": 1 }");
         double stillCpu = IdleCpu(r, [GameDll, .. Window(1, 0)], "Scene shown", slowRuns, stillConfig);
         double bareCpu = IdleCpu(r, [BareDll, "0"], "First frame", slowRuns);
-        var autoplay = Enumerable.Range(0, slowRuns).Select(_ => r.Run(r.Start("dotnet", [GameDll, "--headless", "--autoplay", "all", "--exit-at-hub", "--mute"]))).ToList();
+        var autoplay = Enumerable.Range(0, slowRuns).Select(_ => Runs.Run(r.Start("dotnet", [GameDll, "--headless", "--autoplay", "all", "--exit-at-hub", "--mute"]))).ToList();
         var playCommand = ReadmePlayCommand();
         var debugCommand = new[] { "dotnet", "run", "--project", "src/LittleHelpers" };
         double readmeMs = CommandToWindow(r, playCommand, slowRuns), debugMs = CommandToWindow(r, debugCommand, slowRuns);
@@ -94,9 +94,9 @@ internal static class Bench
         var sceneRows = new List<(int Scene, SceneRun.Figures? F, string Error, double PeakMb)>();
         foreach (var scene in SceneCatalog.BuiltIndices)
         {
-            var o = r.Run(r.Start("dotnet", [BenchDll, "scene", scene.ToString()]));
+            var o = Runs.Run(r.Start("dotnet", [BenchDll, "scene", scene.ToString(CultureInfo.InvariantCulture)]));
             // Memory from the game itself (compiled ahead of time, as a player runs it), not from the bench's process.
-            var peak = r.Run(r.Start("dotnet", [GameDll, .. Window(scene, StartupFrames)])).PeakMb;
+            var peak = Runs.Run(r.Start("dotnet", [GameDll, .. Window(scene, StartupFrames)])).PeakMb;
             sceneRows.Add((scene, SceneRun.Figures.Parse(o.Text), o.Text.Split('\n').LastOrDefault(l => l.Length > 0) ?? $"exit {o.ExitCode}", peak));
         }
         Console.WriteLine("| scene | update p50 | update p99 | draw p50 | draw p99 | draw calls (max) | bytes/frame | worst frame at a switch | frames with a sprite missing | peak memory, 240 frames of the game (× bare window) |");
@@ -111,7 +111,7 @@ internal static class Bench
         Console.WriteLine();
 
         // Long play: every activity twice in one window (game time six times as fast), against the busiest scene alone.
-        var longPlay = r.Run(r.Start("dotnet", [GameDll, "--autoplay", "all,all", "--speed", "6", "--exit-at-hub", "--mute", "--window", "1200x800", "--verbose"]));
+        var longPlay = Runs.Run(r.Start("dotnet", [GameDll, "--autoplay", "all,all", "--speed", "6", "--exit-at-hub", "--mute", "--window", "1200x800", "--verbose"]));
         double busiest = sceneRows.Select(s => s.PeakMb).Where(mb => !double.IsNaN(mb)).DefaultIfEmpty(double.NaN).Max(), playedMb = longPlay.PeakMb;
         Console.WriteLine("| long play (one window) | game | busiest scene alone | ratio | target |");
         Console.WriteLine("|---|---|---|---|---|");
@@ -123,8 +123,8 @@ internal static class Bench
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         foreach (var scene in Scrubbing.Scenes.Keys.Where(SceneCatalog.BuiltIndices.Contains))
         {
-            var o = r.Run(r.Start("dotnet", [BenchDll, "scrub", scene.ToString()]));
-            var row = o.Text.Split('\n').FirstOrDefault(l => l.StartsWith("| "));
+            var o = Runs.Run(r.Start("dotnet", [BenchDll, "scrub", scene.ToString(CultureInfo.InvariantCulture)]));
+            var row = o.Text.Split('\n').FirstOrDefault(l => l.StartsWith("| ", StringComparison.Ordinal));
             Console.WriteLine(row ?? $"| {scene} | failed (exit {o.ExitCode}): {o.Text.Split('\n').LastOrDefault(l => l.Length > 0)} |");
         }
         Console.WriteLine();
@@ -138,7 +138,7 @@ internal static class Bench
     private static string Mark(double value, double target) => value > target ? "! " : "";
 
     private static void Row(string figure, string game, string bare, double ratio, string target, bool? met = null) =>
-        Console.WriteLine($"| {figure} | {game} | {bare} | {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00"))} | {target}{(met == false ? " (not met)" : "")} |");
+        Console.WriteLine($"| {figure} | {game} | {bare} | {(double.IsNaN(ratio) ? "" : ratio.ToString("0.00", CultureInfo.InvariantCulture))} | {target}{(met == false ? " (not met)" : "")} |");
 
     private static string LoadAverage()
     {
@@ -153,7 +153,7 @@ internal static class Bench
         for (int i = 0; i < runs; i++)
         {
             double used = double.NaN;
-            r.RunUntil(r.Start("dotnet", args, configHome: configHome), ready, p =>
+            Runs.RunUntil(r.Start("dotnet", args, configHome: configHome), ready, p =>
             {
                 Thread.Sleep(TimeSpan.FromSeconds(IdleSettleSeconds));
                 p.Refresh();
@@ -173,7 +173,7 @@ internal static class Bench
     {
         var lines = File.ReadAllLines(Path.Combine(Root, "README.md"));
         int play = Array.FindIndex(lines, l => l.Trim() == "## Play");
-        var command = lines.Skip(play + 1).First(l => l.TrimStart().StartsWith("dotnet "));
+        var command = lines.Skip(play + 1).First(l => l.TrimStart().StartsWith("dotnet ", StringComparison.Ordinal));
         return command.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries);
     }
 
@@ -181,9 +181,9 @@ internal static class Bench
     private static double CommandToWindow(Runs r, string[] command, int runs)
     {
         string[] Args() => [.. command[1..], "--", "--scene", "0", "--frames", "1", "--mute", "--window", "1200x800", "--verbose"];
-        r.Run(r.Start(command[0], Args(), workingDirectory: Root));
+        Runs.Run(r.Start(command[0], Args(), workingDirectory: Root));
         var times = new List<double>();
-        for (int i = 0; i < runs; i++) times.Add(r.RunUntil(r.Start(command[0], Args(), workingDirectory: Root), "First frame", _ => { }).ReadyMs);
+        for (int i = 0; i < runs; i++) times.Add(Runs.RunUntil(r.Start(command[0], Args(), workingDirectory: Root), "First frame", _ => { }).ReadyMs);
         return Runs.Median(times);
     }
 }
@@ -213,7 +213,7 @@ internal sealed class Screen : IDisposable
         if (xvfb is { HasExited: false })
         {
             // A polite stop lets Xvfb remove its lock file; a hard kill would leave it behind.
-            using (var kill = Process.Start("kill", xvfb.Id.ToString())) kill.WaitForExit();
+            using (var kill = Process.Start("kill", xvfb.Id.ToString(CultureInfo.InvariantCulture))) kill.WaitForExit();
             if (!xvfb.WaitForExit(2000)) xvfb.Kill();
         }
         xvfb?.Dispose();

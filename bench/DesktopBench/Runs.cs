@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -10,7 +11,7 @@ internal sealed class Runs(string home)
     /// <summary>What one run printed, and how long it lived.</summary>
     public sealed record Outcome(string Text, int ExitCode, double WallMs)
     {
-        public double? Ms(string pattern) => Regex.Match(Text, pattern) is { Success: true } m ? double.Parse(m.Groups[1].Value) : null;
+        public double? Ms(string pattern) => Regex.Match(Text, pattern) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
         public double FirstFrameMs => Ms(@"First frame (\d+) ms") ?? double.NaN;
         public double SceneShownMs => Ms(@"Scene shown (\d+) ms") ?? double.NaN;
         public double PeakMb => Ms(@"Peak memory ([\d.]+) MB") ?? double.NaN;
@@ -29,7 +30,7 @@ internal sealed class Runs(string home)
     }
 
     /// <summary>Runs to the end; both streams, one after the other.</summary>
-    public Outcome Run(ProcessStartInfo psi)
+    public static Outcome Run(ProcessStartInfo psi)
     {
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;
@@ -45,7 +46,7 @@ internal sealed class Runs(string home)
     /// (SIGTERM, which the window takes as its close button) and waits for its last lines.
     /// Returns the milliseconds from the start to the ready line as well.
     /// </summary>
-    public (Outcome Outcome, double ReadyMs) RunUntil(ProcessStartInfo psi, string ready, Action<Process> whileRunning, double timeoutSeconds = 120)
+    public static (Outcome Outcome, double ReadyMs) RunUntil(ProcessStartInfo psi, string ready, Action<Process> whileRunning, double timeoutSeconds = 120)
     {
         var text = new StringBuilder();
         var seen = new ManualResetEventSlim();
@@ -66,7 +67,7 @@ internal sealed class Runs(string home)
         if (seen.Wait(TimeSpan.FromSeconds(timeoutSeconds))) whileRunning(p);
         if (!p.HasExited)
         {
-            using (var term = Process.Start("kill", ["-TERM", p.Id.ToString()])) term.WaitForExit();
+            using (var term = Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])) term.WaitForExit();
             if (!p.WaitForExit(20_000)) p.Kill(entireProcessTree: true);
         }
         p.WaitForExit();

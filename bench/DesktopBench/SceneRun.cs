@@ -17,7 +17,7 @@ internal static class SceneRun
 
         public static Figures? Parse(string output)
         {
-            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("figures "));
+            var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("figures ", StringComparison.Ordinal));
             if (line == null) return null;
             var v = line.Split(' ')[1..].Select(s => double.Parse(s, CultureInfo.InvariantCulture)).ToArray();
             return new Figures(v[0], v[1], v[2], v[3], (int)v[4], v[5], v[6], (int)v[7]);

@@ -26,13 +26,21 @@ public sealed class AudioPlayer : IDisposable
         log = world.Log;
         available = enabled;
         if (!enabled) { log.Info("Sound is off for this run"); return; }
+        AlsaMessages.Catch();
         try
         {
             // Making a sound opens the device, so a missing one shows here and not mid-game.
             using var probe = new SoundEffect(new byte[64], 22050, AudioChannels.Mono);
             SoundEffect.MasterVolume = 1f;
         }
+        catch (NoAudioHardwareException)
+        {
+            // OpenAL found no device to open; why is what ALSA said, below.
+            available = false;
+            log.Warning("No sound device; the game plays silently");
+        }
         catch (Exception e) { Disable(e); }
+        if (AlsaMessages.Take() is { Count: > 0 } alsa) log.Info("ALSA: " + string.Join("; ", alsa));
     }
 
     public bool Available => available;

@@ -15,7 +15,8 @@ internal static partial class NativeHeap
     public static void ReturnLargeBlocks()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { mallopt(MmapThreshold, LargeBlock); }
+        // A refusal only leaves the heap as it was.
+        try { _ = mallopt(MmapThreshold, LargeBlock); }
         catch (Exception) { /* another C library: its own ways */ }
     }
 
@@ -26,7 +27,7 @@ internal static partial class NativeHeap
     public static void GiveBackFreePages()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { malloc_trim(0); }
+        try { _ = malloc_trim(0); }
         catch (Exception) { /* another C library: its own ways */ }
     }
 

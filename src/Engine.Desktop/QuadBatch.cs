@@ -152,9 +152,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         new(new Vector3(origin.X + x * cos - y * sin, origin.Y + x * sin + y * cos, 0), color, new Vector2(u, v));
 
     // The font renderer hands glyph quads here, so text joins the same batch.
-    public void DrawQuad(Texture2D tex, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight, ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
-        Quad(tex, topLeft, topRight, bottomLeft, bottomRight);
+        Quad(texture, topLeft, topRight, bottomLeft, bottomRight);
     }
 
     public void Dispose() => effect.Dispose();

@@ -1,8 +1,8 @@
 using System.Globalization;
 using LittleHelpers.Engine.Ads;
-using XVector2 = Microsoft.Xna.Framework.Vector2;
-using XColor = Microsoft.Xna.Framework.Color;
 using Vector4 = Microsoft.Xna.Framework.Vector4;
+using XColor = Microsoft.Xna.Framework.Color;
+using XVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace LittleHelpers.Engine.Desktop;
 

@@ -41,10 +41,13 @@ internal sealed record LaunchOptions
 
 internal static class CommandLine
 {
-    public const string Usage = """
+    /// <summary>The build indices --scene opens: every one the catalog has a layout for.</summary>
+    private static readonly int FirstScene = Game.SceneCatalog.BuiltIndices.First(), LastScene = Game.SceneCatalog.BuiltIndices.Last();
+
+    public static readonly string Usage = $"""
         Usage: LittleHelpers [options]
 
-          --scene N          start at scene N (build index 0-17; default 0, the main menu;
+          --scene N          start at scene N (build index {FirstScene}-{LastScene}; default 0, the main menu;
                              1, the hub, with --autoplay)
           --frames N         quit after N frames (frames with the scene drawn)
           --screenshot FILE  write the last frame as a PNG file when quitting
@@ -113,7 +116,8 @@ internal static class CommandLine
             switch (arg)
             {
                 case "--scene":
-                    if (!Int(out var scene, 0)) return (null, "--scene needs a build index (0 or more)");
+                    if (!Int(out var scene, 0) || !Game.SceneCatalog.BuiltIndices.Contains(scene))
+                        return (null, $"--scene needs a build index ({FirstScene}-{LastScene})");
                     o = o with { Scene = scene };
                     break;
                 case "--juice":

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Game;
 using Cleaning = LittleHelpers.Game.BoatCleaningLayout;
@@ -18,7 +19,7 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
     [PointerFact]
     public void The_boat_is_cleaned_welded_painted_and_decorated_with_the_mouse()
     {
-        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.BoatCleaning.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.BoatCleaning.ToString(CultureInfo.InvariantCulture), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
             Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
         game.WaitFor("Scene shown", 60);
         var w = XInput.WindowOf(Display, game.Id);
@@ -82,7 +83,7 @@ public sealed class BoatMousePlayTests(PointerScreen screen)
     [PointerFact]
     public void Colours_tapped_while_their_grid_slides_away_change_nothing_and_the_hull_still_wants_its_brushing()
     {
-        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.BoatColouring.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.BoatColouring.ToString(CultureInfo.InvariantCulture), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
             Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
         game.WaitFor("Scene shown", 60);
         var w = XInput.WindowOf(Display, game.Id);

@@ -1,6 +1,6 @@
 using LittleHelpers.Game;
-using static LittleHelpers.Desktop.Tests.Colours;
 using Xunit.Abstractions;
+using static LittleHelpers.Desktop.Tests.Colours;
 using Castle = LittleHelpers.Game.BuildingDecorationLayout;
 using Fish = LittleHelpers.Game.FishCareLayout;
 

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -8,6 +10,8 @@ public sealed class CommandLineTests
     [InlineData("--bogus")]
     [InlineData("--scene")]
     [InlineData("--scene x")]
+    [InlineData("--scene -1")]
+    [InlineData("--scene 18")]
     [InlineData("--frames 0")]
     [InlineData("--window 800")]
     [InlineData("--autoplay 0")]
@@ -56,11 +60,26 @@ public sealed class CommandLineTests
         Assert.Equal(expected, CommandLine.Activities(autoplay, [1, 2, 3]));
 
     [Fact]
-    public void An_unknown_option_prints_the_usage_and_exits_2()
+    public void The_scenes_the_help_names_are_the_built_ones_and_the_only_ones_accepted()
     {
-        var run = Apps.Start(Apps.Game, new[] { "--frobnicate" }, Apps.TempHome());
+        var range = Regex.Match(CommandLine.Usage, @"build index (\d+)-(\d+)");
+        int first = int.Parse(range.Groups[1].Value, CultureInfo.InvariantCulture), last = int.Parse(range.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(Enumerable.Range(first, last - first + 1), Game.SceneCatalog.BuiltIndices);
+        for (int n = first - 1; n <= last + 1; n++)
+        {
+            bool accepted = CommandLine.Parse(["--scene", n.ToString(CultureInfo.InvariantCulture)]).Options != null;
+            Assert.True(accepted == (n >= first && n <= last), $"--scene {n}: {(accepted ? "accepted" : "refused")}");
+        }
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--scene 18")]
+    public void A_bad_option_prints_the_usage_and_exits_2(string line)
+    {
+        var run = Apps.Start(Apps.Game, line.Split(' '), Apps.TempHome());
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--frobnicate", run.Error);
+        Assert.Contains(line.Split(' ')[0], run.Error);
         Assert.Contains("Usage:", run.Error);
     }
 

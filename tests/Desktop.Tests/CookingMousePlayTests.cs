@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Game;
 
@@ -30,7 +31,7 @@ public sealed class CookingMousePlayTests(PointerScreen screen)
         {
             // On the knife's blade, which stands on the slice it cuts next.
             hand.ClickWorld(firstSlice + new Vector3(chop * VegetableCuttingLayout.PieceStep + 0.2f, 0.6f, 0));
-            hand.Said(chop.ToString());
+            hand.Said(chop.ToString(CultureInfo.InvariantCulture));
             Thread.Sleep(700); // the knife moves on
         }
         hand.Drag(VegetableCuttingLayout.PlaceAt, VegetableCuttingLayout.BowlsAt[0]);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LittleHelpers.Game;
-using static LittleHelpers.Desktop.Tests.Colours;
 using Xunit.Abstractions;
+using static LittleHelpers.Desktop.Tests.Colours;
 
 namespace LittleHelpers.Desktop.Tests;
 

@@ -140,7 +140,7 @@ public sealed class EventFeedTests
         WideFrame(Mouse(RawKind.Up, 500), new RawEvent(RawKind.FingerDown, 1550 / 1600f, 0.5f, 3));
         WideFrame(new RawEvent(RawKind.FingerUp, 1550 / 1600f, 0.5f, 3));
         Assert.Empty(seen);
-        Assert.Empty(world.Input.Touches.Where(t => t.Phase == TouchPhase.Began));
+        Assert.DoesNotContain(world.Input.Touches, t => t.Phase == TouchPhase.Began);
 
         // The view's own edge is still the view.
         WideFrame(Mouse(RawKind.Down, 200));

@@ -49,7 +49,7 @@ public sealed class FirstMinuteTests
         foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(AppContext.BaseDirectory, file);
-            if (rel.StartsWith("assets" + Path.DirectorySeparatorChar)) continue;
+            if (rel.StartsWith("assets" + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, rel))!);
             File.Copy(file, Path.Combine(copy, rel));
         }

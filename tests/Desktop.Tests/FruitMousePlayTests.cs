@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Game;
 
@@ -15,7 +16,7 @@ public sealed class FruitMousePlayTests(PointerScreen screen)
     public void A_child_plays_the_fruit_chain_with_the_mouse_from_the_menu_back_to_the_hub()
     {
         var display = screen.Require();
-        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.MainMenu.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+        using var game = Apps.Launch(Apps.Game, ["--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
             Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = display });
         game.WaitFor("Scene shown");
         var hand = new WindowPointer(display, game);

@@ -13,7 +13,7 @@ public sealed class GraphicsDriverTests(VirtualScreen screen)
             var run = Apps.Start(Apps.Game, ["--frames", "10"], home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require(), [variable] = value });
             Assert.True(run.ExitCode == 3, $"{variable}: exit {run.ExitCode}\n{run.All}");
             Assert.DoesNotContain("X Error of failed request", run.All);
-            var line = Assert.Single(run.Error.Split('\n'), l => l.StartsWith("ERROR "));
+            var line = Assert.Single(run.Error.Split('\n'), l => l.StartsWith("ERROR ", StringComparison.Ordinal));
             Assert.Contains($"no OpenGL on this display", line);
             Assert.Contains($"{variable}={value}", line);
             // The log says it too (the font, read meanwhile on a worker, may be said after it).

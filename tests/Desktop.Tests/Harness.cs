@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using SkiaSharp;
 
@@ -112,12 +113,8 @@ internal static class Apps
         }
     }
 
-    public static string TempHome()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "lh-desktop-tests", Guid.NewGuid().ToString("N")[..10]);
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>A new empty folder, removed with the rest of this run's when the run ends.</summary>
+    public static string TempHome() => TempFolders.OfThisRun.New();
 }
 
 /// <summary>A screenshot, read back for its pixels.</summary>
@@ -288,10 +285,11 @@ public class VirtualScreen : IDisposable
         if (server is { HasExited: false })
         {
             // Asked to stop, Xvfb removes its lock and socket; killed outright it would leave them behind.
-            using (var stop = Process.Start("kill", ["-TERM", server.Id.ToString()])) stop.WaitForExit();
+            using (var stop = Process.Start("kill", ["-TERM", server.Id.ToString(CultureInfo.InvariantCulture)])) stop.WaitForExit();
             if (!server.WaitForExit(3000)) server.Kill();
         }
         server?.Dispose();
+        GC.SuppressFinalize(this);
     }
 }
 
@@ -354,7 +352,7 @@ internal static class XInput
 
     /// <summary>A window picture pixel as screen coordinates for xdotool.</summary>
     public static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) p) =>
-        [(window.X + p.X).ToString(), (window.Y + p.Y).ToString()];
+        [(window.X + p.X).ToString(CultureInfo.InvariantCulture), (window.Y + p.Y).ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>A plain click (press and release at once) at a window pixel.</summary>
     public static void Click(string display, (string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) =>
@@ -386,10 +384,10 @@ internal static class XInput
         {
             try
             {
-                var id = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString()).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+                var id = Run(display, "search", "--sync", "--onlyvisible", "--pid", pid.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
                 var shell = Run(display, "getwindowgeometry", "--shell", id).Split('\n', StringSplitOptions.RemoveEmptyEntries)
                     .Select(l => l.Split('=')).Where(kv => kv.Length == 2).ToDictionary(kv => kv[0], kv => kv[1]);
-                return (id, int.Parse(shell["X"]), int.Parse(shell["Y"]), int.Parse(shell["WIDTH"]), int.Parse(shell["HEIGHT"]));
+                return (id, int.Parse(shell["X"], CultureInfo.InvariantCulture), int.Parse(shell["Y"], CultureInfo.InvariantCulture), int.Parse(shell["WIDTH"], CultureInfo.InvariantCulture), int.Parse(shell["HEIGHT"], CultureInfo.InvariantCulture));
             }
             catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline) { Thread.Sleep(100); }
         }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Globalization;
 using LittleHelpers.Engine.Desktop;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -84,7 +85,7 @@ public sealed class InstallTests(VirtualScreen screen)
         using var game = Process.Start(psi)!;
         try
         {
-            var window = X("xdotool", "search", "--sync", "--pid", game.Id.ToString()).Split('\n')[0];
+            var window = X("xdotool", "search", "--sync", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
             // The window opens with its class; the icon follows once the game has its world.
             string icon = "";
             for (var deadline = DateTime.UtcNow.AddSeconds(30); DateTime.UtcNow < deadline && !icon.Contains("Icon ("); Thread.Sleep(100))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LittleHelpers.Game;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -20,7 +21,7 @@ internal static class OneSwitchWindow
         var config = Path.Combine(home, "config", "little-helpers");
         Directory.CreateDirectory(config);
         File.WriteAllText(Path.Combine(config, "prefs.json"), $$"""{ "{{OneSwitchMode.PaceKey}}": {{OneSwitchMode.MinPace}} }""");
-        return Apps.Launch(Apps.Game, ["--one-switch", "--window", "1200x800", "--speed", Speed.ToString(), "--ads", "none", "--mute", "--verbose", "--seed", "7"],
+        return Apps.Launch(Apps.Game, ["--one-switch", "--window", "1200x800", "--speed", Speed.ToString(CultureInfo.InvariantCulture), "--ads", "none", "--mute", "--verbose", "--seed", "7"],
             home, new Dictionary<string, string?> { ["DISPLAY"] = display });
     }
 
@@ -45,7 +46,7 @@ internal static class OneSwitchWindow
             string? last = null;
             foreach (var line in lines)
             {
-                if (line.Contains("Sticker ") && line.Contains(" earned")) earned.Add(line[line.IndexOf("Sticker ")..]);
+                if (line.Contains("Sticker ") && line.Contains(" earned")) earned.Add(line[line.IndexOf("Sticker ", StringComparison.Ordinal)..]);
                 if (line.Contains("One switch: scan from ") || line.Contains("One switch: pressed on ")) last = line;
             }
             if (last != null && last.Contains("scan from") && !last.Contains("HomeBtn"))

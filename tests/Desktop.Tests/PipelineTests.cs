@@ -250,8 +250,8 @@ public sealed class RasterizerTests
             using var atlas = new SpriteAtlas(new SpriteLibrary(sprites, log), new SvgRasterizer(cache, log), 1f, log);
             // A backdrop at the view's density, anything else at its own size.
             atlas.FillCache(sprites, units => units.X >= 15f ? 0.8f : 1f);
-            for (int i = 0; i < 200 && !log.Texts.Any(t => t.StartsWith("Sprites: every picture")); i++) Thread.Sleep(50);
-            return log.Texts.Single(t => t.StartsWith("Sprites: every picture"));
+            for (int i = 0; i < 200 && !log.Texts.Any(t => t.StartsWith("Sprites: every picture", StringComparison.Ordinal)); i++) Thread.Sleep(50);
+            return log.Texts.Single(t => t.StartsWith("Sprites: every picture", StringComparison.Ordinal));
         }
 
         Assert.Equal("Sprites: every picture is in the disk cache (2 added by this run)", Fill());

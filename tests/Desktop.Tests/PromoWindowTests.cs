@@ -34,12 +34,12 @@ public sealed class PromoWindowTests(VirtualScreen screen)
         var picture = new Picture(shot);
         // The gate's nine cream number keys, three by three in the middle, the menu dimmed around them.
         foreach (var kx in new[] { -108f, 0f, 108f })
-        foreach (var ky in new[] { 20f, -88f, -196f })
-        {
-            var (px, py) = View.Canvas(kx, ky - 32); // the lower part of a key, below its digit
-            var c = picture[px, py];
-            Assert.True(c.R > 200 && c.G > 190 && c.B > 160, $"key at {kx}, {ky}: {c}");
-        }
+            foreach (var ky in new[] { 20f, -88f, -196f })
+            {
+                var (px, py) = View.Canvas(kx, ky - 32); // the lower part of a key, below its digit
+                var c = picture[px, py];
+                Assert.True(c.R > 200 && c.G > 190 && c.B > 160, $"key at {kx}, {ky}: {c}");
+            }
         var (sx, sy) = View.Canvas(-500, 250);
         var sky = picture[sx, sy];
         Assert.True(sky.R + sky.G + sky.B < 450, $"the menu behind the gate is not dimmed: {sky}");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Game;
 using static LittleHelpers.Desktop.Tests.Colours;
@@ -23,7 +24,7 @@ public sealed class RealInputTests(PointerScreen screen)
         Apps.Launch(Apps.Game, ["--mute", "--verbose", "--seed", "7", .. args], home, new Dictionary<string, string?> { ["DISPLAY"] = Display });
 
     /// <summary>Screen pixel of a picture pixel of the game's window.</summary>
-    private static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) => [(window.X + at.X).ToString(), (window.Y + at.Y).ToString()];
+    private static string[] On((string Id, int X, int Y, int Width, int Height) window, (int X, int Y) at) => [(window.X + at.X).ToString(CultureInfo.InvariantCulture), (window.Y + at.Y).ToString(CultureInfo.InvariantCulture)];
 
     /// <summary>Waits until the menu's buttons have popped in.</summary>
     private static void MenuReady(Apps.Running game)
@@ -56,7 +57,7 @@ public sealed class RealInputTests(PointerScreen screen)
         var from = View.World(apple.Table);
         var to = View.World(FruitPlacementLayout.BowlAt + apple.InBowl);
         // Five seconds of frames: the drag takes one, the jump onto the spot half of one.
-        using var game = Start(home, "--scene", BuildIndex.FruitPlacement.ToString(), "--frames", "300", "--screenshot", shot);
+        using var game = Start(home, "--scene", BuildIndex.FruitPlacement.ToString(CultureInfo.InvariantCulture), "--frames", "300", "--screenshot", shot);
         game.WaitFor("Scene shown");
         var w = XInput.WindowOf(Display, game.Id);
 
@@ -85,7 +86,7 @@ public sealed class RealInputTests(PointerScreen screen)
     [PointerFact]
     public void A_click_shorter_than_a_frame_on_play_opens_the_hub()
     {
-        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString());
+        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture));
         MenuReady(game);
         var w = XInput.WindowOf(Display, game.Id);
         // Press and release with nothing in between: both reach the game before its next frame.
@@ -95,7 +96,7 @@ public sealed class RealInputTests(PointerScreen screen)
     [PointerFact]
     public void The_hidden_privacy_page_is_drawn_when_first_opened_and_no_frame_shows_it_half_there()
     {
-        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString());
+        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture));
         MenuReady(game);
         // Opened while the game's pictures are still being drawn ahead into the new disk cache, the
         // page waits behind that work, which on a busy machine outlasts the half second the view
@@ -114,7 +115,7 @@ public sealed class RealInputTests(PointerScreen screen)
     [PointerFact]
     public void A_quick_escape_tap_opens_the_exit_dialog()
     {
-        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString());
+        using var game = Start(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture));
         MenuReady(game);
         var w = XInput.WindowOf(Display, game.Id);
         // With no window manager the keys go to the window under the pointer.
@@ -126,7 +127,7 @@ public sealed class RealInputTests(PointerScreen screen)
     {
         var home = Apps.TempHome();
         var prefs = Path.Combine(home, "config", "little-helpers", "prefs.json");
-        using (var game = StartStored(home, "--scene", BuildIndex.MainMenu.ToString()))
+        using (var game = StartStored(home, "--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture)))
         {
             game.WaitFor("Scene shown");
             var w = XInput.WindowOf(Display, game.Id);
@@ -147,7 +148,7 @@ public sealed class RealInputTests(PointerScreen screen)
         foreach (var extra in new[] { Array.Empty<string>(), ["--window", "99999x99999"], ["--window", "10x10"] })
         {
             var shot = Path.Combine(home, $"start{extra.Length}.png");
-            var run = Apps.Start(Apps.Game, ["--scene", BuildIndex.MainMenu.ToString(), "--frames", "5", "--screenshot", shot, "--mute", .. extra], home,
+            var run = Apps.Start(Apps.Game, ["--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture), "--frames", "5", "--screenshot", shot, "--mute", .. extra], home,
                 new Dictionary<string, string?> { ["DISPLAY"] = Display });
             Assert.True(run.ExitCode == 0, run.All);
             Assert.Contains("is not between 480x320 and the screen; opened at", run.All);
@@ -178,7 +179,7 @@ public sealed class LargeScreenTests(LargeScreens large)
             {
                 var home = Path.Combine(root, $"scene-{scene}");
                 var shot = Path.Combine(home, "full.png");
-                var run = Apps.Start(Apps.Game, ["--scene", scene.ToString(), "--fullscreen", "--frames", "15", "--screenshot", shot, "--mute", "--verbose"], home,
+                var run = Apps.Start(Apps.Game, ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--fullscreen", "--frames", "15", "--screenshot", shot, "--mute", "--verbose"], home,
                     new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = cache }, timeoutSeconds: 180);
                 var faults = run.All.Split('\n').Where(l => l.Contains("Cannot draw") || l.Contains("does not fit an atlas page") || l.Contains("Exception")).ToList();
                 if (run.ExitCode != 0 || faults.Count > 0 || !File.Exists(shot)) { failures.Add($"scene {scene}: exit {run.ExitCode}\n{string.Join('\n', faults.DefaultIfEmpty(run.All))}"); continue; }

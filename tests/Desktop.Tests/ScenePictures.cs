@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using LittleHelpers.Engine;
@@ -15,8 +16,12 @@ internal static class ScenePictures
 {
     public const int Width = 1200, Height = 800;
 
-    /// <summary>Where a human finds the pictures of the last run.</summary>
-    public const string LookHere = "/tmp/scene-shots";
+    /// <summary>
+    /// Where a human finds the pictures of the last run: in the checkout (TestResults/ is not
+    /// tracked), so that two checkouts testing at once do not overwrite each other's, and kept
+    /// when the run's own folders are removed.
+    /// </summary>
+    public static readonly string LookHere = Path.Combine(Apps.Repository, "TestResults", "scene-shots");
 
     public sealed record Shot(int Scene, string Path, Picture Picture, Apps.Run Run, string Notes);
 
@@ -60,7 +65,7 @@ internal static class ScenePictures
             {
                 root = Apps.TempHome();
                 Directory.CreateDirectory(LookHere);
-                Console.WriteLine($"Scene screenshots: {root} (copies in {LookHere})");
+                Console.WriteLine($"Scene screenshots: {LookHere}");
                 shots = new();
             }
             // Each test class plans its own scenes; the first to ask for one starts them all.
@@ -82,14 +87,14 @@ internal static class ScenePictures
             // cache is shared, so a second run opens with the art ready and shows the scene whole.
             if (run.All.Contains(ArtLate))
             {
-                notes.Append($"{frames} frames: art late ({Line(run.All, ArtLate)}), again; ");
+                notes.Append(CultureInfo.InvariantCulture, $"{frames} frames: art late ({Line(run.All, ArtLate)}), again; ");
                 path = Run(display, scene, plan, frames, out run);
             }
             if (run.ExitCode != 0 || !File.Exists(path)) throw new Xunit.Sdk.XunitException($"scene {scene} gave no screenshot:\n{run.All}");
             var picture = new Picture(path);
             var (next, why) = plan.Again(picture, frames);
             if (attempt >= 5) next = null;
-            notes.Append($"{frames} frames in {run.Took.TotalSeconds:0.0} s{(next == null ? "" : $": not settled ({why}), again")}; ");
+            notes.Append(CultureInfo.InvariantCulture, $"{frames} frames in {run.Took.TotalSeconds:0.0} s{(next == null ? "" : $": not settled ({why}), again")}; ");
             if (next == null || next == frames || next < 5)
             {
                 var copy = Path.Combine(LookHere, $"scene-{scene:00}.png");
@@ -109,7 +114,7 @@ internal static class ScenePictures
         var shot = Path.Combine(home, $"scene-{key:00}.png");
         File.Delete(shot);
         run = Apps.Start(Apps.Game,
-            ["--scene", (plan.Scene ?? key).ToString(), "--frames", frames.ToString(), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute", .. plan.Options],
+            ["--scene", (plan.Scene ?? key).ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--window", $"{Width}x{Height}", "--seed", "7", "--mute", .. plan.Options],
             home, new Dictionary<string, string?> { ["DISPLAY"] = display, ["XDG_CACHE_HOME"] = Path.Combine(root, "cache") }, timeoutSeconds: 60);
         return shot;
     }
@@ -152,7 +157,7 @@ internal static class ScenePictures
             null or >= 0.99 => frames / 2,
             { } f => (int)Math.Clamp(Math.Round(frames * 0.55 / f), 5, 3000),
         };
-        return (next, $"fill {fill?.ToString("0.00") ?? "not found"}");
+        return (next, $"fill {fill?.ToString("0.00", CultureInfo.InvariantCulture) ?? "not found"}");
     });
 
     private static string Line(string log, string part) => log.Split('\n').FirstOrDefault(l => l.Contains(part))?.Trim() ?? "";

@@ -1,6 +1,7 @@
+using System.Globalization;
 using LittleHelpers.Game;
-using static LittleHelpers.Desktop.Tests.Colours;
 using Xunit.Abstractions;
+using static LittleHelpers.Desktop.Tests.Colours;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -161,7 +162,7 @@ public sealed class SceneScreenshotTests(VirtualScreen screen, ITestOutputHelper
     {
         var shot = ScenePictures.Get(screen, 17, Plans);
         var fill = ScenePictures.LoadingFill(shot.Picture);
-        Assert.True(fill is >= 0.35 and <= 0.75, $"bar fill {fill?.ToString("0.00") ?? "not found"}; {shot.Notes}");
+        Assert.True(fill is >= 0.35 and <= 0.75, $"bar fill {fill?.ToString("0.00", CultureInfo.InvariantCulture) ?? "not found"}; {shot.Notes}");
         Expect.All(shot, output, Expected[17](shot.Picture));
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -57,7 +58,7 @@ public sealed class SettingsKillTests
     private static Process Start(string home, int seed)
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Apps.Game, "--headless", "--monkey", "100000000", "--seed", seed.ToString() }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { Apps.Game, "--headless", "--monkey", "100000000", "--seed", seed.ToString(CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         psi.Environment["XDG_STATE_HOME"] = Path.Combine(home, "state");
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(home, "cache");

@@ -1,7 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Game;
-using static LittleHelpers.Desktop.Tests.Colours;
 using Xunit.Abstractions;
+using static LittleHelpers.Desktop.Tests.Colours;
 
 namespace LittleHelpers.Desktop.Tests;
 
@@ -101,7 +102,8 @@ public sealed class SlushScreenshotTests(VirtualScreen screen, ITestOutputHelper
         .Concat(from scene in new[] { BuildIndex.SlushMachine, BuildIndex.SlushDecoration }
                 from j in ShownJuices
                 select KeyValuePair.Create(Key(scene, j), ScenePictures.Settles(30, p => Expect.Check(p, Juiced(scene)(j)))
-                    with { Scene = scene, Options = ["--juice", j.ToString()] }))
+                    with
+                { Scene = scene, Options = ["--juice", j.ToString(CultureInfo.InvariantCulture)] }))
         .ToDictionary();
 
     private void ShowsEachJuice(int scene)

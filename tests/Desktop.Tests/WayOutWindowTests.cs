@@ -1,3 +1,4 @@
+using System.Globalization;
 using LittleHelpers.Engine.Desktop;
 using LittleHelpers.Game;
 
@@ -14,7 +15,7 @@ public sealed class WayOutWindowTests(PointerScreen screen)
     private string Display => screen.Require();
 
     private Apps.Running Start(int scene, params string[] args) =>
-        Apps.Launch(Apps.Game, ["--scene", scene.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7", .. args],
+        Apps.Launch(Apps.Game, ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--window", "1200x800", "--mute", "--verbose", "--seed", "7", .. args],
             Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = Display });
 
     /// <summary>A canvas point as screen coordinates, wherever the window is and however large (the lock makes it fullscreen).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace LittleHelpers.Desktop.Tests;
@@ -12,7 +13,7 @@ internal sealed class WindowPointer(string display, Apps.Running game)
 
     /// <summary>The game opened at one scene in a 1200 × 800 window, seeded and logging everything, for a hand to play.</summary>
     public static Apps.Running OpenAt(string display, int scene) =>
-        Apps.Launch(Apps.Game, ["--scene", scene.ToString(), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
+        Apps.Launch(Apps.Game, ["--scene", scene.ToString(CultureInfo.InvariantCulture), "--window", "1200x800", "--mute", "--verbose", "--seed", "7"],
             Apps.TempHome(), new Dictionary<string, string?> { ["DISPLAY"] = display });
 
     public void Click((int X, int Y) view) => XInput.Click(display, window, view);

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
 using LittleHelpers.Engine;
 using LittleHelpers.Game;
 
@@ -15,7 +17,7 @@ public sealed class WindowTests(VirtualScreen screen)
     {
         var vars = new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() };
         if (env != null) foreach (var kv in env) vars[kv.Key] = kv.Value;
-        var args = new List<string> { "--scene", Scene.ToString(), "--frames", "20", "--screenshot", shot, "--window", window, "--seed", "7" };
+        var args = new List<string> { "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--frames", "20", "--screenshot", shot, "--window", window, "--seed", "7" };
         args.AddRange(extra);
         return Apps.Start(Apps.Game, args, home, vars);
     }
@@ -75,6 +77,29 @@ public sealed class WindowTests(VirtualScreen screen)
     }
 
     [WindowFact]
+    public void Without_a_sound_card_the_console_has_one_line_for_it_and_none_of_alsas()
+    {
+        var home = Apps.TempHome();
+        var log = Path.Combine(home, "run.log");
+        // OpenAL left to choose, with every sound system it may try pointed at nothing: a machine
+        // without a sound card, wherever the test runs.
+        var run = Game(home, Path.Combine(home, "a.png"), "1200x800", new Dictionary<string, string?>
+        {
+            ["ALSOFT_DRIVERS"] = null,
+            ["ALSA_CARD"] = "no-such-card",
+            ["PULSE_SERVER"] = "unix:" + Path.Combine(home, "no-pulse"),
+            ["PIPEWIRE_REMOTE"] = Path.Combine(home, "no-pipewire"),
+        }, "--log", log);
+        Assert.True(run.ExitCode == 0, run.All);
+        Assert.DoesNotContain("ALSA lib", run.All);
+        Assert.Single(run.All.Split('\n'), l => l.Contains("No sound device"));
+        // Where ALSA is installed (CI installs it), what it said is in the log instead.
+        bool alsa = NativeLibrary.TryLoad("libasound.so.2", out _);
+        Assert.True(alsa || Environment.GetEnvironmentVariable("CI") != "true", "CI needs libasound2 to see ALSA's messages kept off the console");
+        if (alsa) Assert.Contains("ALSA: parse_card", File.ReadAllText(log));
+    }
+
+    [WindowFact]
     public void Window_size_is_remembered_and_an_explicit_size_is_not_stored()
     {
         Assert.True(Scene >= 0, "no scene is built");
@@ -87,7 +112,7 @@ public sealed class WindowTests(VirtualScreen screen)
         Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
         File.WriteAllText(prefs, """{ "WindowWidth": 1000, "WindowHeight": 500 }""");
         var shot = Path.Combine(home, "stored.png");
-        run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "5", "--screenshot", shot }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+        run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--frames", "5", "--screenshot", shot }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
         Assert.True(run.ExitCode == 0, run.All);
         var pic = new Picture(shot);
         Assert.Equal((1000, 500), (pic.Width, pic.Height));
@@ -122,7 +147,7 @@ public sealed class WindowTests(VirtualScreen screen)
             var prefs = Path.Combine(home, "config", "little-helpers", "prefs.json");
             Directory.CreateDirectory(Path.GetDirectoryName(prefs)!);
             File.WriteAllText(prefs, """{ "MuteMusic": 1 }""");
-            var run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(), "--frames", "30", option }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
+            var run = Apps.Start(Apps.Game, new[] { "--scene", Scene.ToString(CultureInfo.InvariantCulture), "--frames", "30", option }, home, new Dictionary<string, string?> { ["DISPLAY"] = screen.Require() });
             Assert.True(run.ExitCode == 0, run.All);
             Assert.DoesNotContain("WindowFullscreen", File.ReadAllText(prefs));
         }
@@ -176,7 +201,7 @@ public sealed class WindowTests(VirtualScreen screen)
         Assert.Contains("does_not_exist.svg", run.All);
         // Nothing moves in the fixture: once drawn, the view is kept, not drawn again each frame.
         var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: (\d+) shown, (\d+) of them drawn anew");
-        Assert.True(frames.Success && int.Parse(frames.Groups[2].Value) < int.Parse(frames.Groups[1].Value), frames.Value);
+        Assert.True(frames.Success && int.Parse(frames.Groups[2].Value, CultureInfo.InvariantCulture) < int.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture), frames.Value);
     }
 
     /// <summary>
@@ -195,7 +220,7 @@ public sealed class WindowTests(VirtualScreen screen)
             var run = Apps.Start(Apps.Probe, new[] { moved, window, "moving", "12", "0" }, home, env);
             Assert.True(run.ExitCode == 0, run.All);
             var frames = System.Text.RegularExpressions.Regex.Match(run.All, @"Frames: 12 shown, \d+ of them drawn anew, (\d+) of those in part");
-            Assert.True(frames.Success && int.Parse(frames.Groups[1].Value) >= 8, $"{window}: {frames.Value}");
+            Assert.True(frames.Success && int.Parse(frames.Groups[1].Value, CultureInfo.InvariantCulture) >= 8, $"{window}: {frames.Value}");
             run = Apps.Start(Apps.Probe, new[] { whole, window, "moving", "1", "11" }, home, env);
             Assert.True(run.ExitCode == 0, run.All);
 
@@ -264,7 +289,7 @@ public sealed class WindowTests(VirtualScreen screen)
         string title = "cover-" + Path.GetFileName(home);
         Picture covered;
         using (var cover = Process.Start(new ProcessStartInfo("xmessage", ["-title", title, "-geometry", $"500x300+{window.X + 100}+{window.Y + 100}", "cover"])
-            { Environment = { ["DISPLAY"] = display }, UseShellExecute = false, RedirectStandardError = true })!)
+        { Environment = { ["DISPLAY"] = display }, UseShellExecute = false, RedirectStandardError = true })!)
         {
             // xmessage names no process on its window: found by its title.
             var deadline = DateTime.UtcNow.AddSeconds(30);
@@ -288,7 +313,7 @@ public sealed class WindowTests(VirtualScreen screen)
     private static Picture Grab(string display, (string Id, int X, int Y, int Width, int Height) window, string path)
     {
         using (var grab = Process.Start(new ProcessStartInfo("import", ["-window", "root", "-crop", $"{window.Width}x{window.Height}+{window.X}+{window.Y}", "+repage", path])
-            { Environment = { ["DISPLAY"] = display }, UseShellExecute = false })!)
+        { Environment = { ["DISPLAY"] = display }, UseShellExecute = false })!)
             grab.WaitForExit();
         return new Picture(path);
     }
@@ -297,7 +322,7 @@ public sealed class WindowTests(VirtualScreen screen)
     {
         var m = System.Text.RegularExpressions.Regex.Match(log, @"Frames: (\d+) shown, (\d+) of them drawn anew, \d+ of those in part; (\d+) presented");
         Assert.True(m.Success, log);
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value));
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
     }
 
     [WindowFact]

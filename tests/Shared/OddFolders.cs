@@ -71,7 +71,8 @@ public sealed class MountTheoryAttribute : TheoryAttribute
 public static class Fifo
 {
     [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo(string path, uint mode);
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA2101", Justification = "libc takes paths in UTF-8, as they are marshalled")]
+    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 
     public static void Make(string path)
     {

@@ -7,7 +7,7 @@ public sealed class AtlasPage(SkylinePacker packer)
 {
     public SkylinePacker Packer { get; } = packer;
     /// <summary>Made once the first batch of sprites is packed; the packer is then held to its size.</summary>
-    public Microsoft.Xna.Framework.Graphics.Texture2D? Texture;
+    public Microsoft.Xna.Framework.Graphics.Texture2D? Texture { get; set; }
 }
 
 /// <summary>

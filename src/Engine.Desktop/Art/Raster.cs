@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using SkiaSharp;
 using Svg.Skia;
 
@@ -180,14 +180,14 @@ public sealed class SvgRasterizer
         int cell = Math.Max(4, Math.Min(width, height) / 6);
         int frame = Math.Max(1, Math.Min(width, height) / 25);
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            int i = (y * width + x) * 4;
-            bool edge = x < frame || y < frame || x >= width - frame || y >= height - frame;
-            bool magenta = ((x / cell) + (y / cell)) % 2 == 0;
-            (byte r, byte g, byte b) = edge ? ((byte)40, (byte)0, (byte)40) : magenta ? ((byte)255, (byte)0, (byte)255) : ((byte)255, (byte)255, (byte)255);
-            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
-        }
+            for (int x = 0; x < width; x++)
+            {
+                int i = (y * width + x) * 4;
+                bool edge = x < frame || y < frame || x >= width - frame || y >= height - frame;
+                bool magenta = ((x / cell) + (y / cell)) % 2 == 0;
+                (byte r, byte g, byte b) = edge ? ((byte)40, (byte)0, (byte)40) : magenta ? ((byte)255, (byte)0, (byte)255) : ((byte)255, (byte)255, (byte)255);
+                px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255;
+            }
     }
 
     private bool LoadCached(string path, int width, int height, Span<byte> pixels)

@@ -242,7 +242,7 @@ public sealed class SpriteAtlas : IDisposable
 
     private void UploadReady(bool all)
     {
-       
+
         MakePages(active);
         if (next != null) MakePages(next);
         while (done.TryDequeue(out var r)) uploadQueue.Enqueue(r);

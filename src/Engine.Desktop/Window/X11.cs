@@ -37,11 +37,13 @@ internal static unsafe class X11
         return 0;
     }
 
+    /// <summary>What a user may have set that changes which OpenGL the X server is asked for.</summary>
+    private static readonly string[] DriverSettings = ["LIBGL_ALWAYS_INDIRECT", "LIBGL_DRIVERS_PATH", "LIBGL_ALWAYS_SOFTWARE", "MESA_LOADER_DRIVER_OVERRIDE"];
+
     /// <summary>The one line for an X error: what was refused, and what to look at.</summary>
     public static string Refused(string error, int request, int minor, Func<string, string?> env)
     {
-        var set = new[] { "LIBGL_ALWAYS_INDIRECT", "LIBGL_DRIVERS_PATH", "LIBGL_ALWAYS_SOFTWARE", "MESA_LOADER_DRIVER_OVERRIDE" }
-            .Where(v => !string.IsNullOrEmpty(env(v))).Select(v => $"{v}={env(v)}").ToList();
+        var set = DriverSettings.Where(v => !string.IsNullOrEmpty(env(v))).Select(v => $"{v}={env(v)}").ToList();
         var settings = set.Count == 0 ? "" : $"; this run sets {string.Join(", ", set)}";
         return $"no OpenGL on this display: the X server refused the game's drawing ({error}, request {request}.{minor}){settings}; " +
                "check the OpenGL driver (on Debian or Ubuntu: apt-get install libgl1 libgl1-mesa-dri libegl1), or use --headless";

@@ -19,7 +19,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         var s = hex.TrimStart('#');
         if (s.Length != 6 && s.Length != 8) throw new FormatException($"Not a colour: {hex}");
-        float Part(int i) => int.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber) / 255f;
+        float Part(int i) => int.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
         return new Color(Part(0), Part(2), Part(4), s.Length == 8 ? Part(6) : 1f);
     }
 }

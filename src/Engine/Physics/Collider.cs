@@ -1,6 +1,6 @@
 using System.Numerics;
-using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 
 namespace LittleHelpers.Engine;
 

@@ -58,7 +58,7 @@ public sealed record GameFolders(string? Config, string? State, string? Cache, s
     {
         // Windows' own rules for an absolute path and its separator, so that they hold wherever this runs.
         static string? Place(string? root) =>
-            root != null && (root.StartsWith(@"\\") || root.Length >= 3 && char.IsAsciiLetter(root[0]) && root[1] == ':' && root[2] is '\\' or '/')
+            root != null && (root.StartsWith(@"\\", StringComparison.Ordinal) || root.Length >= 3 && char.IsAsciiLetter(root[0]) && root[1] == ':' && root[2] is '\\' or '/')
                 ? root.TrimEnd('\\', '/') + '\\' + WindowsName
                 : null;
         var folders = new GameFolders(Place(roaming), Place(local), Place(local), null);

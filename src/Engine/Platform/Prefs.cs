@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace LittleHelpers.Engine;
@@ -116,7 +117,7 @@ public sealed class FilePrefs : IPrefs
         WriteMerged();
     }
 
-    private string DamagedName => Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+    private string DamagedName => Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
 
     private void KeepDamagedCopy() => KeepAside((from, to) => File.Copy(from, to, overwrite: true));
 

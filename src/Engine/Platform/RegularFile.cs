@@ -75,6 +75,7 @@ public static class RegularFile
         return new FileStream(handle, access, bufferSize: 0);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Globalization", "CA2101", Justification = "libc takes paths in UTF-8, as they are marshalled")]
     private static class Posix
     {
         public const int O_RDONLY = 0, O_WRONLY = 1, O_CREAT = 0x40, O_NONBLOCK = 0x800, O_CLOEXEC = 0x80000;
@@ -87,11 +88,11 @@ public static class RegularFile
         public static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
         [DllImport("libc", SetLastError = true)]
-        public static extern int open(string path, int flags, int mode);
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
 
         // statx, unlike stat, has one layout on every architecture.
         [DllImport("libc", SetLastError = true)]
-        private static extern int statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
+        private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
 
         public static bool IsRegular(int fd)
         {

@@ -16,23 +16,23 @@ public static class Shrink
         var output = new byte[w * h * 4];
         int area = factor * factor;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int r = 0, g = 0, b = 0, a = 0;
-            for (int dy = 0; dy < factor; dy++)
+            for (int x = 0; x < w; x++)
             {
-                int row = ((y * factor + dy) * width + x * factor) * 4;
-                for (int dx = 0; dx < factor; dx++, row += 4)
+                int r = 0, g = 0, b = 0, a = 0;
+                for (int dy = 0; dy < factor; dy++)
                 {
-                    // Weighted by coverage, so a transparent pixel's colour does not bleed in.
-                    int alpha = rgba[row + 3];
-                    r += rgba[row] * alpha; g += rgba[row + 1] * alpha; b += rgba[row + 2] * alpha; a += alpha;
+                    int row = ((y * factor + dy) * width + x * factor) * 4;
+                    for (int dx = 0; dx < factor; dx++, row += 4)
+                    {
+                        // Weighted by coverage, so a transparent pixel's colour does not bleed in.
+                        int alpha = rgba[row + 3];
+                        r += rgba[row] * alpha; g += rgba[row + 1] * alpha; b += rgba[row + 2] * alpha; a += alpha;
+                    }
                 }
+                int o = (y * w + x) * 4;
+                if (a > 0) { output[o] = (byte)(r / a); output[o + 1] = (byte)(g / a); output[o + 2] = (byte)(b / a); }
+                output[o + 3] = (byte)(a / area);
             }
-            int o = (y * w + x) * 4;
-            if (a > 0) { output[o] = (byte)(r / a); output[o + 1] = (byte)(g / a); output[o + 2] = (byte)(b / a); }
-            output[o + 3] = (byte)(a / area);
-        }
         return new Texture(w, h, output);
     }
 }

@@ -61,6 +61,8 @@ public sealed class SpriteLibrary
         }
     }
 
+    private static readonly char[] ViewBoxSeparators = [' ', ','];
+
     /// <summary>The world size of the SVG file at <paramref name="path"/>; throws for a broken one. Safe on any thread.</summary>
     public static Vector2 ReadSize(string path)
     {
@@ -68,7 +70,7 @@ public sealed class SpriteLibrary
         float w = Length(root.GetValueOrDefault("width")), h = Length(root.GetValueOrDefault("height"));
         if ((w <= 0 || h <= 0) && root.GetValueOrDefault("viewBox") is { } vb)
         {
-            var parts = vb.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
+            var parts = vb.Split(ViewBoxSeparators, StringSplitOptions.RemoveEmptyEntries);
             if (parts.Length == 4) { w = Length(parts[2]); h = Length(parts[3]); }
         }
         if (w <= 0 || h <= 0) throw new FormatException("no width and height");

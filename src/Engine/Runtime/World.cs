@@ -119,6 +119,7 @@ public sealed class World
     }
 
     /// <summary>Keeps a root object (and its children) across scene loads.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Reached through the world it keeps the object in")]
     public void Persist(SceneObject obj)
     {
         if (obj.Parent != null) obj.Transform.SetParent(null);

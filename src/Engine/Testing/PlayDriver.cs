@@ -40,6 +40,7 @@ public sealed class PlayDriver(World world)
     public SceneObject Find(string name) =>
         World.Find(name) ?? throw new PlayerStuckException($"No active object named '{name}' in scene {World.Scenes.CurrentIndex}");
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Players and the monkey wait through the driver they play with")]
     public IEnumerable Frames(int n)
     {
         for (int i = 0; i < n; i++) yield return null;

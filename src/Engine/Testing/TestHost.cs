@@ -15,7 +15,7 @@ public sealed class TestHost
     /// Run before every host is made: a game's tests hook the reset of its process-wide values
     /// here once, so every test starts as a fresh launch does.
     /// </summary>
-    public static Action? ResetProcess;
+    public static Action? ResetProcess { get; set; }
 
     public TestHost(ISceneCatalog? catalog = null, int seed = 1, IPrefs? prefs = null, IWebClient? web = null)
     {

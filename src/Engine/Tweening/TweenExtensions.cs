@@ -15,17 +15,17 @@ public static class TweenExtensions
 {
     private static TweenRunner Runner(SceneObject o) => o.World.Tweens;
 
-    private static Tween Vec(Transform t, float duration, Vector3 to, Func<Vector3> get, Action<Vector3> set, bool x = true, bool y = true, bool z = true) =>
+    private static Vector3Tween Vec(Transform t, float duration, Vector3 to, Func<Vector3> get, Action<Vector3> set, bool x = true, bool y = true, bool z = true) =>
         Runner(t.SceneObject).Add(new Vector3Tween { Get = get, Set = set, To = to, X = x, Y = y, Z = z }, t.SceneObject, duration);
 
-    private static Tween Move(Transform t, float duration, Vector3 to, Func<Vector3> get, Action<Vector3> set, bool x = true, bool y = true, bool z = true)
+    private static Vector3Tween Move(Transform t, float duration, Vector3 to, Func<Vector3> get, Action<Vector3> set, bool x = true, bool y = true, bool z = true)
     {
         var tween = Vec(t, duration, to, get, set, x, y, z);
         tween.Moves = true;
         return tween;
     }
 
-    private static Tween Jump(Transform t, JumpTween tween, float duration)
+    private static JumpTween Jump(Transform t, JumpTween tween, float duration)
     {
         tween.Moves = true;
         return Runner(t.SceneObject).Add(tween, t.SceneObject, duration);

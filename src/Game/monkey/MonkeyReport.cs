@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace LittleHelpers.Game;
@@ -29,10 +30,10 @@ public sealed class MonkeyReport(int seed)
     public override string ToString()
     {
         var s = new StringBuilder();
-        s.Append($"Monkey (seed {Seed}): {EventsSent} events over scenes ");
+        s.Append(CultureInfo.InvariantCulture, $"Monkey (seed {Seed}): {EventsSent} events over scenes ");
         s.Append(string.Join(", ", EventsPerScene.Select(kv => $"{kv.Key} ({kv.Value})")));
-        s.Append($"; {ScenesFinished} scenes finished by their players after random input");
-        s.Append($"; {Exceptions.Count} exceptions, {StuckStates.Count} stuck states, {SkippedSteps.Count} skipped steps, {QuitsIgnored} quits ignored");
+        s.Append(CultureInfo.InvariantCulture, $"; {ScenesFinished} scenes finished by their players after random input");
+        s.Append(CultureInfo.InvariantCulture, $"; {Exceptions.Count} exceptions, {StuckStates.Count} stuck states, {SkippedSteps.Count} skipped steps, {QuitsIgnored} quits ignored");
         foreach (var e in Exceptions) s.Append("\n  exception: ").Append(e);
         foreach (var e in StuckStates) s.Append("\n  stuck: ").Append(e);
         foreach (var e in SkippedSteps) s.Append("\n  skipped step: ").Append(e);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using LittleHelpers.Engine;
 
@@ -13,7 +14,7 @@ public static class StuckSnapshot
     public static string Of(World world)
     {
         var s = new StringBuilder();
-        s.Append($"scene {world.Scenes.CurrentIndex}, time scale {world.Time.TimeScale}, {world.Tweens.Count} tweens running");
+        s.Append(CultureInfo.InvariantCulture, $"scene {world.Scenes.CurrentIndex}, time scale {world.Time.TimeScale}, {world.Tweens.Count} tweens running");
         foreach (var root in world.Roots) Describe(root, 1, s);
         return s.ToString();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LittleHelpers.Engine;
 using LittleHelpers.Engine.Desktop;
 
@@ -12,7 +13,7 @@ var size = args[1].Split('x');
 string mode = args.Length > 2 ? args[2] : "";
 bool pressed = mode == "pressed";
 bool moving = mode is "moving" or "drifting";
-int frames = args.Length > 3 ? int.Parse(args[3]) : 5, from = args.Length > 4 ? int.Parse(args[4]) : 0;
+int frames = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 5, from = args.Length > 4 ? int.Parse(args[4], CultureInfo.InvariantCulture) : 0;
 using var log = new Log { Console = true, ConsoleLevel = LogLevel.Info };
 var world = new World(new WorldOptions { Log = log, Prefs = new MemoryPrefs(), Catalog = new Fixture(pressed, moving) });
 world.Scenes.LoadNow(0);
@@ -25,7 +26,7 @@ if (args.Contains("ad"))
 }
 using var game = new DesktopGame(world, new DesktopOptions
 {
-    WindowSize = (int.Parse(size[0]), int.Parse(size[1])),
+    WindowSize = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture)),
     Frames = frames,
     ScreenshotPath = shot,
     Mute = true,
@@ -120,6 +121,6 @@ internal static class Moving
         mover.Position = new System.Numerics.Vector3(3f - 0.45f * k, 0.5f - 0.12f * k, 0f);
         mover.EulerAngles = new System.Numerics.Vector3(0f, 0f, 7f * k);
         world.Find("Fading")!.GetComponent<Image>()!.Color = new Color(1f, 1f - 0.05f * k, 0.2f, 1f - 0.04f * k);
-        world.Find("Count")!.GetComponent<TextLabel>()!.Text = k.ToString();
+        world.Find("Count")!.GetComponent<TextLabel>()!.Text = k.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -108,7 +108,7 @@ public class LifecycleTests
         Assert.NotNull(w.Find("Music"));
         Assert.NotNull(w.Find("HubThing"));
         Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Scene 9"));
-        Assert.Equal(new[] { "Loading scene 2", "Loading scene 1" }, w.Log.Texts.Where(t => t.StartsWith("Loading")));
+        Assert.Equal(new[] { "Loading scene 2", "Loading scene 1" }, w.Log.Texts.Where(t => t.StartsWith("Loading", StringComparison.Ordinal)));
     }
 
     [Fact]

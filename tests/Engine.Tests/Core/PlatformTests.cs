@@ -23,7 +23,9 @@ public class PlatformTests
         var w = new World();
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
-        Task.Run(() => w.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var other = new Thread(() => w.RunOnMainThread(() => ranOn = Environment.CurrentManagedThreadId));
+        other.Start();
+        other.Join();
         Assert.Equal(-1, ranOn);
         w.Step(0.01f);
         Assert.Equal(mainThread, ranOn);
@@ -37,7 +39,9 @@ public class PlatformTests
         void Retry() { runs++; w.RunOnMainThread(Retry); }
         w.RunOnMainThread(Retry);
         // On a worker, so a frame that never ends fails the test instead of hanging it.
-        Assert.True(Task.Run(() => w.Step(0.01f)).Wait(TimeSpan.FromSeconds(5)), "the frame never ended");
+        var frame = new Thread(() => w.Step(0.01f)) { IsBackground = true };
+        frame.Start();
+        Assert.True(frame.Join(TimeSpan.FromSeconds(5)), "the frame never ended");
         Assert.Equal(1, runs);
         w.Step(0.01f);
         Assert.Equal(2, runs);

@@ -5,7 +5,7 @@ namespace LittleHelpers.Engine.Tests;
 /// <summary>Logs every callback it receives into a shared list, tagged with its object's name.</summary>
 public sealed class Recorder : Component
 {
-    public List<string> Into = new();
+    public List<string> Into { get; set; } = new();
     private void Note(string what) => Into.Add($"{SceneObject.Name}.{what}");
 
     protected internal override void Awake() => Note("Awake");
@@ -22,7 +22,7 @@ public sealed class Recorder : Component
 /// <summary>A catalog built from lambdas, for scene-load tests.</summary>
 public sealed class LambdaCatalog : ISceneCatalog
 {
-    public readonly Dictionary<int, Action<SceneBuilder>> Scenes = new();
-    public ILayout? LayoutFor(int i) => Scenes.TryGetValue(i, out var b) ? new L(b) : null;
+    public Dictionary<int, Action<SceneBuilder>> Scenes { get; } = new();
+    public ILayout? LayoutFor(int buildIndex) => Scenes.TryGetValue(buildIndex, out var b) ? new L(b) : null;
     private sealed class L(Action<SceneBuilder> b) : ILayout { public void Build(SceneBuilder s) => b(s); }
 }

@@ -17,7 +17,7 @@ public class SoundSwitchTests
         h.Key(Key.S).Key(Key.M);
         Assert.False(switches.MusicMuted);
         Assert.True(switches.EffectsMuted);
-        Assert.Equal(new[] { "Music off", "Sound effects off", "Music on" }, h.Log.Texts.Where(t => t.StartsWith("Music") || t.StartsWith("Sound effects")));
+        Assert.Equal(new[] { "Music off", "Sound effects off", "Music on" }, h.Log.Texts.Where(t => t.StartsWith("Music", StringComparison.Ordinal) || t.StartsWith("Sound effects", StringComparison.Ordinal)));
 
         // A held key is one press, not one a frame.
         h.World.Input.SetKey(Key.M, true);

@@ -5,7 +5,7 @@ namespace LittleHelpers.Engine.Tests.Physics;
 /// <summary>Logs every pointer and contact callback as "object:kind:other".</summary>
 public sealed class ContactRecorder : Component
 {
-    public readonly List<string> Calls = new();
+    public List<string> Calls { get; } = new();
 
     public int Count(string kind) => Calls.Count(l => l.Split(':')[1] == kind);
 

@@ -42,7 +42,7 @@ public sealed class LogTests : IDisposable
         using var log = new Log();
         log.OpenFile(Path.Combine(full, "game.log"));
         for (int i = 0; i < 50; i++) log.Info($"line {i}");
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the log file") && l.Text.Contains("any more"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the log file", StringComparison.Ordinal) && l.Text.Contains("any more"));
         Assert.Contains("line 49", log.Texts);
     }
 
@@ -55,7 +55,7 @@ public sealed class LogTests : IDisposable
         log.OpenFile(Path.Combine(notAFolder, "little-helpers", "little-helpers.log"));
         for (int i = 0; i < 5; i++) log.Info($"line {i}");
         Assert.Single(log.Lines, l => l.Level != LogLevel.Info);
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the log file"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.StartsWith("Cannot write the log file", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -76,7 +76,7 @@ public sealed class LogTests : IDisposable
         var log = new Log();
         var prefs = new FilePrefs(Path.Combine(notAFolder, "little-helpers", "prefs.json"), log);
         for (int i = 1; i <= 5; i++) prefs.SetInt("Button" + i, 1);
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences", StringComparison.Ordinal));
         Assert.Equal(1, prefs.GetInt("Button5"));
     }
 

@@ -1,6 +1,8 @@
+using System.Globalization;
+
 namespace LittleHelpers.Engine.Tests;
 
-public class PrefsTests : IDisposable
+public sealed class PrefsTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "lh-prefs-" + Guid.NewGuid().ToString("N"));
     private readonly Log log = new();
@@ -90,7 +92,7 @@ public class PrefsTests : IDisposable
         // however slow the machine is.
         var stamp = DateTime.UtcNow;
         for (int s = -1; s <= 60; s++)
-            Directory.CreateDirectory(PrefsPath + ".damaged-" + stamp.AddSeconds(s).ToString("yyyyMMddHHmmss"));
+            Directory.CreateDirectory(PrefsPath + ".damaged-" + stamp.AddSeconds(s).ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture));
         var p = new FilePrefs(PrefsPath, log);
         Assert.Equal(1, p.GetInt("Button2"));
         Assert.Contains(log.Texts, t => t.Contains("could not keep the damaged file"));
@@ -149,7 +151,7 @@ public class PrefsTests : IDisposable
         Assert.True(took.Elapsed < TimeSpan.FromSeconds(5), $"10 writes took {took.Elapsed.TotalSeconds:0.0} s");
         Assert.Equal(1, p.GetInt("Button2"));
         Assert.Equal(1, p.GetInt("Button12"));
-        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.StartsWith("Cannot save preferences", StringComparison.Ordinal));
     }
 
     [Fact]

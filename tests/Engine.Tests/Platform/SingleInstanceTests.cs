@@ -1,6 +1,6 @@
 namespace LittleHelpers.Engine.Tests;
 
-public class SingleInstanceTests : IDisposable
+public sealed class SingleInstanceTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "lh-lock-" + Guid.NewGuid().ToString("N"));
     public void Dispose() { try { Directory.Delete(dir, true); } catch { } }

@@ -36,6 +36,7 @@ internal sealed class AdManagerFixture
         Host.Load(Scene);
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Read through the fixture, like its other parts")]
     public AdCalls Ads => AdCalls.instance!;
     public MobileAdNetwork First => MobileAdNetwork.Of(Host.World);
     public PlacementAdNetwork Second => PlacementAdNetwork.Of(Host.World);

@@ -155,7 +155,7 @@ public sealed class CrossPromotionTests : IDisposable
     public void Huge_pictures_garbage_other_formats_and_redirect_loops_leave_their_panels_hidden()
     {
         server.Bytes("/app1/picture.png", Png.HeaderWithBrokenData(20000, 10000)); // 200 megapixels
-        server.Bytes("/app2/picture.png", Encoding.ASCII.GetBytes(new string('#', 5000)) );
+        server.Bytes("/app2/picture.png", Encoding.ASCII.GetBytes(new string('#', 5000)));
         server.Set("/app3/picture.png", new LoopbackServer.Reply(302, [], Location: "/app3/picture.png"));
         var h = Menu();
         StepUntil(h, () => h.Log.Texts.Count(t => t.Contains("picture refused")) >= 3);

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -58,9 +59,9 @@ internal sealed class LoopbackServer : IDisposable
             var reply = routes.TryGetValue(path, out var r) ? r : new Reply(404, Encoding.UTF8.GetBytes("not here"));
             if (reply.Delay > TimeSpan.Zero) await Task.Delay(reply.Delay, stop.Token);
             var head = new StringBuilder()
-                .Append($"HTTP/1.1 {reply.Status} {(reply.Status < 300 ? "OK" : reply.Status < 400 ? "Found" : "Not Found")}\r\n")
-                .Append($"Content-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n");
-            if (reply.Location != null) head.Append($"Location: {reply.Location}\r\n");
+                .Append(CultureInfo.InvariantCulture, $"HTTP/1.1 {reply.Status} {(reply.Status < 300 ? "OK" : reply.Status < 400 ? "Found" : "Not Found")}\r\n")
+                .Append(CultureInfo.InvariantCulture, $"Content-Type: {reply.ContentType}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n");
+            if (reply.Location != null) head.Append(CultureInfo.InvariantCulture, $"Location: {reply.Location}\r\n");
             head.Append("\r\n");
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), stop.Token);
             await stream.WriteAsync(reply.Body, stop.Token);

@@ -14,7 +14,7 @@ public class AppFramePlayerTests
         Assert.True(h.Log.Contains("Exit Button Pressed"));
         Assert.False(h.World.App.QuitRequested);
         Assert.Equal(6, GameManager.Instance.lv);
-        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error && !l.Text.StartsWith("Scene 15 has no layout"));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error && !l.Text.StartsWith("Scene 15 has no layout", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public sealed class VegetableCuttingTests
             IntoBowl(h, vegetables[v].Name, v + 1);
 
             var bowl = h.Find(cuttingVegies.BowlPrefix + (v + 1));
-            var slices = bowl.Children.Where(c => c.Name.StartsWith("Slice")).ToList();
+            var slices = bowl.Children.Where(c => c.Name.StartsWith("Slice", StringComparison.Ordinal)).ToList();
             Assert.Equal(VegetableCuttingLayout.Pieces, slices.Count);
             Assert.All(slices, s => Assert.Equal(colider.InBowlOrder, s.GetComponent<SpriteRenderer>()!.SortingOrder));
             Assert.All(slices, s => Assert.InRange(s.Transform.LocalPosition.X, colider.InBowlMinX, colider.InBowlMaxX));

@@ -83,7 +83,7 @@ public sealed class FishCareTests
             float wireY = wire.Position.Y;
             TouchWires(h);
             // Logged in the contact's frame, before the cutter reaches its point.
-            Assert.Equal("counter : " + n, h.Log.Texts.Last(t => t.StartsWith("counter")));
+            Assert.Equal("counter : " + n, h.Log.Texts.Last(t => t.StartsWith("counter", StringComparison.Ordinal)));
             Assert.NotEqual(At(h, "Point" + n), At(h, "Cutter"));
             Assert.Equal(SharedPieces.HintParking, Hint(h));
             h.Release();
@@ -102,7 +102,7 @@ public sealed class FishCareTests
             Assert.False(h.Get<Animator>("Cutter").Enabled);
             if (n < FishScene.WireCount) h.StepSeconds(FishScene.ToolInSeconds + 0.05f);
         }
-        Assert.Equal(3, h.Log.Texts.Count(t => t.StartsWith("counter")));
+        Assert.Equal(3, h.Log.Texts.Count(t => t.StartsWith("counter", StringComparison.Ordinal)));
         h.StepSeconds(FishScene.ToolOutSeconds + 0.1f);
         Assert.Equal(FishScene.ToolRest, At(h, "Cutter"));
         Assert.True(h.Find("BrushBtn").GetComponent<Button>()!.CanPress);
@@ -117,7 +117,7 @@ public sealed class FishCareTests
         h.Drag(home, new Vector3(4.5f, 3f, 0));
 
         Assert.Equal(home, At(h, "Cutter"));
-        Assert.DoesNotContain(h.Log.Texts, t => t.StartsWith("counter"));
+        Assert.DoesNotContain(h.Log.Texts, t => t.StartsWith("counter", StringComparison.Ordinal));
         Assert.Equal(new Vector3(home.X, home.Y + 1, 0), Hint(h));
     }
 

@@ -113,7 +113,7 @@ public sealed class DragItemTests
         Assert.Equal(ChildOrder, Order(h, "Leaf"));
         Near(droppedHint ?? HintStart, Pos(h, "Indication"));
         Assert.Equal(0, PlaceFruits.conter);
-        Assert.DoesNotContain(h.Log.Lines, l => l.Text == "Cheks" || l.Text.StartsWith("Herethere"));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Text == "Cheks" || l.Text.StartsWith("Herethere", StringComparison.Ordinal));
     }
 
     [Theory]

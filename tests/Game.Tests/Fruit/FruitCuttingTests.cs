@@ -166,6 +166,6 @@ public sealed class FruitCuttingTests
         var h = Scene();
         h.Run(FruitCuttingPlay.Play(h.Driver), timeoutSeconds: 60);
         Assert.Contains(BuildIndex.FruitMixing, h.World.Scenes.History.Concat(h.World.Scenes.LoadPending ? [BuildIndex.FruitMixing] : []));
-        Assert.Contains(h.Log.Texts, t => t == "Loading scene 6" || t.StartsWith("Scene 6 has no layout"));
+        Assert.Contains(h.Log.Texts, t => t == "Loading scene 6" || t.StartsWith("Scene 6 has no layout", StringComparison.Ordinal));
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Engine;
 
@@ -52,8 +53,8 @@ internal static class HonestButtons
             heard.Clear();
             w.Audio.Drain(heard);
             foreach (var e in heard)
-                if (e.Kind == AudioEventKind.Play && e.Clip is { } clip && !PressSounds.Contains(clip.Name)) seen.Append($"\n{f}: sound {clip.Name}");
-            if (Looks.Contains(f)) seen.Append($"\n{f}: ").Append(Fingerprint.Of(w));
+                if (e.Kind == AudioEventKind.Play && e.Clip is { } clip && !PressSounds.Contains(clip.Name)) seen.Append(CultureInfo.InvariantCulture, $"\n{f}: sound {clip.Name}");
+            if (Looks.Contains(f)) seen.Append(CultureInfo.InvariantCulture, $"\n{f}: ").Append(Fingerprint.Of(w));
         }
         return seen.ToString();
     }

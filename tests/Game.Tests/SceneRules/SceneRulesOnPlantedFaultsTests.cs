@@ -56,8 +56,8 @@ public sealed class SceneRulesOnPlantedFaultsTests
         })).Load(Scene);
         var found = NothingHalfInView.Find(h.World, "fixture");
         Assert.Equal(2, found.Count);
-        Assert.Contains(found, f => f.StartsWith("fixture: 'Half'") && f.EndsWith("is half in view"));
-        Assert.Contains(found, f => f.StartsWith("fixture: 'Under'") && f.Contains("'Over'") && f.EndsWith("lie over each other"));
+        Assert.Contains(found, f => f.StartsWith("fixture: 'Half'", StringComparison.Ordinal) && f.EndsWith("is half in view", StringComparison.Ordinal));
+        Assert.Contains(found, f => f.StartsWith("fixture: 'Under'", StringComparison.Ordinal) && f.Contains("'Over'") && f.EndsWith("lie over each other", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LittleHelpers.Engine;
 
@@ -105,7 +106,7 @@ public sealed class cuttingVegies : Component
     {
         int n = veg1a!.Transform.ChildCount, c = counter;
         World.Find("CuttingSound")?.GetComponent<AudioSource>()?.Play();
-        Log.Info(counter.ToString());
+        Log.Info(counter.ToString(CultureInfo.InvariantCulture));
         var cut = AllChangeAbleSprites[i];
         ShowCut(c, cut);
         // Rewound and stopped in both cases, so the next press (on this vegetable or the next)

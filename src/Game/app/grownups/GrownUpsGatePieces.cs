@@ -1,3 +1,4 @@
+using System.Globalization;
 using LittleHelpers.Engine;
 using LittleHelpers.Engine.Ads;
 
@@ -49,7 +50,7 @@ public static class GrownUpsGatePieces
             float y = KeypadTopY - k / KeypadColumns * KeySpacing;
             var button = SharedPieces.TapButton(panel.AddChild("GateKey" + (k + 1)).At(x, y).Image("ui/option_tile", KeySize, KeySize), () => gate.KeyPressed(key));
             gate.keys.Add(button.Get<Button>());
-            button.AddChild("GateDigit" + (k + 1)).At(0, 4).Text(GrownUpsGate.DigitOf(k).ToString(), fontSize: 56, color: Ink);
+            button.AddChild("GateDigit" + (k + 1)).At(0, 4).Text(GrownUpsGate.DigitOf(k).ToString(CultureInfo.InvariantCulture), fontSize: 56, color: Ink);
         }
         SharedPieces.TapButton(panel.AddChild("GateClose").At(PanelWidth / 2 - 70, PanelHeight / 2 - 70).Image("ui/btn_close", CloseSize, CloseSize), gate.Close);
     }

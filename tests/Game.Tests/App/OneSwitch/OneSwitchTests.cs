@@ -135,7 +135,7 @@ public class OneSwitchTests
         float Bar() => tools.Max(t => t.LoadingBar!.GetComponent<SpriteRenderer>()!.Size.X);
         // The tool's button, then the rub, until the first tool's bar is full.
         var rubbing = new List<float>();
-        for (int press = 0; press < 30 && !h.World.Log.Texts.Any(t => t.EndsWith("bar full")); press++)
+        for (int press = 0; press < 30 && !h.World.Log.Texts.Any(t => t.EndsWith("bar full", StringComparison.Ordinal)); press++)
         {
             UntilLit(h, s => s.StepLit);
             // Paused part-way, the tool still held on the hull.
@@ -195,7 +195,7 @@ public class OneSwitchTests
         Assert.Equal(-1, Scan(h).LitIndex);
         Assert.False(h.World.Input.Switch.On);
         Assert.Equal(0, PlaceFruits.conter);
-        Assert.DoesNotContain(h.World.Log.Texts, t => t.StartsWith("One switch"));
+        Assert.DoesNotContain(h.World.Log.Texts, t => t.StartsWith("One switch", StringComparison.Ordinal));
     }
 
     [Fact]

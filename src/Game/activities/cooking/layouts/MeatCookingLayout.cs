@@ -192,7 +192,7 @@ public sealed class MeatCookingLayout : ILayout
         c.Object("Pan").With<BoxCollider>();
         c.Object("BunSpot").With<BoxCollider>();
         c.Object("Bun").With<IndividualObject>().Child("Lettuce");
-        foreach (var name in new[] { "Meat", "Spatula" }.Concat(Toppings.Select(t => t.Name)))
+        foreach (var name in Toppings.Select(t => t.Name).Prepend("Spatula").Prepend("Meat"))
             c.Object(name).With<IndividualObject>().With<BoxCollider>();
         foreach (var sauce in Sauces)
         {
