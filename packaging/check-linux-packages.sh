@@ -10,14 +10,6 @@ export DEBIAN_FRONTEND=noninteractive
 # lintian and dpkg-dev build and lint the package, binutils strips it; xvfb, xauth and file for
 # its window run; desktop-file-utils, appstream, flatpak-builder and jq for the metadata.
 tools=(lintian dpkg-dev binutils file xvfb xauth desktop-file-utils appstream flatpak-builder jq)
-missing=()
-for p in "${tools[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if [ ${#missing[@]} -gt 0 ]; then
-  echo "Installing: ${missing[*]}"
-  apt-get update -qq
-  apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-fi
+"$dir/need-packages.sh" "${tools[@]}"
 "$dir/check-metadata.sh"
 "$dir/deb/check.sh"

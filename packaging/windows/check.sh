@@ -29,15 +29,7 @@ elapsed() { echo $(( ($(date +%s%N) - $1) / 1000000 )); }
 # compare screenshots, Xvfb and xdotool for the screen and the pointer, icoutils to read the
 # program's icon.
 packages=(wine wine64 nsis zip imagemagick xvfb xauth xdotool file icoutils)
-missing=()
-for p in "${packages[@]}"; do
-  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
-done
-if [ ${#missing[@]} -gt 0 ]; then
-  echo "Installing: ${missing[*]}"
-  apt-get update -qq
-  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
-fi
+"$here/../need-packages.sh" "${packages[@]}"
 
 export XDG_CONFIG_HOME="$work/home/config" XDG_CACHE_HOME="$work/home/cache" XDG_STATE_HOME="$work/home/state"
 export ALSOFT_DRIVERS=null
