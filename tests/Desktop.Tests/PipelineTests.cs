@@ -111,6 +111,17 @@ public sealed class RasterizerTests
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, r.Rasterize(svg, 400, 200).Pixels[centre..(centre + 4)]);
     }
 
+    /// <summary>The circle drawn once into a new cache: its folders, its pixels and its one cache file.</summary>
+    private static (string Home, string Svg, string Cache, byte[] Fresh, string File) CachedCircle()
+    {
+        var home = Apps.TempHome();
+        var svg = Path.Combine(home, "a.svg");
+        File.WriteAllText(svg, Circle);
+        var cache = Path.Combine(home, "cache");
+        var fresh = new SvgRasterizer(cache, new Log()).Rasterize(svg, 200, 100).Pixels;
+        return (home, svg, cache, fresh, Assert.Single(Directory.GetFiles(cache)));
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> DamagedCacheFiles() => new()
     {
         { "cut short", b => b[..(b.Length / 2)] },
@@ -124,12 +135,7 @@ public sealed class RasterizerTests
     [MemberData(nameof(DamagedCacheFiles))]
     public void A_damaged_cache_file_is_drawn_again_from_the_svg_and_said_once(string damage, Func<byte[], byte[]> spoil)
     {
-        var home = Apps.TempHome();
-        var svg = Path.Combine(home, "a.svg");
-        File.WriteAllText(svg, Circle);
-        var cache = Path.Combine(home, "cache");
-        var fresh = new SvgRasterizer(cache, new Log()).Rasterize(svg, 200, 100).Pixels;
-        var file = Assert.Single(Directory.GetFiles(cache));
+        var (home, svg, cache, fresh, file) = CachedCircle();
         File.WriteAllBytes(file, spoil(File.ReadAllBytes(file)));
 
         var log = new Log();
@@ -147,12 +153,7 @@ public sealed class RasterizerTests
     [InlineData("pipe")]
     public void A_link_or_a_pipe_in_the_cache_is_never_read_and_is_replaced_by_the_picture(string kind)
     {
-        var home = Apps.TempHome();
-        var svg = Path.Combine(home, "a.svg");
-        File.WriteAllText(svg, Circle);
-        var cache = Path.Combine(home, "cache");
-        var fresh = new SvgRasterizer(cache, new Log()).Rasterize(svg, 200, 100).Pixels;
-        var file = Assert.Single(Directory.GetFiles(cache));
+        var (home, svg, cache, fresh, file) = CachedCircle();
         var elsewhere = Path.Combine(home, "elsewhere.px");
         File.Move(file, elsewhere);
         var before = File.ReadAllBytes(elsewhere);

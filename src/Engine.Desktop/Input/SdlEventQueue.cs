@@ -1,6 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace LittleHelpers.Engine.Desktop;
 
@@ -11,7 +9,7 @@ namespace LittleHelpers.Engine.Desktop;
 /// click shorter than a frame is gone by the next poll. The watch may be called on another
 /// thread, so it only queues; the window drains the queue each frame.
 /// </summary>
-internal sealed unsafe class SdlEventQueue : IDisposable
+internal sealed unsafe class SdlEventQueue : SdlEventWatch
 {
     private const uint KeyDown = 0x300, KeyUp = 0x301;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
@@ -23,30 +21,21 @@ internal sealed unsafe class SdlEventQueue : IDisposable
     private const byte LeftButton = 1;
 
     private readonly ConcurrentQueue<RawEvent> events = new();
-    private GCHandle self;
 
-    private SdlEventQueue() => self = GCHandle.Alloc(this);
+    private SdlEventQueue() { }
 
     /// <summary>The queue, or null where the SDL that runs the window cannot be reached.</summary>
     public static SdlEventQueue? TryStart()
     {
         var q = new SdlEventQueue();
-        if (Sdl.AddEventWatch(&OnEvent, GCHandle.ToIntPtr(q.self))) return q;
-        q.self.Free();
-        return null;
+        return q.Start() ? q : null;
     }
 
     public bool TryDequeue(out RawEvent e) => events.TryDequeue(out e);
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int OnEvent(IntPtr state, byte* e)
+    protected override void Seen(byte* e)
     {
-        try
-        {
-            if (GCHandle.FromIntPtr(state).Target is SdlEventQueue q && Read(e) is { } raw) q.events.Enqueue(raw);
-        }
-        catch (Exception) { }
-        return 1;
+        if (Read(e) is { } raw) events.Enqueue(raw);
     }
 
     /// <summary>The event, by the SDL2 event layout, or null when it is none of ours.</summary>
@@ -94,11 +83,4 @@ internal sealed unsafe class SdlEventQueue : IDisposable
         0x40000052 => Key.Up,
         _ => null,
     };
-
-    public void Dispose()
-    {
-        if (!self.IsAllocated) return;
-        Sdl.DelEventWatch(&OnEvent, GCHandle.ToIntPtr(self));
-        self.Free();
-    }
 }
