@@ -14,7 +14,6 @@ public sealed class ToolDragTests
 {
     private static readonly Vector3 ToolAt = new(-5, -3, 0);
     private static readonly Vector3 OneDirt = new(-1, 0, 0);
-    private static readonly Vector3 BothDirts = new(0, 0, 0);
     private static readonly Vector3 HintTargetAt = new(2, 3, 0);
     private static readonly Vector3 HintStart = new(6, 5, 0);
     private const int ToolOrder = 20;
