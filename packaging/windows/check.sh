@@ -130,12 +130,20 @@ same_picture 0 menu
 # A person's click on Play, through the X pointer, in the Wine window.
 log="$work/click.log"
 game --window 1200x800 --mute --log "$(winpath "$log")" >"$work/click.out" 2>&1 &
-id=$(timeout 60 xdotool search --sync --onlyvisible --name "^Little Helpers" | head -1) || true
-if [ -n "$id" ]; then
-  eval "$(xdotool getwindowgeometry --shell "$id")"
+# Searched again and again: xdotool gives up when one of Wine's short-lived windows vanishes while
+# it walks the window tree (BadWindow).
+id= geometry=
+for _ in $(seq 120); do
+  id=$(xdotool search --onlyvisible --name "^Little Helpers" 2>/dev/null | head -1) || true
+  [ -z "$id" ] || geometry=$(xdotool getwindowgeometry --shell "$id" 2>/dev/null) || geometry=
+  [ -z "$geometry" ] || break
+  sleep 0.5
+done
+if [ -n "$geometry" ]; then
+  eval "$geometry"
   played=0
   for _ in $(seq 20); do
-    xdotool mousemove $((X + 600)) $((Y + 620)) click 1
+    xdotool mousemove $((X + 600)) $((Y + 620)) click 1 2>/dev/null || true
     sleep 0.5
     # (The Windows log ends its lines with CR LF.)
     if grep -qw "Loading scene 1" "$log" 2>/dev/null; then played=1; break; fi
