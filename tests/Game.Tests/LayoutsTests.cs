@@ -71,10 +71,24 @@ public class LayoutsTests
         foreach (var a in Activities.All)
         {
             Assert.InRange(a.Number, 1, SelectionEvent.ActivityCount);
-            Assert.Contains(SelectionEvent.FirstScenes[a.Number - 1], a.Layouts.Keys);
-            Assert.All(a.Layouts.Keys, i => Assert.InRange(i, 0, BuildIndex.Count - 1));
+            Assert.Equal(SelectionEvent.FirstScenes[a.Number - 1], a.Scenes[0].Index);
+            Assert.All(a.Scenes, s => Assert.InRange(s.Index, 0, BuildIndex.Count - 1));
         }
         // Joining them throws when two claim one index.
-        Assert.Equal(SceneCatalog.BuiltIndices.Count(), 3 + Activities.All.Sum(a => a.Layouts.Count));
+        Assert.Equal(SceneCatalog.BuiltIndices.Count(), 3 + Activities.All.Sum(a => a.Scenes.Count));
     }
+
+    [Theory]
+    [InlineData(new[] { 2, 1, 3 }, true)]
+    [InlineData(new[] { 1, 3 }, false)]
+    [InlineData(new[] { 1, 1, 2 }, false)]
+    [InlineData(new[] { 2 }, false)]
+    public void Activities_are_numbered_like_the_hub_buttons_from_one_without_a_gap(int[] numbers, bool accepted)
+    {
+        var found = numbers.Select(n => new Numbered(n)).ToList();
+        if (accepted) Assert.Equal(numbers.Order(), Activities.InHubOrder(found).Select(a => a.Number));
+        else Assert.Throws<InvalidOperationException>(() => Activities.InHubOrder(found));
+    }
+
+    private sealed class Numbered(int number) : HubActivity(number, "fixture", "ui/act_fruit", []);
 }

@@ -3,19 +3,18 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>
-/// The activity hub: six activity buttons, home, the back key to the menu, and the way into the
+/// The activity hub: a button for each activity, home, the back key to the menu, and the way into the
 /// loading scene with the chosen activity's first scene.
 /// </summary>
 public sealed class SelectionEvent : Component
 {
-    public const int ActivityCount = 6;
+    public static int ActivityCount => Activities.All.Count;
     /// <summary>Only the first four activity buttons are greyed out by a choice; the rest keep their state.</summary>
     private const int ButtonsLockedByChoice = 4;
     public const int ButtonsUnlockedByPrefs = 5;
 
-    /// <summary>First scene of activities 1 to 6.</summary>
-    public static readonly IReadOnlyList<int> FirstScenes =
-        [BuildIndex.FruitPlacement, BuildIndex.IceCrushing, BuildIndex.VegetableCutting, BuildIndex.BoatCleaning, BuildIndex.BuildingDecoration, BuildIndex.FishCare];
+    /// <summary>The scene each activity opens with, in hub order.</summary>
+    public static readonly IReadOnlyList<int> FirstScenes = Activities.All.Select(a => a.FirstScene).ToList();
 
     /// <summary>The hub's own loading panel fills its bar half-way in this time.</summary>
     private const float HalfBarSeconds = 2f;

@@ -1,0 +1,32 @@
+using System.Collections;
+using LittleHelpers.Engine;
+
+namespace LittleHelpers.Game;
+
+/// <summary>
+/// Every activity of the game: each class deriving from <see cref="HubActivity"/>, in hub order.
+/// The hub's buttons, the first scenes and autoplay's numbers are counted from here.
+/// </summary>
+public static class Activities
+{
+    public static IReadOnlyList<HubActivity> All { get; } = InHubOrder(typeof(HubActivity).Assembly.GetTypes()
+        .Where(t => t is { IsClass: true, IsAbstract: false } && t.IsSubclassOf(typeof(HubActivity)))
+        .Select(t => (HubActivity)Activator.CreateInstance(t)!));
+
+    /// <summary>Every activity scene's play by build index, for finishing one scene at a time.</summary>
+    public static IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } =
+        All.SelectMany(a => a.Scenes).ToDictionary(s => s.Index, s => s.Play);
+
+    /// <summary>The activity behind hub button <paramref name="number"/>, or null where there is no such button.</summary>
+    public static HubActivity? Numbered(int number) => number >= 1 && number <= All.Count ? All[number - 1] : null;
+
+    /// <summary>Hub button n opens activity n: a gap or a number taken twice is a mistake to catch at start, not a button lost.</summary>
+    internal static List<HubActivity> InHubOrder(IEnumerable<HubActivity> found)
+    {
+        var all = found.OrderBy(a => a.Number).ToList();
+        for (int i = 0; i < all.Count; i++)
+            if (all[i].Number != i + 1)
+                throw new InvalidOperationException($"{all[i].GetType().Name} has hub number {all[i].Number}, where number {i + 1} is due");
+        return all;
+    }
+}
