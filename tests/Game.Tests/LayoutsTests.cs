@@ -71,7 +71,6 @@ public class LayoutsTests
         foreach (var a in Activities.All)
         {
             Assert.InRange(a.Number, 1, SelectionEvent.ActivityCount);
-            Assert.Equal(SelectionEvent.FirstScenes[a.Number - 1], a.Scenes[0].Index);
             Assert.All(a.Scenes, s => Assert.InRange(s.Index, 0, BuildIndex.Count - 1));
         }
         // Joining them throws when two claim one index.

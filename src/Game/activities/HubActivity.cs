@@ -24,6 +24,9 @@ public abstract class HubActivity(int number, string name, string hubArt, IReadO
 
     public int FirstScene => Scenes[0].Index;
 
+    /// <summary>The scene whose final button goes home: leaving it for the hub earns the sticker.</summary>
+    public int LastScene => Scenes[^1].Index;
+
     /// <summary>Plays the activity from the hub back to the hub; one whose play does more than walk its scenes overrides this.</summary>
     public virtual ScriptedPlayer Player() => new ActivityPlayer(this);
 

@@ -13,9 +13,6 @@ public sealed class SelectionEvent : Component
     private const int ButtonsLockedByChoice = 4;
     public const int ButtonsUnlockedByPrefs = 5;
 
-    /// <summary>The scene each activity opens with, in hub order.</summary>
-    public static readonly IReadOnlyList<int> FirstScenes = Activities.All.Select(a => a.FirstScene).ToList();
-
     /// <summary>The hub's own loading panel fills its bar half-way in this time.</summary>
     private const float HalfBarSeconds = 2f;
 
@@ -78,8 +75,8 @@ public sealed class SelectionEvent : Component
     public void ComplateLoading()
     {
         var gm = GameManager.Instance;
-        if (gm.lv < 1 || gm.lv > ActivityCount) return;
-        gm.sceneNumber = FirstScenes[gm.lv - 1];
+        if (Activities.Numbered(gm.lv) is not { } activity) return;
+        gm.sceneNumber = activity.FirstScene;
         Scenes.Load(BuildIndex.Loading);
     }
 
