@@ -77,17 +77,26 @@ public class LayoutsTests
         Assert.Equal(SceneCatalog.BuiltIndices.Count(), 3 + Activities.All.Sum(a => a.Scenes.Count));
     }
 
-    [Theory]
-    [InlineData(new[] { 2, 1, 3 }, true)]
-    [InlineData(new[] { 1, 3 }, false)]
-    [InlineData(new[] { 1, 1, 2 }, false)]
-    [InlineData(new[] { 2 }, false)]
-    public void Activities_are_numbered_like_the_hub_buttons_from_one_without_a_gap(int[] numbers, bool accepted)
+    /// <summary>Each activity as its number and its scenes' build indices.</summary>
+    public static TheoryData<string, int[][], bool> ActivitySets() => new()
     {
-        var found = numbers.Select(n => new Numbered(n)).ToList();
-        if (accepted) Assert.Equal(numbers.Order(), Activities.InHubOrder(found).Select(a => a.Number));
-        else Assert.Throws<InvalidOperationException>(() => Activities.InHubOrder(found));
+        { "numbered 1 to 3 out of order", [[2, 5], [1, 4], [3, 6]], true },
+        { "a gap in the numbers", [[1, 4], [3, 6]], false },
+        { "a number taken twice", [[1, 4], [1, 5], [2, 6]], false },
+        { "not starting at 1", [[2, 4]], false },
+        { "one scene in two activities", [[1, 4, 5], [2, 5]], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActivitySets))]
+    public void Activities_are_numbered_like_the_hub_buttons_and_own_their_scenes_alone(string what, int[][] activities, bool accepted)
+    {
+        var found = activities.Select(a => new Fixture(a[0], a[1..])).ToList();
+        var error = Record.Exception(() => Assert.Equal(activities.Select(a => a[0]).Order(), Activities.Checked(found).Select(a => a.Number)));
+        Assert.True(accepted == (error == null), $"{what}: {error?.Message ?? "accepted"}");
+        if (error != null) Assert.IsType<InvalidOperationException>(error);
     }
 
-    private sealed class Numbered(int number) : HubActivity(number, "fixture", "ui/act_fruit", []);
+    private sealed class Fixture(int number, int[] scenes) : HubActivity(number, "fixture", "ui/act_fruit",
+        scenes.Select(i => new SceneEntry(i, () => new HubLayout(), _ => Array.Empty<object>())).ToList());
 }
