@@ -70,7 +70,7 @@ public sealed class HubLayout : ILayout
 
         // Confetti over the whole view, carried by the camera wherever the town is panned.
         var celebration = camera.AddChild("HubCelebration").At(0, 0, 10).Audio("sfx/fanfare", volume: 0.8f);
-        SharedPieces.Celebration(celebration, ConfettiCelebration);
+        Celebrations.Make(celebration, ConfettiCelebration);
         celebration.At(0, SharedPieces.ViewHalfHeight + 0.4f, 10);
         s.Add("HubRewards").With<HubRewards>(r =>
         {

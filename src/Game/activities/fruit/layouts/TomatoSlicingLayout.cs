@@ -151,7 +151,7 @@ public sealed class TomatoSlicingLayout : ILayout
         cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.4f);
         // Eight of the shared celebrations, skipping the two that need the whole view's width.
         int[] pick = [1, 2, 4, 5, 6, 7, 8, 10];
-        for (int n = 1; n <= pick.Length; n++) SharedPieces.Celebration(cheer.AddChild("Particle" + n), pick[n - 1]);
+        for (int n = 1; n <= pick.Length; n++) Celebrations.Make(cheer.AddChild("Particle" + n), pick[n - 1]);
     }
 
     private static SceneTemplate TomatoTemplate(SceneBuilder s, string sprite, float spin, SceneTemplate splash, SceneTemplate sliced) =>
