@@ -27,15 +27,15 @@ public static class DecorationGridsPlay
         var giveUp = w.Time.UnscaledNow + 90;
         int nextCategory = 0;
         yield return d.Seconds(settle);
-        while (w.Find("NextSceneBtn") == null)
+        while (w.Find(SharedNames.FinishButton) == null)
         {
             if (w.Time.UnscaledNow > giveUp) throw new PlayerStuckException("the final button never appeared");
             if (ShownItems(w, scene) is { } c)
             {
                 yield return d.Tap(scene.ItemName(c, (c + 1) % scene.ItemCount));
-                yield return d.Tap("NextBtn");
+                yield return d.Tap(SharedNames.NextButton);
             }
-            else if (Shown(w, scene, "Grid1"))
+            else if (Shown(w, scene, SharedNames.CategoryGrid))
                 yield return d.Tap(scene.Categories[nextCategory++ % scene.Categories.Length] + "Btn");
             else
             {
@@ -44,14 +44,14 @@ public static class DecorationGridsPlay
             }
             yield return d.Seconds(settle);
         }
-        yield return d.Tap("NextSceneBtn");
+        yield return d.Tap(SharedNames.FinishButton);
         yield return d.SceneEnds(scene.Index);
     }
 
     /// <summary>The category whose items are on screen, if the item grid is.</summary>
     private static int? ShownItems(World w, Scene scene)
     {
-        if (!Shown(w, scene, "Grid2")) return null;
+        if (!Shown(w, scene, SharedNames.ItemGrid)) return null;
         for (int c = 0; c < scene.Categories.Length; c++)
             if (w.Find(scene.Categories[c] + scene.GroupSuffix) != null) return c;
         return null;

@@ -12,7 +12,6 @@ namespace LittleHelpers.Game;
 public sealed class colider : Component
 {
     public const string Board = "EmptyForVegies";
-    public static readonly Vector3 HintAway = new(6, 6, 0);
     public const float HopPower = 1f, Hop = 0.5f;
     public const float InBowlMinX = -0.26f, InBowlMaxX = 0.31f, InBowlMinY = -0.006f, InBowlMaxY = 0.02f;
     /// <summary>Slices in a bowl draw between the bowl and its rim.</summary>
@@ -63,5 +62,5 @@ public sealed class colider : Component
         if (GetComponent<Drag>() is { } drag) World.Destroy(drag);
     }
 
-    private void ParkHint() => World.Find("Indication")!.Transform.Position = HintAway;
+    private void ParkHint() => World.Find(SharedNames.Hint)!.Transform.Position = SharedPieces.HintAway;
 }

@@ -149,7 +149,7 @@ public sealed class cuttingVegies : Component
 
     public void CheckingOtherVeg()
     {
-        World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+        World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
         if (i == AllCompleteVegies.Count - 1)
         {
             // Nothing more goes onto the board: its dashed place would only be clutter now.

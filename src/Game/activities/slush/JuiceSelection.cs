@@ -38,7 +38,7 @@ public sealed class JuiceSelection : Component
         GameManager.Instance.LayerColor = temp;
         NExtbtn!.SetActive(true);
         // The next thing to do is Next.
-        World.Find("Indication")!.Transform.Position = HintAtNext;
+        World.Find(SharedNames.Hint)!.Transform.Position = HintAtNext;
         Bottle!.GetComponent<SpriteRenderer>()!.Sprite = AllBottles[temp];
         var dance = Bottle.GetComponent<Animator>()!;
         dance.ResetToInitialState();
@@ -58,7 +58,7 @@ public sealed class JuiceSelection : Component
                 {
                     row.SetActive(false);
                     var bottle = Bottle.Transform.Position;
-                    World.Find("Indication")!.Transform.Position = new Vector3(bottle.X, bottle.Y + 1, 0);
+                    World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(bottle.X, bottle.Y + 1, 0);
                     Bottle.GetComponent<JuicePouring>()!.PlacementInBowl();
                 });
                 break;

@@ -64,7 +64,7 @@ public sealed class SlushMaking : Component
                 button.GetComponent<BoxCollider>()!.Enabled = true;
                 button.GetComponent<Button>()!.Interactable = true;
                 var at = button.Transform.Position;
-                World.Find("Indication")!.Transform.Position = new Vector3(at.X, at.Y + 0.5f, 0);
+                World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(at.X, at.Y + 0.5f, 0);
                 break;
             case 4 when !Chek3:
                 Chek3 = true;
@@ -93,7 +93,7 @@ public sealed class SlushMaking : Component
     private void PointAbove(SceneObject item)
     {
         var at = item.Transform.Position;
-        World.Find("Indication")!.Transform.Position = new Vector3(at.X, at.Y + 1, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(at.X, at.Y + 1, 0);
     }
 
     private SpriteRenderer Renderer(string name) => World.Find(name)!.GetComponent<SpriteRenderer>()!;

@@ -29,7 +29,7 @@ public sealed class StartMachine : Component
         GetComponent<Button>()!.Interactable = false;
         StartRoutine(MachineBegin(0));
         World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Play();
-        World.Find("Indication")!.Transform.Position = new Vector3(6, 6, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = SharedPieces.HintAway;
         GetComponent<SpriteRenderer>()!.Sprite = btns[0];
     }
 
@@ -70,7 +70,7 @@ public sealed class StartMachine : Component
             body.Kind = BodyKind.Dynamic;
             body.GravityScale = 0;
             pour.PlacementInBowl();
-            World.Find("Indication")!.Transform.Position = jug.Transform.Position;
+            World.Find(SharedNames.Hint)!.Transform.Position = jug.Transform.Position;
         });
     }
 }

@@ -70,7 +70,7 @@ public sealed class VegetableCuttingLayout : ILayout
         s.Add("CuttingSound").Audio("sfx/knife");
 
         s.Add("Board").At(BoardAt).Sprite("cooking/cutting_board", order: BoardOrder);
-        s.Add("EmptyForVegies").At(PlaceAt).BoxTrigger(PlaceWidth, PlaceHeight)
+        s.Add(colider.Board).At(PlaceAt).BoxTrigger(PlaceWidth, PlaceHeight)
             .Sprite("cooking/veg_place", order: PlaceOrder);
         s.Add("Plate").At(PlateAt).Sprite("cooking/plate", order: BoardOrder);
 
@@ -132,7 +132,7 @@ public sealed class VegetableCuttingLayout : ILayout
         flow.KnifeRest = KnifeAwayAt;
 
         scene.Background.With(out CookingCuttingScene controller);
-        controller.NextBtn = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
+        controller.NextBtn = scene.NextButton(SharedNames.NextButton, controller.NExtSceneCalling, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
@@ -147,7 +147,7 @@ public sealed class VegetableCuttingLayout : ILayout
         c.Object(BackgroundName).With<CookingCuttingScene>();
         c.Object("CuttingScene").With<cuttingVegies>();
         c.Object("CuttingSound").With<AudioSource>();
-        c.Object("EmptyForVegies").With<BoxCollider>();
+        c.Object(colider.Board).With<BoxCollider>();
         for (int b = 1; b <= BowlsAt.Length; b++) c.Object(cuttingVegies.BowlPrefix + b).With<BoxCollider>();
         c.Object("Knife1").With<BoxCollider>().With<colider>();
         c.Object("Knife2").With<Button>().With<Animator>().Inactive();
@@ -156,6 +156,6 @@ public sealed class VegetableCuttingLayout : ILayout
             c.Object(v.Name).Tagged("veg").With<BoxCollider>().With<colider>();
             c.Object(SlicedName(v.Name)).With<BoxCollider>().Children(2).Inactive();
         }
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 }

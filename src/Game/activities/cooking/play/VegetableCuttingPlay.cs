@@ -17,13 +17,13 @@ public static class VegetableCuttingPlay
     {
         yield return d.Scene(BuildIndex.VegetableCutting);
         var w = d.World;
-        while (w.Find("NextBtn") == null)
+        while (w.Find(SharedNames.NextButton) == null)
         {
             var step = NextMove(d);
             if (step != null) yield return step;
             else yield return null;
         }
-        yield return d.Tap("NextBtn");
+        yield return d.Tap(SharedNames.NextButton);
         yield return d.SceneEnds(BuildIndex.VegetableCutting);
     }
 

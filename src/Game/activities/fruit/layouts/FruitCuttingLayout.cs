@@ -107,7 +107,7 @@ public sealed class FruitCuttingLayout : ILayout
 
         scene.Background.With(out CuttingFruits controller);
         controller.abc = zones;
-        controller.NExtbtn = scene.NextButton("NextBtn", controller.NExtbtncalling, NextX, NextY);
+        controller.NExtbtn = scene.NextButton(SharedNames.NextButton, controller.NExtbtncalling, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
@@ -118,11 +118,11 @@ public sealed class FruitCuttingLayout : ILayout
             var zone = "Cut" + i;
             c.Step($"the knife has passed {zone}", w => StepEvidence.Get<ColiderForCuting>(w, zone) is { chek: true });
         }
-        c.Object("Background").With<CuttingFruits>();
+        c.Object(SharedNames.Background).With<CuttingFruits>();
         c.Object("Knife").With<DragSimple>().With<BoxCollider>();
         for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();
         c.Object("Fruits");
         c.Object("FruitJumper").With<CuttingColtroller>().Inactive();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 }

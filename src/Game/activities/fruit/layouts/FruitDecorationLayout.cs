@@ -68,7 +68,7 @@ public sealed class FruitDecorationLayout : ILayout
         spoon.Get<SpriteRenderer>().Enabled = false;
         fork.Get<SpriteRenderer>().Enabled = false;
 
-        s.Add("GameController").With(out DecorSceneFruits decor);
+        s.Add(SharedNames.Controller).With(out DecorSceneFruits decor);
         decor.Bowl = bowl;
         decor.Spoon = spoon.Get<SpriteRenderer>();
         decor.Fork = fork.Get<SpriteRenderer>();
@@ -78,7 +78,7 @@ public sealed class FruitDecorationLayout : ILayout
 
         var canvas = scene.Canvas;
 
-        var grid1 = canvas.AddChild("Grid1").At(DecorSceneFruits.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
+        var grid1 = canvas.AddChild(SharedNames.CategoryGrid).At(DecorSceneFruits.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
@@ -88,7 +88,7 @@ public sealed class FruitDecorationLayout : ILayout
             tab.AddChild(DecorSceneFruits.TickName).At(TickOffset, TickOffset).Image("ui/tick", TickSize, TickSize, raycast: false).Inactive();
         }
 
-        var grid2 = canvas.AddChild("Grid2").At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
+        var grid2 = canvas.AddChild(SharedNames.ItemGrid).At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
             var group = grid2.AddChild(Categories[c] + "Options");
@@ -111,20 +111,20 @@ public sealed class FruitDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = scene.DecorationBackButton("NextBtn", decor.NextGridCalling);
-        decor.NextSceneBtn = scene.DecorationFinishButton("NextSceneBtn", decor.NExtSceneCalling);
+        decor.NextBtn = scene.DecorationBackButton(SharedNames.NextButton, decor.NextGridCalling);
+        decor.NextSceneBtn = scene.DecorationFinishButton(SharedNames.FinishButton, decor.NExtSceneCalling);
     }
 
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
-        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, "GameController")?.Decorated);
+        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, SharedNames.Controller)?.Decorated);
         c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
-        c.Object("GameController").With<DecorSceneFruits>();
-        c.Object("Grid1").Children(Categories.Length);
-        c.Object("Grid2").Children(Categories.Length);
+        c.Object(SharedNames.Controller).With<DecorSceneFruits>();
+        c.Object(SharedNames.CategoryGrid).Children(Categories.Length);
+        c.Object(SharedNames.ItemGrid).Children(Categories.Length);
         foreach (var cat in Categories) c.Object(cat + "Btn").With<Button>();
-        c.Object("NextBtn").With<Button>().Inactive();
-        c.Object("NextSceneBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
+        c.Object(SharedNames.FinishButton).With<Button>().Inactive();
     }
 }

@@ -112,11 +112,11 @@ public sealed class IceCrushingLayout : ILayout
                 });
         }
 
-        s.Add("GameController").With(out CrushScene crush);
+        s.Add(SharedNames.Controller).With(out CrushScene crush);
         crush.AllCubes = allCubes;
         crush.IceBtn = SharedPieces.RoundButton(scene.Canvas, "IceBtn", "slush/btn_crush", crush.ICeBtnCAlling, IceBtnX, IceBtnY, IceBtnSize)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()));
-        crush.NExtBtn = scene.NextButton("NextBtn", crush.nextSceneCalling, NextX, NextY);
+        crush.NExtBtn = scene.NextButton(SharedNames.NextButton, crush.nextSceneCalling, NextX, NextY);
     }
 
     private static Vector2[] Square(float side)
@@ -136,9 +136,9 @@ public sealed class IceCrushingLayout : ILayout
         c.Object("IceSound").With<ParticleSystem>();
         c.Object("Bowl").With<EdgeCollider>();
         c.Object("AllCubes").Children(CrushScene.CubesToFill);
-        c.Object("GameController").With<CrushScene>();
+        c.Object(SharedNames.Controller).With<CrushScene>();
         c.Object("IceBtn").With<Button>();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
         for (int i = 1; i <= Cubes.Length; i++) c.Object("IceCube" + i).With<PlaceIceInBowl>().With<PolygonCollider>().With<RigidBody>();
     }
 }

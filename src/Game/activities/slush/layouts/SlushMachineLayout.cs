@@ -132,7 +132,7 @@ public sealed class SlushMachineLayout : ILayout
             });
         cap.Get<BoxCollider>().Enabled = false;
 
-        s.Add("GameController").With(out SlushMaking making);
+        s.Add(SharedNames.Controller).With(out SlushMaking making);
         making.Cup = cup;
         making.ParticleLAuncher = cupStream;
         making.ParticleLAuncher2 = jugStream;
@@ -143,7 +143,7 @@ public sealed class SlushMachineLayout : ILayout
             making.LayersAssignInJug.Add(s.World.Sprites.Get($"slush/jug_juice_{n}", BottomPivot));
             making.LayersAssignInJugWwithAnim.Add(s.World.Sprites.Get($"slush/jug_slush_{n}", BottomPivot));
         }
-        making.NextBtn = scene.NextButton("NextBtn", making.NextSceneCalling, NextX, NextY);
+        making.NextBtn = scene.NextButton(SharedNames.NextButton, making.NextSceneCalling, NextX, NextY);
     }
 
     /// <summary>A cup like the juice scene's glass: child 1 is its juice, full or waiting to be filled.</summary>
@@ -183,8 +183,8 @@ public sealed class SlushMachineLayout : ILayout
         c.Step("the cap is on", w => StepEvidence.Placed(w, "Cap"));
         c.Step("the machine has ground the slush", w => StepEvidence.Get<StartMachine>(w, "MAchinebtn") is { Ground: true });
         c.Step("the jar is poured into the cup", w => StepEvidence.Placed(w, "jug"));
-        c.Object("GameController").With<SlushMaking>();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.Controller).With<SlushMaking>();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
         foreach (var name in new[] { "Layers", "LAyer", "juiceLayer", "JuiceFinalLayer" }) c.Object(name).With<SpriteRenderer>();
         c.Object("JuiceFinalLayer").With<Animator>();
         c.Object("IceSound").With<AudioSource>();

@@ -82,7 +82,7 @@ public sealed class BoatCleaningScene : Component
 
     public void CallingNextBtnForColorCompletion()
     {
-        World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+        World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
         count++;
         if (count > Layers.Length)
         {
@@ -153,7 +153,7 @@ public sealed class BoatCleaningScene : Component
         bar.Size = new Vector2(0, bar.Size.Y);
     }
 
-    private SceneObject Hint() => World.Find("Indication")!;
+    private SceneObject Hint() => World.Find(SharedNames.Hint)!;
 
     private void HintAbove(SceneObject o)
     {

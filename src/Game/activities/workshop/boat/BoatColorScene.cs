@@ -111,10 +111,10 @@ public sealed class BoatColorScene : Component
         var bar = LoadBar!.GetComponent<SpriteRenderer>()!;
         bar.Size = new Vector2(0, bar.Size.Y);
         World.Find("BARBG")?.SetActive(false);
-        World.Find("Indication")!.Transform.Position = HintBetweenSteps;
+        World.Find(SharedNames.Hint)!.Transform.Position = HintBetweenSteps;
     }
 
-    private void Cheer() => World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+    private void Cheer() => World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
 
     private static void SetButton(SceneObject button, bool on)
     {

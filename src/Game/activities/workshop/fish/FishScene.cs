@@ -71,7 +71,7 @@ public sealed class FishScene : Component
         {
             var anim = Cutter.GetComponent<Animator>()!;
             anim.ResetToInitialState();
-            World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+            World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
             anim.Enabled = true;
             World.Find("wire" + wire)!.Transform.MoveYTo(WireGoneY, WireFallSeconds).Delay(WireFallDelay).OnComplete(() =>
             {
@@ -96,9 +96,9 @@ public sealed class FishScene : Component
     public void NextBtnCallingForRemovingDustLayer()
     {
         NextBtnOFDustLayer!.SetActive(false);
-        World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+        World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
         Brush!.GetComponent<ToolDrag>()!.AllowToDrag = false;
-        World.Find("Indication")!.Transform.Position = HintBetweenSteps;
+        World.Find(SharedNames.Hint)!.Transform.Position = HintBetweenSteps;
         World.Find("BARBG")!.SetActive(false);
         var dust = World.Find("DustLayer")!.GetComponent<PaintCanvas>()!;
         dust.Restore();
@@ -130,7 +130,7 @@ public sealed class FishScene : Component
     private void HintAbove(SceneObject o)
     {
         var p = o.Transform.Position;
-        World.Find("Indication")!.Transform.Position = new Vector3(p.X, p.Y + 1, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(p.X, p.Y + 1, 0);
     }
 
     private static void SwitchButton(SceneObject button, bool on)

@@ -68,7 +68,7 @@ public sealed class BoatCleaningLayout : ILayout
         var sizzle = rod.Get<AudioSource>();
         rod.With<Animator>(a => { a.Add(Welding(sizzle)); a.Enabled = false; });
 
-        s.Add("GameController").With(out BoatCleaningScene controller);
+        s.Add(SharedNames.Controller).With(out BoatCleaningScene controller);
         controller.Scrapper = scraper;
         controller.Grinder = grinder;
         controller.WeldingRod = rod;
@@ -140,7 +140,7 @@ public sealed class BoatCleaningLayout : ILayout
         c.Step("the scraper has cleaned both green layers", w => StepEvidence.BarsFilled(w, "Scrapper", 2));
         c.Step("the grinder has cleaned both rust layers", w => StepEvidence.BarsFilled(w, "Grinder", 2));
         c.Step("the crack is welded", w => StepEvidence.Get<WeldingDrag>(w, "WeldingRod") is { Welded: true });
-        c.Object("GameController").With<BoatCleaningScene>();
+        c.Object(SharedNames.Controller).With<BoatCleaningScene>();
         c.Object("BARBG").Child("LoadBar").Inactive();
         c.Object("LoadBar").With<SpriteRenderer>().Inactive();
         foreach (var l in Layers)

@@ -85,7 +85,7 @@ public sealed class BoatColouringLayout : ILayout
         brush.AddChild("Handle").Sprite("workshop/boat/brush", order: ToolOrder).Pivot(0.3f, 0.85f);
         var grinder = BoatPieces.Grinder(s, ToolsWaitAt, ToolOrder);
 
-        s.Add("GameController").With(out BoatColorScene colour);
+        s.Add(SharedNames.Controller).With(out BoatColorScene colour);
         s.Add("DecorController").With(out BoatDecorScene decor);
         colour.Brush = brush;
         colour.Grinder = grinder;
@@ -213,7 +213,7 @@ public sealed class BoatColouringLayout : ILayout
         c.Step("the hull is brushed with paint", w => StepEvidence.BarsFilled(w, "Brush", 1));
         c.Step("the rail is ground clean", w => StepEvidence.BarsFilled(w, "Grinder", 1));
         StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<BoatDecorScene>(w, "DecorController")?.Decorated);
-        c.Object("GameController").With<BoatColorScene>();
+        c.Object(SharedNames.Controller).With<BoatColorScene>();
         c.Object("DecorController").With<BoatDecorScene>();
         c.Object("BARBG").Child("LoadBar").Inactive();
         c.Object("GrinderSound").With<AudioSource>();

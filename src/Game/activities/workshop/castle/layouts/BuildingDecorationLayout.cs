@@ -69,7 +69,7 @@ public sealed class BuildingDecorationLayout : ILayout
         // Where the castle will stand: its outline on the meadow, covered by the castle once chosen.
         s.Add("CastlePlot").At(CastleAt).Sprite("castle/plot", order: PlotOrder);
 
-        var controller = s.Add("GameController").With(out BuildingSelection building);
+        var controller = s.Add(SharedNames.Controller).With(out BuildingSelection building);
         for (int i = 0; i < CastleNames.Length; i++)
         {
             var castle = s.Add(CastleNames[i]).At(CastleAt).Sprite(CastleSprites[i], order: CastleOrder);
@@ -146,7 +146,7 @@ public sealed class BuildingDecorationLayout : ILayout
         building.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", building.BtnCallingOfNextDecorItem);
         var done = scene.DecorationFinishButton("NextbtnItem", building.BtnCallingOfNextDecorItem);
         // The castle's cheer plays as the final button appears.
-        var cheer = s.World.Find("Sounding")!.GetComponent<sounding>()!;
+        var cheer = s.World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!;
         done.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, cheer.all_sound)));
         building.NextbtnItem = done;
 
@@ -166,7 +166,7 @@ public sealed class BuildingDecorationLayout : ILayout
     /// </summary>
     private static ObjectBuilder Hint(SceneBuilder s)
     {
-        var hint = s.Canvas("HintCanvas", sortingOrder: HintCanvasOrder).AddChild("Indication").At(DecorationHint.Parking);
+        var hint = s.Canvas("HintCanvas", sortingOrder: HintCanvasOrder).AddChild(SharedNames.Hint).At(DecorationHint.Parking);
         hint.AddChild("Hand").At(HandOffset).Image("ui/hand", HandWidth, HandHeight, raycast: false)
             .With<Animator>(a => a.Add(AnimationClip.Bounce(HandBounce, 0.7f)));
         return hint;
@@ -181,12 +181,12 @@ public sealed class BuildingDecorationLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, hint: false);
-        var decorated = (Func<World, IReadOnlySet<int>?>)(w => StepEvidence.Get<BuildingSelection>(w, "GameController")?.Decorated);
+        var decorated = (Func<World, IReadOnlySet<int>?>)(w => StepEvidence.Get<BuildingSelection>(w, SharedNames.Controller)?.Decorated);
         c.Step("a flag is on the castle", w => decorated(w)?.Contains(1) == true);
         c.Step("a banner is on the castle", w => decorated(w)?.Contains(2) == true);
         c.Step("a door, windows or a shield is on the castle", w => decorated(w)?.Contains(3) == true);
-        c.Object("Indication");
-        c.Object("GameController").With<BuildingSelection>().With<DecorationHint>();
+        c.Object(SharedNames.Hint);
+        c.Object(SharedNames.Controller).With<BuildingSelection>().With<DecorationHint>();
         foreach (var name in CastleNames)
         {
             var castle = c.Object(name).With<SpriteRenderer>().Inactive();

@@ -47,10 +47,12 @@ public sealed class FishCareLayout : ILayout
     public static readonly float[] StepY = [80f, -120f, -320f];
     public const float StepSize = 110f;
     public const float NextX = 515f, NextY = -265f;
+    /// <summary>The background carries the scene's controller and its hint.</summary>
+    public const string BackgroundName = "bg";
 
     public void Build(SceneBuilder s)
     {
-        var scene = ActivityScene.Build(s, "fish/room_bg", backgroundName: "bg");
+        var scene = ActivityScene.Build(s, "fish/room_bg", BackgroundName);
         var hint = scene.Hint;
         scene.Background.With(out FishScene fish);
 
@@ -137,7 +139,7 @@ public sealed class FishCareLayout : ILayout
         fish.Brush = brush;
         fish.FeedFish = feed;
         fish.NextBtnOFDustLayer = scene.NextButton("NextBtnOFDustLayer", fish.NextBtnCallingForRemovingDustLayer, NextX, NextY);
-        fish.NextSceneBtn = scene.NextButton("NextSceneBtn", fish.NExtSceneCalling, NextX, NextY);
+        fish.NextSceneBtn = scene.NextButton(SharedNames.FinishButton, fish.NExtSceneCalling, NextX, NextY);
         brush.Get<ToolDrag>().NextBtn = fish.NextBtnOFDustLayer;
 
         scene.Background.With<FishHint>(h =>
@@ -244,7 +246,7 @@ public sealed class FishCareLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        ActivityScene.Declare(c, backgroundName: "bg");
+        ActivityScene.Declare(c, BackgroundName);
         for (int n = 1; n <= FishScene.WireCount; n++)
         {
             var wire = "wire" + n;
@@ -256,7 +258,7 @@ public sealed class FishCareLayout : ILayout
             var food = "Food" + n;
             c.Step($"{food} is eaten", w => StepEvidence.Get<FishEating>(w, food) is { IsEaten: true });
         }
-        c.Object("bg").With<FishScene>().With<FishHint>();
+        c.Object(BackgroundName).With<FishScene>().With<FishHint>();
         c.Object("BARBG").With<SpriteRenderer>().Child("LoadBar").Inactive();
         c.Object("DustLayer").Tagged(ToolDrag.LayerTag).With<PaintCanvas>().With<MeshCollider>().With<BoxCollider>();
         c.Object("Wires").With<BoxCollider>();
@@ -275,6 +277,6 @@ public sealed class FishCareLayout : ILayout
         c.Object("FeedFish").Inactive();
         foreach (var b in new[] { "CutterBtn", "BrushBtn", "FishBtn" }) c.Object(b).With<Button>().With<Animator>();
         c.Object("NextBtnOFDustLayer").With<Button>().Inactive();
-        c.Object("NextSceneBtn").With<Button>().Inactive();
+        c.Object(SharedNames.FinishButton).With<Button>().Inactive();
     }
 }

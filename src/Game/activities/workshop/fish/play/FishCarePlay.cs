@@ -19,7 +19,7 @@ public static class FishCarePlay
         yield return CutWires(d);
         yield return BrushGlass(d);
         yield return Feed(d);
-        yield return d.Tap("NextSceneBtn");
+        yield return d.Tap(SharedNames.FinishButton);
         yield return d.SceneEnds(BuildIndex.FishCare);
     }
 
