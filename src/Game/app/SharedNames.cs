@@ -30,6 +30,21 @@ public static class SharedNames
     public const string NextButton = "NextBtn";
     /// <summary>A decoration scene's finish button.</summary>
     public const string FinishButton = "NextSceneBtn";
-    /// <summary>A decoration scene's two grids: the categories, and one category's items.</summary>
+    /// <summary>A decoration scene's two grids that swap places (fruit, slush): the categories, and one category's items.</summary>
     public const string CategoryGrid = "Grid1", ItemGrid = "Grid2";
+    /// <summary>
+    /// The columns of a decoration beside its subject (castle, boat): the category tabs, and the
+    /// items of one category; and the button that finishes the decoration.
+    /// </summary>
+    public const string TabColumn = "Gird1", ItemColumn = "Gird2", ItemsFinishButton = "NextForDecorItems";
+
+    // The workshop's tool scenes (boat cleaning, boat colouring, fish care)
+
+    /// <summary>The bar the tools fill as they work, and its fill.</summary>
+    public const string ToolBar = "BARBG", ToolBarFill = "LoadBar";
+    public const string BrushButton = "BrushBtn", GrinderButton = "GrinderBtn";
+    /// <summary>The grinder's loop, in the slush machine too.</summary>
+    public const string GrinderSound = "GrinderSound";
+    /// <summary>The "go on" button a full bar shows.</summary>
+    public const string LayerDoneButton = "NextBtnOFDustLayer";
 }

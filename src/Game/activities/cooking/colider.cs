@@ -19,9 +19,9 @@ public sealed class colider : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var flow = World.Find("CuttingScene")!.GetComponent<cuttingVegies>()!;
+        var flow = World.Find(VegetableCuttingLayout.FlowName)!.GetComponent<cuttingVegies>()!;
         var touched = other.SceneObject.Name;
-        if (SceneObject.Tag == "veg" && touched == Board)
+        if (SceneObject.Tag == VegetableCuttingLayout.WholeTag && touched == Board)
         {
             Log.Info("abs");
             DestroyDrag();
@@ -29,14 +29,14 @@ public sealed class colider : Component
             ParkHint();
             flow.ActiveVeg1aAfterDrag1();
         }
-        if (SceneObject.Name == "Knife1" && touched == Board)
+        if (SceneObject.Name == VegetableCuttingLayout.KnifeName && touched == Board)
         {
             DestroyDrag();
             if (GetComponent<Collider>() is { } c) c.Enabled = false;
             ParkHint();
             flow.ActicationOfKnife2();
         }
-        if (SceneObject.Tag == "veg2" && touched is "Mixingbowl1" or "Mixingbowl2" or "Mixingbowl3")
+        if (SceneObject.Tag == VegetableCuttingLayout.PileTag && touched is "Mixingbowl1" or "Mixingbowl2" or "Mixingbowl3")
         {
             DestroyDrag();
             if (GetComponent<BoxCollider>() is { } box) World.Destroy(box);

@@ -141,7 +141,7 @@ public sealed class cuttingVegies : Component
         var pile = veg1a!;
         for (int k = 0; k < pile.Transform.ChildCount; k++)
             pile.Transform.GetChild(k).LocalMoveTo(new Vector3(World.Random.Range(PileMin, PileMax), 0, 0), Gather);
-        pile.Tag = "veg2";
+        pile.Tag = VegetableCuttingLayout.PileTag;
         pile.AddComponent<colider>();
         HintAbove(pile, 0.5f);
         pile.AddComponent<Drag>();

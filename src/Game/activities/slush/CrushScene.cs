@@ -55,10 +55,10 @@ public sealed class CrushScene : Component
         {
             IceBtn!.GetComponent<Button>()!.Enabled = true;
             World.Find("Click1")?.GetComponent<AudioSource>()?.Play();
-            World.Find("IceSound")?.GetComponent<ParticleSystem>()?.Play();
+            World.Find(IceCrushingLayout.IceSoundName)?.GetComponent<ParticleSystem>()?.Play();
             return;
         }
-        World.Find("Ice")!.SetActive(false);
+        World.Find(IceCrushingLayout.IceName)!.SetActive(false);
         IceBtn!.SetActive(false);
         foreach (var cube in AllCubes!.Children) cube.GetComponent<RigidBody>()!.GravityScale = FallingGravity;
         World.Find(SharedNames.Hint)!.Transform.Position = SharedPieces.HintAway;

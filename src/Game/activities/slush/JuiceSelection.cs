@@ -27,7 +27,7 @@ public sealed class JuiceSelection : Component
     protected override void Start()
     {
         SceneControllers.FixAspect(World);
-        var row = World.Find("AllCups")!.Transform;
+        var row = World.Find(JuiceLayout.CardRowName)!.Transform;
         row.LocalJumpTo(row.Position, RowHopIn, 1, RowHopSeconds);
     }
 
@@ -53,7 +53,7 @@ public sealed class JuiceSelection : Component
             case 0:
                 Bottle!.GetComponent<Animator>()!.Enabled = false;
                 NExtbtn!.SetActive(false);
-                var row = World.Find("AllCups")!;
+                var row = World.Find(JuiceLayout.CardRowName)!;
                 row.Transform.LocalJumpTo(row.Transform.Position, RowHopOut, 1, RowHopSeconds).OnComplete(() =>
                 {
                     row.SetActive(false);

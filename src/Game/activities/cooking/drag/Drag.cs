@@ -61,9 +61,9 @@ public sealed class Drag : Component
         ActionUpEvent?.Invoke();
     }
 
-    private bool IsWholeVegetable => SceneObject.Tag == "veg";
-    private bool IsKnife => SceneObject.Name == "Knife1";
-    private bool IsPile => SceneObject.Tag == "veg2";
+    private bool IsWholeVegetable => SceneObject.Tag == VegetableCuttingLayout.WholeTag;
+    private bool IsKnife => SceneObject.Name == VegetableCuttingLayout.KnifeName;
+    private bool IsPile => SceneObject.Tag == VegetableCuttingLayout.PileTag;
 
     private void PlayClick() => World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
 

@@ -37,7 +37,7 @@ public static class VegetableCuttingPlay
         // A Drag appears only once its object has come to rest, so it can be picked up at once.
         if (drag == null) return null;
         var o = drag.SceneObject;
-        var target = o.Tag == "veg2" ? w.Find(cuttingVegies.BowlPrefix + cuttingVegies.countingnumber) : w.Find(colider.Board);
+        var target = o.Tag == VegetableCuttingLayout.PileTag ? w.Find(cuttingVegies.BowlPrefix + cuttingVegies.countingnumber) : w.Find(colider.Board);
         if (target == null) return null;
         return DragAndWait(d, o, target);
     }

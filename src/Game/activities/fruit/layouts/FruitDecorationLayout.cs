@@ -49,6 +49,8 @@ public sealed class FruitDecorationLayout : ILayout
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
 
+    public static string TabName(int category) => Categories[category] + "Btn";
+    public static string GroupName(int category) => Categories[category] + "Options";
     public static string OptionName(int category, int option) => Categories[category] + "Option" + (option + 1);
 
     public void Build(SceneBuilder s)
@@ -82,7 +84,7 @@ public sealed class FruitDecorationLayout : ILayout
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
-            var tab = SharedPieces.TapButton(grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
+            var tab = SharedPieces.TapButton(grid1.AddChild(TabName(c)).At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
                 () => decor.CallingGrid2(category));
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
             tab.AddChild(DecorSceneFruits.TickName).At(TickOffset, TickOffset).Image("ui/tick", TickSize, TickSize, raycast: false).Inactive();
@@ -91,7 +93,7 @@ public sealed class FruitDecorationLayout : ILayout
         var grid2 = canvas.AddChild(SharedNames.ItemGrid).At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
-            var group = grid2.AddChild(Categories[c] + "Options");
+            var group = grid2.AddChild(GroupName(c));
             for (int o = 0; o < OptionCount; o++)
             {
                 int option = o;
@@ -123,7 +125,7 @@ public sealed class FruitDecorationLayout : ILayout
         c.Object(SharedNames.Controller).With<DecorSceneFruits>();
         c.Object(SharedNames.CategoryGrid).Children(Categories.Length);
         c.Object(SharedNames.ItemGrid).Children(Categories.Length);
-        foreach (var cat in Categories) c.Object(cat + "Btn").With<Button>();
+        for (int n = 0; n < Categories.Length; n++) c.Object(TabName(n)).With<Button>();
         c.Object(SharedNames.NextButton).With<Button>().Inactive();
         c.Object(SharedNames.FinishButton).With<Button>().Inactive();
     }

@@ -37,6 +37,8 @@ public sealed class JuiceLayout : ILayout
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
     /// <summary>The background carries the scene's controller.</summary>
     public const string BackgroundName = "bg";
+    /// <summary>The row of juice cards.</summary>
+    public const string CardRowName = "AllCups";
 
     public static float CardX(int juice) => (juice - 2) * CardSpacing;
 
@@ -86,7 +88,7 @@ public sealed class JuiceLayout : ILayout
             juice.Layers.Add(s.World.Sprites.Get($"slush/glass_juice_{n}", SlushPieces.BottomPivot));
         }
 
-        var row = scene.Canvas.AddChild("AllCups").At(0, RowY);
+        var row = scene.Canvas.AddChild(CardRowName).At(0, RowY);
         // The cards stand on a shelf of their own, drawn behind them.
         row.AddChild("CardShelf").At(0, ShelfY).Image("slush/card_shelf", ShelfWidth, ShelfHeight, raycast: false);
         for (int n = 0; n < JuiceColour.JuiceCount; n++)
@@ -103,7 +105,7 @@ public sealed class JuiceLayout : ILayout
         ActivityScene.Declare(c, BackgroundName);
         c.Step("the bottle has poured into the glass", w => StepEvidence.Placed(w, "Bottle"));
         c.Object(BackgroundName).With<JuiceSelection>();
-        c.Object("AllCups").Children(JuiceColour.JuiceCount);
+        c.Object(CardRowName).Children(JuiceColour.JuiceCount);
         for (int n = 0; n < JuiceColour.JuiceCount; n++) c.Object("Juice" + n).With<Button>();
         c.Object("Glass").With<BoxCollider>().Child("JuiceLayer");
         c.Object("JuiceLayer").With<SpriteRenderer>().With<Animator>();

@@ -39,6 +39,8 @@ public sealed class SlushDecorationLayout : ILayout
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
 
+    public static string TabName(int category) => Categories[category] + "Btn";
+    public static string GroupName(int category) => Categories[category] + "Items";
     public static string ItemName(int category, int item) => Categories[category] + "Item" + (item + 1);
 
     public void Build(SceneBuilder s)
@@ -63,7 +65,7 @@ public sealed class SlushDecorationLayout : ILayout
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
-            var tab = SharedPieces.TapButton(grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
+            var tab = SharedPieces.TapButton(grid1.AddChild(TabName(c)).At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
                 () => decor.CallingGrid2(category));
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
         }
@@ -71,7 +73,7 @@ public sealed class SlushDecorationLayout : ILayout
         var grid2 = canvas.AddChild(SharedNames.ItemGrid).At(DecorSceneSlush.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
-            var group = grid2.AddChild(Categories[c] + "Items");
+            var group = grid2.AddChild(GroupName(c));
             for (int i = 0; i < ItemCount; i++)
             {
                 int item = i;
@@ -102,7 +104,7 @@ public sealed class SlushDecorationLayout : ILayout
         c.Object(SharedNames.Controller).With<DecorSceneSlush>();
         c.Object(SharedNames.CategoryGrid).Children(Categories.Length);
         c.Object(SharedNames.ItemGrid).Children(Categories.Length);
-        foreach (var cat in Categories) c.Object(cat + "Btn").With<Button>();
+        for (int n = 0; n < Categories.Length; n++) c.Object(TabName(n)).With<Button>();
         c.Object(SharedNames.NextButton).With<Button>().Inactive();
         c.Object(SharedNames.FinishButton).With<Button>().Inactive();
     }

@@ -99,7 +99,7 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.CastleGrid = grid;
 
-        var tabs = canvas.AddChild("Gird1").At(TabsX, 0).Image("castle/panel_tabs", 170, 690, raycast: false)
+        var tabs = canvas.AddChild(SharedNames.TabColumn).At(TabsX, 0).Image("castle/panel_tabs", 170, 690, raycast: false)
             .With<Animator>(a => a.Add(new AnimationClip("pop") { Relative = true }
                 .ScaleKey(0f, new Vector3(0.8f, 0.8f, 1)).ScaleKey(0.2f, new Vector3(1.05f, 1.05f, 1)).ScaleKey(0.32f, Vector3.One)));
         var tabList = new List<SceneObject>();
@@ -116,7 +116,7 @@ public sealed class BuildingDecorationLayout : ILayout
         tabs.Inactive();
         building.Gird1 = tabs;
 
-        var items = canvas.AddChild("Gird2").At(ItemsX, ItemsWaitY).Image("castle/panel_items", 200, 650, raycast: false)
+        var items = canvas.AddChild(SharedNames.ItemColumn).At(ItemsX, ItemsWaitY).Image("castle/panel_items", 200, 650, raycast: false)
             .With<Animator>(a => a.Add(new AnimationClip("drop")
                 .PositionKey(0f, new Vector3(ItemsX, ItemsWaitY, 0))
                 .PositionKey(DropSeconds, new Vector3(ItemsX, -14, 0))
@@ -143,7 +143,7 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.Gird2 = items;
 
-        building.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", building.BtnCallingOfNextDecorItem);
+        building.NextForDecorItems = scene.DecorationFinishButton(SharedNames.ItemsFinishButton, building.BtnCallingOfNextDecorItem);
         var done = scene.DecorationFinishButton("NextbtnItem", building.BtnCallingOfNextDecorItem);
         // The castle's cheer plays as the final button appears.
         var cheer = s.World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!;
@@ -193,9 +193,9 @@ public sealed class BuildingDecorationLayout : ILayout
             foreach (var place in PlaceOnCastle.Keys) castle.Child(place);
         }
         c.Object("CastleGrid").Children(CastleNames.Length);
-        c.Object("Gird1").Children(Categories.Length).Inactive();
-        c.Object("Gird2").With<Animator>().Children(Categories.Length);
-        c.Object("NextForDecorItems").With<Button>().Inactive();
+        c.Object(SharedNames.TabColumn).Children(Categories.Length).Inactive();
+        c.Object(SharedNames.ItemColumn).With<Animator>().Children(Categories.Length);
+        c.Object(SharedNames.ItemsFinishButton).With<Button>().Inactive();
         c.Object("NextbtnItem").With<Button>().Inactive();
     }
 }
