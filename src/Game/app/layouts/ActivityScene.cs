@@ -66,6 +66,19 @@ public sealed class ActivityScene
     public ObjectBuilder DecorationFinishButton(string name, Action onClick) =>
         NextButton(name, onClick, SharedPieces.DecorationFinishX, SharedPieces.DecorationFinishY);
 
+    /// <summary>
+    /// A decoration scene of two grids that swap places, declared as its controller and play find it:
+    /// the grids, a tab per category, the way back to the categories and the finish button.
+    /// </summary>
+    public static void DeclareDecorationGrids(LayoutContract c, int categories, Func<int, string> tabName)
+    {
+        c.Object(SharedNames.CategoryGrid).Children(categories);
+        c.Object(SharedNames.ItemGrid).Children(categories);
+        for (int n = 0; n < categories; n++) c.Object(tabName(n)).With<Button>();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
+        c.Object(SharedNames.FinishButton).With<Button>().Inactive();
+    }
+
     /// <summary>A decoration scene's button back to the categories: the back arrow, pulsing, hidden until an option is chosen.</summary>
     public ObjectBuilder DecorationBackButton(string name, Action onClick) =>
         SharedPieces.RoundButton(Canvas, name, SharedPieces.BackButtonSprite, onClick, SharedPieces.DecorationBackX, SharedPieces.DecorationBackY)

@@ -123,10 +123,6 @@ public sealed class FruitDecorationLayout : ILayout
         StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, SharedNames.Controller)?.Decorated);
         c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
         c.Object(SharedNames.Controller).With<DecorSceneFruits>();
-        c.Object(SharedNames.CategoryGrid).Children(Categories.Length);
-        c.Object(SharedNames.ItemGrid).Children(Categories.Length);
-        for (int n = 0; n < Categories.Length; n++) c.Object(TabName(n)).With<Button>();
-        c.Object(SharedNames.NextButton).With<Button>().Inactive();
-        c.Object(SharedNames.FinishButton).With<Button>().Inactive();
+        ActivityScene.DeclareDecorationGrids(c, Categories.Length, TabName);
     }
 }

@@ -102,10 +102,6 @@ public sealed class SlushDecorationLayout : ILayout
         c.Object("Bowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("fork1").Child("fork2").Child("Mat");
         c.Object("Layers").With<SpriteRenderer>();
         c.Object(SharedNames.Controller).With<DecorSceneSlush>();
-        c.Object(SharedNames.CategoryGrid).Children(Categories.Length);
-        c.Object(SharedNames.ItemGrid).Children(Categories.Length);
-        for (int n = 0; n < Categories.Length; n++) c.Object(TabName(n)).With<Button>();
-        c.Object(SharedNames.NextButton).With<Button>().Inactive();
-        c.Object(SharedNames.FinishButton).With<Button>().Inactive();
+        ActivityScene.DeclareDecorationGrids(c, Categories.Length, TabName);
     }
 }
