@@ -18,7 +18,7 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         if (d.World.Scenes.CurrentIndex != BuildIndex.MainMenu)
         {
             yield return AtHub(d);
-            yield return d.Tap(SharedNames.HomeButton);
+            yield return d.Tap("HomeBtn");
             yield return d.Scene(BuildIndex.MainMenu);
         }
         yield return ExitDialogNo(d);
