@@ -36,7 +36,7 @@ public sealed class colider : Component
             ParkHint();
             flow.ActicationOfKnife2();
         }
-        if (SceneObject.Tag == VegetableCuttingLayout.PileTag && touched is "Mixingbowl1" or "Mixingbowl2" or "Mixingbowl3")
+        if (SceneObject.Tag == VegetableCuttingLayout.PileTag && touched is cuttingVegies.BowlPrefix + "1" or cuttingVegies.BowlPrefix + "2" or cuttingVegies.BowlPrefix + "3")
         {
             DestroyDrag();
             if (GetComponent<BoxCollider>() is { } box) World.Destroy(box);
