@@ -16,6 +16,8 @@ public static class SharedPieces
 
     /// <summary>Where the hint waits while nobody needs it: just off the top right of the view.</summary>
     public static readonly Vector3 HintParking = new(6, 5, 0);
+    /// <summary>The hint's other parking place, a unit above <see cref="HintParking"/>, where some steps put it away.</summary>
+    public static readonly Vector3 HintAway = new(6, 6, 0);
 
     /// <summary>
     /// How far the fingertip reaches below the hint's point: the scenes put the hint one unit above an
@@ -66,8 +68,8 @@ public static class SharedPieces
     /// <summary>"Click", "Sounding" with its thirty children, and the surviving music.</summary>
     public static void SoundObjects(SceneBuilder s)
     {
-        s.Add("Click").Audio("sfx/click");
-        var sounding = s.Add("Sounding").With<sounding>();
+        s.Add(SharedNames.Click).Audio("sfx/click");
+        var sounding = s.Add(SharedNames.Sounding).With<sounding>();
         for (int n = 1; n <= CheerCount; n++)
         {
             sounding.AddChild("task" + n).Audio("sfx/cheer" + n);
@@ -85,7 +87,7 @@ public static class SharedPieces
 
     /// <summary>The music object; only the first one in a run survives (see <see cref="BgSoundController"/>).</summary>
     public static ObjectBuilder Music(SceneBuilder s) =>
-        s.Add("BgMusic").Audio("music/bg_loop", loop: true, volume: MusicVolume, playOnAwake: true, music: true).With<BgSoundController>();
+        s.Add(SharedNames.Music).Audio("music/bg_loop", loop: true, volume: MusicVolume, playOnAwake: true, music: true).With<BgSoundController>();
 
     // Hint --------------------------------------------------------------------------------
 
@@ -95,7 +97,7 @@ public static class SharedPieces
     /// </summary>
     public static ObjectBuilder Hint(SceneBuilder s)
     {
-        var hint = s.Add("Indication").At(HintParking);
+        var hint = s.Add(SharedNames.Hint).At(HintParking);
         // Pivot at the fingertip (pivots count from the bottom): the hand rises above the point it
         // touches. Over the scene's buttons too: a hand under a button reads as pointing elsewhere.
         var hand = hint.AddChild("Hand").At(0, -HintReach).Sprite("ui/hand", order: HintSortingOrder, layer: SortingLayers.OverInterface)
@@ -110,8 +112,8 @@ public static class SharedPieces
     /// <summary>The nudge on a canvas of its own, so its ring shows over world art and buttons alike.</summary>
     public static ObjectBuilder Nudge(SceneBuilder s)
     {
-        var canvas = s.Canvas("NudgeCanvas", NudgeCanvasOrder);
-        var glow = canvas.AddChild("NudgeGlow").Image("fx/nudge_glow", 200, 200, raycast: false)
+        var canvas = s.Canvas(SharedNames.NudgeCanvas, NudgeCanvasOrder);
+        var glow = canvas.AddChild(SharedNames.NudgeGlow).Image("fx/nudge_glow", 200, 200, raycast: false)
             .With<Animator>(a => a.Add(AnimationClip.Pulse(1.18f, 0.9f)));
         return canvas.With<IdleNudge>(n =>
         {
@@ -123,7 +125,7 @@ public static class SharedPieces
     // Background --------------------------------------------------------------------------
 
     /// <summary>A picture filling the whole view behind everything.</summary>
-    public static ObjectBuilder Background(SceneBuilder s, string sprite, string name = "Background")
+    public static ObjectBuilder Background(SceneBuilder s, string sprite, string name = SharedNames.Background)
     {
         var bg = s.Add(name).At(0, 0).Sprite(sprite, order: BackgroundSortingOrder);
         var size = bg.Get<SpriteRenderer>().Sprite!.Size;

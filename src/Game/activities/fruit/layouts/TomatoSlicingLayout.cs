@@ -103,7 +103,7 @@ public sealed class TomatoSlicingLayout : ILayout
         var canvas = scene.Canvas;
         scene.Background.With(out _6TomatoCutting controller);
         controller.CutsToFill = CutsToFill;
-        var next = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
+        var next = scene.NextButton(SharedNames.NextButton, controller.NExtSceneCalling, NextX, NextY);
         // The scene's cheer plays as the next button appears.
         next.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, () => controller.playing())));
 
@@ -136,7 +136,7 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Object("Spawner").With<TomatoSpawner>().Children(5);
         c.Object("Bar").With<SpriteRenderer>();
         c.Object("SliceTxt");
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 
     private const int VoiceCount = 13;
