@@ -34,7 +34,7 @@ public class WayOutTests
         h.Load(scene).StepSeconds(1f);
 
         if (byKeyWithLock) h.Key(Key.Escape);
-        else h.Tap(ActivityScene.HomeButtonName);
+        else h.Tap(SharedNames.HomeButton);
         h.Step(3);
 
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);

@@ -68,7 +68,7 @@ public sealed class HubLayout : ILayout
 
         // Confetti over the whole view, carried by the camera wherever the town is panned.
         var celebration = camera.AddChild("HubCelebration").At(0, 0, 10).Audio("sfx/fanfare", volume: 0.8f);
-        SharedPieces.Celebration(celebration, ConfettiCelebration);
+        Celebrations.Make(celebration, ConfettiCelebration);
         celebration.At(0, SharedPieces.ViewHalfHeight + 0.4f, 10);
         s.Add("HubRewards").With<HubRewards>(r =>
         {
@@ -76,7 +76,7 @@ public sealed class HubLayout : ILayout
             r.Celebration = celebration.Get<ParticleSystem>();
             r.Fanfare = celebration.Get<AudioSource>();
         });
-        SharedPieces.HomeButton(canvas, "HomeBtn", selection.HomeCalling);
+        SharedPieces.HomeButton(canvas, SharedNames.HomeButton, selection.HomeCalling);
 
         // The hub's own loading panel; nothing opens it in this game, but it is ready for a control.
         var loadingBg = canvas.AddChild("LoadingBg").Image("app/loading_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
@@ -89,7 +89,7 @@ public sealed class HubLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").With<Camera>().With<CameraController>().Tagged("MainCamera");
+        c.Object(Camera.MainName).With<Camera>().With<CameraController>().Tagged(Camera.MainTag);
         c.Object("Panorama").With<SpriteRenderer>();
         c.Object("SelectionEvent").With<SelectionEvent>();
         for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
@@ -97,9 +97,9 @@ public sealed class HubLayout : ILayout
             c.Object("Button" + n).With<Button>().With<WorldAnchor>();
             c.Object("Place" + n).With<BoxCollider>().With<BuildingTap>();
         }
-        c.Object("HomeBtn").With<Button>();
+        c.Object(SharedNames.HomeButton).With<Button>();
         c.Object("LoadingBg").Inactive();
-        c.Object("BgMusic").With<BgSoundController>();
+        c.Object(SharedNames.Music).With<BgSoundController>();
         c.Object("HubRewards").With<HubRewards>();
         c.Object("HubCelebration").With<ParticleSystem>().With<AudioSource>();
         c.Object("SwipeHint").With<SwipeHint>();

@@ -1,5 +1,3 @@
-using LittleHelpers.Engine;
-
 namespace LittleHelpers.Game;
 
 /// <summary>
@@ -9,8 +7,8 @@ namespace LittleHelpers.Game;
 public static class BuildIndex
 {
     public const int MainMenu = 0;
-    /// <summary>The engine sends the child here when a scene is missing.</summary>
-    public const int Hub = SceneManager.HubIndex;
+    /// <summary>The catalog sends the child here when a scene is missing.</summary>
+    public const int Hub = 1;
 
     // Fruit salad
     public const int FruitPlacement = 2;

@@ -16,6 +16,9 @@ public sealed class SceneCatalog : ISceneCatalog
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
 
+    /// <summary>A scene that is missing sends the child to the hub, where every activity starts again.</summary>
+    public int? FallbackIndex => BuildIndex.Hub;
+
     public static IEnumerable<int> BuiltIndices => layouts.Keys.Order();
 
     /// <summary>Two layouts claiming one index is a mistake to catch at start, not a scene silently lost.</summary>
