@@ -3,7 +3,7 @@ using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Scene 1: the town panorama the child pans, six activity buttons and home.</summary>
+/// <summary>Scene 1: the town panorama the child pans, a button for each activity and home.</summary>
 public sealed class HubLayout : ILayout
 {
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
@@ -34,8 +34,6 @@ public sealed class HubLayout : ILayout
     /// <summary>The confetti of the cheer's ten celebrations.</summary>
     private const int ConfettiCelebration = 3;
 
-    private static readonly string[] ActivityArt = ["ui/act_fruit", "ui/act_slush", "ui/act_burger", "ui/act_boat", "ui/act_castle", "ui/act_fish"];
-
     public void Build(SceneBuilder s)
     {
         var panorama = s.Add("Panorama").At(0, 0).Sprite("app/hub_panorama", order: SharedPieces.BackgroundSortingOrder);
@@ -53,18 +51,18 @@ public sealed class HubLayout : ILayout
             .With<SwipeHint>(h => h.Camera = camera.Object.Transform);
 
         var stickers = new List<SceneObject>();
-        for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
+        foreach (var activity in Activities.All)
         {
-            int activity = n;
+            int n = activity.Number;
             var place = Places[n - 1];
-            var button = SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), 0, 0, ActivityButtonSize)
+            var button = SharedPieces.RoundButton(canvas, "Button" + n, activity.HubArt, () => selection.buttonChoice(n), 0, 0, ActivityButtonSize)
                 .With<WorldAnchor>(a => a.WorldPoint = new System.Numerics.Vector3(place.X, ButtonWorldY, 0));
             stickers.Add(button.AddChild("Sticker" + n).At(StickerOffset, StickerOffset).Image("ui/sticker", StickerSize, StickerSize, raycast: false).Inactive());
             s.Add("Place" + n).At(place.X, place.Y).BoxTrigger(place.Width, place.Height).With<BuildingTap>(t =>
             {
                 t.ActivityButton = button.Get<Button>();
                 t.Hub = selection;
-                t.Activity = activity;
+                t.Activity = n;
             });
         }
 

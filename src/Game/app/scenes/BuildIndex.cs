@@ -37,5 +37,6 @@ public static class BuildIndex
 
     public const int Loading = 17;
 
-    public const int Count = 18;
+    /// <summary>How many scenes the game builds: the catalog numbers them from 0 without a gap.</summary>
+    public static int Count => SceneCatalog.BuiltIndices.Count();
 }

@@ -26,9 +26,9 @@ public sealed class SceneCatalog : ISceneCatalog
     {
         var all = new Dictionary<int, Func<ILayout>>(frame);
         foreach (var activity in Activities.All)
-            foreach (var (index, make) in activity.Layouts)
-                if (!all.TryAdd(index, make))
-                    throw new InvalidOperationException($"Scene {index} of activity {activity.Number} already has a layout");
+            foreach (var scene in activity.Scenes)
+                if (!all.TryAdd(scene.Index, scene.Layout))
+                    throw new InvalidOperationException($"Scene {scene.Index} of activity {activity.Number} already has a layout");
         return all;
     }
 }
