@@ -9,7 +9,7 @@ namespace LittleHelpers.Engine.Desktop;
 /// </summary>
 public static class RasterWarmUp
 {
-    private static readonly byte[] Sample = """
+    internal static readonly byte[] Sample = """
         <svg xmlns="http://www.w3.org/2000/svg" width="8" height="8" viewBox="0 0 8 8">
         <defs><linearGradient id="l" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#FFFFFF"/><stop offset="1" stop-color="#EFE6D8"/></linearGradient>
         <radialGradient id="r" cx="0.4" cy="0.3" r="0.8"><stop offset="0" stop-color="#F9C2AE"/><stop offset="1" stop-color="#E07046"/></radialGradient>
@@ -28,7 +28,7 @@ public static class RasterWarmUp
         new Thread(Draw) { IsBackground = true, Name = "rasteriser set-up" }.Start();
     }
 
-    private static bool CacheEmpty(string? cacheFolder)
+    internal static bool CacheEmpty(string? cacheFolder)
     {
         try { return cacheFolder != null && (!Directory.Exists(cacheFolder) || !Directory.EnumerateFiles(cacheFolder).Any()); }
         catch (IOException) { return false; }
