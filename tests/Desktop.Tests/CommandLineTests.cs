@@ -16,6 +16,7 @@ public sealed class CommandLineTests
     [InlineData("--window 800")]
     [InlineData("--autoplay 0")]
     [InlineData("--autoplay all,0")]
+    [InlineData("--autoplay 7")]
     [InlineData("--autoplay 2,,3")]
     [InlineData("--speed 0")]
     [InlineData("--speed 7")]
