@@ -171,7 +171,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         atlas.OldPagesDeleted = OnOldPagesDeleted;
         // Opened at another size than asked (a window manager's choice): the interface pictures' sizes follow.
         if (moved) art.RequestScene();
-        state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) };
+        state = new StateRenderer(world, GraphicsDevice, batch, atlas, fonts) { Textures = { Rasterizer = new SvgRasterizer(options.SpriteCacheFolder, log) } };
         ads = new TestAdOverlay(world, options.AutoCloseAds, options.Texts);
         state.Overlays.Add(ads.Draw);
         audio = new AudioPlayer(world, !options.Mute);

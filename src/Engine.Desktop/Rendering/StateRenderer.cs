@@ -20,8 +20,6 @@ public sealed class StateRenderer : IDisposable
     private readonly GraphicsDevice device;
     private readonly List<Renderer> items = new(512);
     private readonly List<Canvas> canvases = new(8);
-    private readonly Dictionary<Texture, Texture2D> rawTextures = new();
-    private byte[] uploadScratch = Array.Empty<byte>();
     private int width, height;
     private float uiScale;
 
@@ -32,6 +30,7 @@ public sealed class StateRenderer : IDisposable
         this.batch = batch;
         this.atlas = atlas;
         this.fonts = fonts;
+        Textures = new GpuTextures(world, device);
     }
 
     /// <summary>Extra layers (test ads, painting) drawn on top of the canvases, inside the same batch.</summary>
@@ -40,6 +39,7 @@ public sealed class StateRenderer : IDisposable
     public QuadBatch Batch => batch;
     public SpriteAtlas Atlas => atlas;
     public Fonts Fonts => fonts;
+    public GpuTextures Textures { get; }
     public int ViewWidth => width;
     public int ViewHeight => height;
 
@@ -63,7 +63,7 @@ public sealed class StateRenderer : IDisposable
         height = h;
         uiScale = h / Canvas.ReferenceHeight;
         MissingSprites = 0;
-        DisposeOutgrownPages();
+        Textures.DisposeOutgrownPages();
         var cam = world.MainCamera;
         background = Premultiply((cam?.Background ?? Color.Black) with { A = 1f });
 
@@ -74,7 +74,7 @@ public sealed class StateRenderer : IDisposable
         DrawRaisedCanvases();
         for (int i = 0; i < Overlays.Count; i++) Overlays[i](this);
         batch.Finish();
-        recordedRows = RowsUploaded;
+        recordedRows = Textures.RowsUploaded;
         recordedAtlas = atlas.Version;
         return shown.Changes(batch, w, h, recordedRows != shownRows || recordedAtlas != shownAtlas, background.PackedValue);
     }
@@ -171,9 +171,9 @@ public sealed class StateRenderer : IDisposable
         if (FindButton(s.SceneObject) is { LooksOff: true } off) tint = Multiply(tint, off.DisabledTint);
         var color = Premultiply(tint);
         // Seen through its layer: from the painted page, not the atlas (which does not hold it).
-        if (canvas is { Drawing: { } layer } && Painted(sprite, layer, out var page, out var slot))
+        if (canvas is { Drawing: { } layer } && Textures.Painted(sprite, layer, out var page, out var slot))
         {
-            DrawPivoted(page, slot, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, color);
+            DrawPivoted(page, slot, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Radians(t.EulerAngles.Z), flipX, flipY, color);
             return;
         }
         var region = Region(sprite.Name);
@@ -185,7 +185,7 @@ public sealed class StateRenderer : IDisposable
             atlas.Request(sprite.Name, atlas.WorldShare(sprite.Name, view.Ppu, 2f * view.HalfW / view.Ppu, 2f * view.HalfH / view.Ppu));
             if (w > region.Width * GrowAbove || h > region.Height * GrowAbove) atlas.Grow(sprite.Name, w, h);
         }
-        DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Deg(t.EulerAngles.Z), flipX, flipY, color);
+        DrawPivoted(region.Page, region.Uv, view.ToPixels(p.X, p.Y), sprite.Pivot.X, sprite.Pivot.Y, w, h, -Radians(t.EulerAngles.Z), flipX, flipY, color);
     }
 
     /// <summary>A picture placed by its pivot (0..1 from the bottom-left), mirrored about the pivot when flipped.</summary>
@@ -218,7 +218,7 @@ public sealed class StateRenderer : IDisposable
             ref readonly var p = ref live[i];
             float h = p.Size * view.Ppu;
             if (h <= 0f || p.Color.A <= 0f) continue;
-            batch.Rect(tex, view.ToPixels(p.Position.X, p.Position.Y), new XVector2(0.5f, 0.5f), new XVector2(h * aspect, h), -Deg(p.Rotation), uv, Premultiply(p.Color));
+            batch.Rect(tex, view.ToPixels(p.Position.X, p.Position.Y), new XVector2(0.5f, 0.5f), new XVector2(h * aspect, h), -Radians(p.Rotation), uv, Premultiply(p.Color));
         }
     }
 
@@ -226,7 +226,7 @@ public sealed class StateRenderer : IDisposable
     {
         var p = t.Transform.Position;
         var s = t.Transform.LossyScale;
-        DrawText(t, view.ToPixels(p.X, p.Y), t.FontSize * MathF.Abs(s.Y) * view.Ppu, -Deg(t.Transform.EulerAngles.Z));
+        DrawText(t, view.ToPixels(p.X, p.Y), t.FontSize * MathF.Abs(s.Y) * view.Ppu, -Radians(t.Transform.EulerAngles.Z));
     }
 
     private void DrawText(TextLabel t, XVector2 at, float pixels, float rotation)
@@ -338,7 +338,7 @@ public sealed class StateRenderer : IDisposable
         var (centre, w, h, color) = UiPlacement(img, img.Color);
         if (w <= 0f || h <= 0f || color.A == 0) return;
         if (region is { IsFull: false } && (w > region.Width * GrowAbove || h > region.Height * GrowAbove)) atlas.Grow(img.Sprite!.Name, w, h);
-        float rot = -Deg(img.Transform.EulerAngles.Z);
+        float rot = -Radians(img.Transform.EulerAngles.Z);
         float f = Math.Clamp(img.FillAmount, 0f, 1f);
         switch (img.FillMethod)
         {
@@ -409,10 +409,10 @@ public sealed class StateRenderer : IDisposable
     private void DrawRawImage(RawImage raw)
     {
         if (raw.Texture is not { } texture) return;
-        var tex = Upload(texture);
+        var tex = Textures.Upload(texture);
         var (centre, w, h, color) = UiPlacement(raw, raw.Color);
         if (w <= 0f || h <= 0f) return;
-        batch.Rect(tex, centre, new XVector2(0.5f, 0.5f), new XVector2(w, h), -Deg(raw.Transform.EulerAngles.Z), new Vector4(0, 0, 1, 1), color);
+        batch.Rect(tex, centre, new XVector2(0.5f, 0.5f), new XVector2(w, h), -Radians(raw.Transform.EulerAngles.Z), new Vector4(0, 0, 1, 1), color);
     }
 
     /// <summary>A label at a canvas point that is not in the scene (overlays use it).</summary>
@@ -422,155 +422,7 @@ public sealed class StateRenderer : IDisposable
     {
         var p = t.Transform.Position;
         var s = t.Transform.LossyScale;
-        DrawText(t, CanvasToPixels(p.X, p.Y), t.FontSize * MathF.Abs(s.Y) * uiScale, -Deg(t.Transform.EulerAngles.Z));
-    }
-
-    // Textures -----------------------------------------------------------------------------
-
-    /// <summary>The GPU copy of an engine texture, refreshed only in the rows marked dirty (premultiplied on the way).</summary>
-    public Texture2D Upload(Texture texture)
-    {
-        if (!rawTextures.TryGetValue(texture, out var tex) || tex.IsDisposed)
-        {
-            tex = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
-            rawTextures[texture] = tex;
-            texture.MarkAllDirty();
-        }
-        if (texture.IsDirty)
-        {
-            int from = texture.DirtyFrom, rows = texture.DirtyTo - texture.DirtyFrom;
-            int bytes = rows * texture.Width * 4;
-            if (uploadScratch.Length < bytes) uploadScratch = new byte[Math.Max(bytes, uploadScratch.Length * 2)];
-            var src = texture.Pixels;
-            int start = from * texture.Width * 4;
-            for (int i = 0; i < bytes; i += 4)
-            {
-                int a = src[start + i + 3];
-                uploadScratch[i] = (byte)(src[start + i] * a / 255);
-                uploadScratch[i + 1] = (byte)(src[start + i + 1] * a / 255);
-                uploadScratch[i + 2] = (byte)(src[start + i + 2] * a / 255);
-                uploadScratch[i + 3] = (byte)a;
-            }
-            tex.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, from, texture.Width, rows), uploadScratch, 0, bytes);
-            texture.ClearDirty();
-            RowsUploaded += rows;
-        }
-        return tex;
-    }
-
-    /// <summary>Where a painting layer's picture lives: a slot on the painted page, and the sprite's own pixels it is multiplied from.</summary>
-    private sealed class PaintedSprite(byte[] sprite)
-    {
-        public Texture2D Page = null!;
-        public int X, Y;
-        public readonly byte[] Sprite = sprite;
-    }
-
-    private readonly Dictionary<Texture, PaintedSprite> painted = new();
-    /// <summary>
-    /// A scene's painting layers share one page, so drawing them one over another takes one draw
-    /// call, not one each; it is just large enough for them, since a page is resident in full.
-    /// </summary>
-    private Texture2D? paintedPage;
-    /// <summary>Pages a new layer outgrew: the frame being recorded may still draw from them, so they go at the next.</summary>
-    private readonly List<Texture2D> outgrownPages = new();
-
-    /// <summary>Rasteriser for the pictures a painting layer is multiplied with.</summary>
-    public SvgRasterizer? Rasterizer { get; set; }
-
-    /// <summary>
-    /// The sprite seen through its painting layer: each sprite pixel times the layer pixel over it,
-    /// worked out on the CPU for the rows that changed only, at the layer's own resolution.
-    /// </summary>
-    private bool Painted(Sprite sprite, Texture layer, out Texture2D page, out Vector4 uv)
-    {
-        page = null!;
-        uv = default;
-        if (Rasterizer == null) return false;
-        if (!painted.TryGetValue(layer, out var entry))
-        {
-            var image = Rasterizer.Rasterize(world.Sprites.PathOf(sprite.Name), layer.Width, layer.Height);
-            entry = new PaintedSprite(image.Pixels);
-            painted[layer] = entry;
-            PlacePaintedLayers();
-            // Room for the whole layer now, so no stroke, however long, makes the scratch grow while the child paints.
-            int whole = layer.Width * layer.Height * 4;
-            if (uploadScratch.Length < whole) uploadScratch = new byte[whole];
-        }
-        if (layer.IsDirty)
-        {
-            int from = layer.DirtyFrom, rows = layer.DirtyTo - layer.DirtyFrom;
-            int bytes = rows * layer.Width * 4, start = from * layer.Width * 4;
-            if (uploadScratch.Length < bytes) uploadScratch = new byte[Math.Max(bytes, uploadScratch.Length * 2)];
-            var src = layer.Pixels;
-            var pic = entry.Sprite;
-            // The sprite is premultiplied and the layer straight: the layer's alpha scales the colour too,
-            // or an erased pixel (alpha 0, colour kept) would add the sprite's colour onto what lies below.
-            for (int i = 0; i < bytes; i += 4)
-            {
-                int a = src[start + i + 3];
-                uploadScratch[i] = (byte)(pic[start + i] * src[start + i] * a / 65025);
-                uploadScratch[i + 1] = (byte)(pic[start + i + 1] * src[start + i + 1] * a / 65025);
-                uploadScratch[i + 2] = (byte)(pic[start + i + 2] * src[start + i + 2] * a / 65025);
-                uploadScratch[i + 3] = (byte)(pic[start + i + 3] * a / 255);
-            }
-            entry.Page.SetData(0, new Microsoft.Xna.Framework.Rectangle(entry.X, entry.Y + from, layer.Width, rows), uploadScratch, 0, bytes);
-            layer.ClearDirty();
-            RowsUploaded += rows;
-        }
-        page = entry.Page;
-        float pw = page.Width, ph = page.Height;
-        // Half a texel in from the slot's edges: filtering never reaches the empty padding around it.
-        uv = new Vector4((entry.X + 0.5f) / pw, (entry.Y + 0.5f) / ph, (entry.X + layer.Width - 0.5f) / pw, (entry.Y + layer.Height - 0.5f) / ph);
-        return true;
-    }
-
-    /// <summary>
-    /// Packs every layer seen so far, tallest first, onto a fresh page about as wide as it is high
-    /// that holds them all; each is sent again, whole, the next time it is drawn. Only when a layer
-    /// first appears, a few times a scene.
-    /// </summary>
-    private void PlacePaintedLayers()
-    {
-        const int padding = 2;
-        long area = 0;
-        int width = 0;
-        foreach (var layer in painted.Keys)
-        {
-            area += (long)(layer.Width + 2 * padding) * (layer.Height + 2 * padding);
-            width = Math.Max(width, layer.Width + 2 * padding);
-        }
-        width = Math.Max(width, (int)Math.Ceiling(Math.Sqrt(area)));
-        var packer = new SkylinePacker(width, int.MaxValue / 2, padding);
-        foreach (var (layer, entry) in painted.OrderByDescending(p => p.Key.Height))
-        {
-            packer.TryPack(layer.Width, layer.Height, out entry.X, out entry.Y);
-            layer.MarkAllDirty();
-        }
-        if (paintedPage != null) outgrownPages.Add(paintedPage);
-        paintedPage = new Texture2D(device, packer.UsedWidth, packer.UsedHeight, false, SurfaceFormat.Color);
-        foreach (var entry in painted.Values) entry.Page = paintedPage;
-    }
-
-    /// <summary>Rows of engine textures sent to the GPU so far.</summary>
-    public long RowsUploaded { get; private set; }
-
-    private void DisposeOutgrownPages()
-    {
-        foreach (var page in outgrownPages) page.Dispose();
-        outgrownPages.Clear();
-    }
-
-    /// <summary>Drops GPU copies of textures no longer drawn (after a scene switch).</summary>
-    public void ForgetTextures()
-    {
-        foreach (var t in rawTextures.Values) t.Dispose();
-        rawTextures.Clear();
-        DisposeOutgrownPages();
-        paintedPage?.Dispose();
-        paintedPage = null;
-        painted.Clear();
-        failed.Clear();
+        DrawText(t, CanvasToPixels(p.X, p.Y), t.FontSize * MathF.Abs(s.Y) * uiScale, -Radians(t.Transform.EulerAngles.Z));
     }
 
     public AtlasRegion? Region(string name)
@@ -588,7 +440,14 @@ public sealed class StateRenderer : IDisposable
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
-    private static float Deg(float degrees) => degrees * (MathF.PI / 180f);
+    private static float Radians(float degrees) => degrees * Mathf.Deg2Rad;
 
-    public void Dispose() => ForgetTextures();
+    /// <summary>Drops GPU copies of textures no longer drawn (after a scene switch), and forgets what could not be drawn.</summary>
+    public void ForgetTextures()
+    {
+        Textures.Forget();
+        failed.Clear();
+    }
+
+    public void Dispose() => Textures.Dispose();
 }

@@ -202,7 +202,7 @@ public sealed class PaintCanvas : Component
             hadLast = false;
             return;
         }
-        var w = cam.ScreenToWorld(new Vector3(input.PointerPosition, 0));
+        var w = cam.PointerInWorld();
         var worldPoint = new Vector2(w.X, w.Y);
         var pixel = WorldToPixel(worldPoint);
         bool over = IsOver(worldPoint, pixel);

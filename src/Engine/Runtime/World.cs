@@ -173,7 +173,7 @@ public sealed class World
         return found;
     }
 
-    /// <summary>The first enabled camera tagged "MainCamera", else the first camera.</summary>
+    /// <summary>The first enabled camera tagged <see cref="Camera.MainTag"/>, else the first camera.</summary>
     public Camera? MainCamera
     {
         get
@@ -183,12 +183,16 @@ public sealed class World
             {
                 var c = i < components.Count ? components[i] : pendingComponents[i - components.Count];
                 if (c is not Camera cam || !cam.IsActiveAndEnabled) continue;
-                if (cam.SceneObject.Tag == "MainCamera") return cam;
+                if (cam.SceneObject.Tag == Camera.MainTag) return cam;
                 first ??= cam;
             }
             return first;
         }
     }
+
+    /// <summary>Where the pointer is in the world seen through <see cref="MainCamera"/>, <paramref name="depth"/> in front of it.</summary>
+    public Vector3 PointerInWorld(float depth = 0) =>
+        (MainCamera ?? throw new InvalidOperationException("No camera to place the pointer in the world")).PointerInWorld(depth);
 
     internal void AddRoot(SceneObject o) => roots.Add(o);
     internal void RemoveRoot(SceneObject o) => roots.Remove(o);

@@ -13,6 +13,12 @@ public interface ILayout
 public interface ISceneCatalog
 {
     ILayout? LayoutFor(int buildIndex);
+
+    /// <summary>
+    /// The scene loaded in place of an index without a layout, so a child is never stuck; without
+    /// one the scene stays as it is.
+    /// </summary>
+    int? FallbackIndex => null;
 }
 
 /// <summary>A recipe for an object tree that game code copies into the scene.</summary>

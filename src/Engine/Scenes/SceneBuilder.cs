@@ -30,8 +30,8 @@ public sealed class SceneBuilder(World world)
         Add(name).With<Canvas>(c => c.SortingOrder = sortingOrder);
 
     /// <summary>The main camera: orthographic half-height 5 at the origin.</summary>
-    public ObjectBuilder MainCamera(string name = "Main Camera") =>
-        Add(name).Tag("MainCamera").At(0, 0, -10).With<Camera>();
+    public ObjectBuilder MainCamera(string name = Camera.MainName) =>
+        Add(name).Tag(Camera.MainTag).At(0, 0, -10).With<Camera>();
 }
 
 /// <summary>Fluent setup of one object: <c>scene.Add("Bowl").At(2.7f, -1.7f).Sprite("fruit/bowl", order: 2)</c>.</summary>

@@ -3,12 +3,10 @@ namespace LittleHelpers.Engine;
 /// <summary>
 /// Scenes by build index. A load takes effect at the end of the frame: every object that is not
 /// persistent is destroyed and the layout of the new index builds the scene. An index without a
-/// layout is logged and the hub (index 1) is loaded instead, so a child is never stuck.
+/// layout is logged and the catalog's fallback scene is loaded instead, so a child is never stuck.
 /// </summary>
 public sealed class SceneManager
 {
-    public const int HubIndex = 1;
-
     private readonly World world;
     private int? pending;
 
@@ -79,10 +77,14 @@ public sealed class SceneManager
         var layout = Catalog?.LayoutFor(index);
         if (layout == null)
         {
-            world.Log.Error($"Scene {index} has no layout; loading the hub instead");
-            if (index == HubIndex) return;
-            index = HubIndex;
-            layout = Catalog?.LayoutFor(index);
+            if (Catalog?.FallbackIndex is not { } fallback || fallback == index)
+            {
+                world.Log.Error($"Scene {index} has no layout");
+                return;
+            }
+            world.Log.Error($"Scene {index} has no layout; loading scene {fallback} instead");
+            index = fallback;
+            layout = Catalog.LayoutFor(index);
             if (layout == null) return;
         }
         world.Log.Info($"Loading scene {index}");

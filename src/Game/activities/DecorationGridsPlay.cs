@@ -12,11 +12,11 @@ namespace LittleHelpers.Game;
 public static class DecorationGridsPlay
 {
     /// <summary>
-    /// A decoration scene: its categories (each with a button "&lt;category&gt;Btn" and a group
-    /// "&lt;category&gt;&lt;GroupSuffix&gt;" in the second grid), the name of an item button, and
-    /// where and how fast the grids move.
+    /// A decoration scene: how many categories it has, the names of a category's button in the first
+    /// grid, of its group in the second and of an item button, and where and how fast the grids move.
     /// </summary>
-    public sealed record Scene(int Index, string[] Categories, string GroupSuffix, Func<int, int, string> ItemName, int ItemCount, float ShownX, float SlideSeconds);
+    public sealed record Scene(int Index, int CategoryCount, Func<int, string> TabName, Func<int, string> GroupName,
+        Func<int, int, string> ItemName, int ItemCount, float ShownX, float SlideSeconds);
 
     public static IEnumerable Play(PlayDriver d, Scene scene)
     {
@@ -27,16 +27,16 @@ public static class DecorationGridsPlay
         var giveUp = w.Time.UnscaledNow + 90;
         int nextCategory = 0;
         yield return d.Seconds(settle);
-        while (w.Find("NextSceneBtn") == null)
+        while (w.Find(SharedNames.FinishButton) == null)
         {
             if (w.Time.UnscaledNow > giveUp) throw new PlayerStuckException("the final button never appeared");
             if (ShownItems(w, scene) is { } c)
             {
                 yield return d.Tap(scene.ItemName(c, (c + 1) % scene.ItemCount));
-                yield return d.Tap("NextBtn");
+                yield return d.Tap(SharedNames.NextButton);
             }
-            else if (Shown(w, scene, "Grid1"))
-                yield return d.Tap(scene.Categories[nextCategory++ % scene.Categories.Length] + "Btn");
+            else if (Shown(w, scene, SharedNames.CategoryGrid))
+                yield return d.Tap(scene.TabName(nextCategory++ % scene.CategoryCount));
             else
             {
                 yield return null;
@@ -44,16 +44,16 @@ public static class DecorationGridsPlay
             }
             yield return d.Seconds(settle);
         }
-        yield return d.Tap("NextSceneBtn");
+        yield return d.Tap(SharedNames.FinishButton);
         yield return d.SceneEnds(scene.Index);
     }
 
     /// <summary>The category whose items are on screen, if the item grid is.</summary>
     private static int? ShownItems(World w, Scene scene)
     {
-        if (!Shown(w, scene, "Grid2")) return null;
-        for (int c = 0; c < scene.Categories.Length; c++)
-            if (w.Find(scene.Categories[c] + scene.GroupSuffix) != null) return c;
+        if (!Shown(w, scene, SharedNames.ItemGrid)) return null;
+        for (int c = 0; c < scene.CategoryCount; c++)
+            if (w.Find(scene.GroupName(c)) != null) return c;
         return null;
     }
 

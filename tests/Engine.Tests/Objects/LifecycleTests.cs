@@ -94,9 +94,9 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Persistent_objects_survive_loads_and_missing_scenes_fall_back_to_the_hub()
+    public void Persistent_objects_survive_loads_and_missing_scenes_fall_back_to_the_catalogs_fallback()
     {
-        var catalog = new LambdaCatalog();
+        var catalog = new LambdaCatalog { FallbackIndex = 1 };
         catalog.Scenes[1] = s => s.Add("HubThing");
         catalog.Scenes[2] = s => s.World.Persist(s.Add("Music"));
         var w = new World(new WorldOptions { Catalog = catalog });
@@ -109,6 +109,21 @@ public class LifecycleTests
         Assert.NotNull(w.Find("HubThing"));
         Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Scene 9"));
         Assert.Equal(new[] { "Loading scene 2", "Loading scene 1" }, w.Log.Texts.Where(t => t.StartsWith("Loading", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_missing_scene_without_a_fallback_leaves_the_scene_as_it_is()
+    {
+        var catalog = new LambdaCatalog();
+        catalog.Scenes[1] = s => s.Add("HubThing");
+        catalog.Scenes[2] = s => s.Add("Here");
+        var w = new World(new WorldOptions { Catalog = catalog });
+        w.Scenes.LoadNow(2);
+        w.Scenes.Load(9);
+        w.Step(0.1f);
+        Assert.Equal(2, w.Scenes.CurrentIndex);
+        Assert.NotNull(w.Find("Here"));
+        Assert.Contains(w.Log.Lines, l => l.Level == LogLevel.Error && l.Text == "Scene 9 has no layout");
     }
 
     [Fact]

@@ -188,4 +188,18 @@ public class UiInputTests
         LifecycleTests.AssertNear(new Vector3(3 + 7.5f, 5, 0), world);
         Assert.Equal(new Vector2(600, 400), cam.WorldToScreen(new Vector3(3, 0, 0)));
     }
+
+    [Fact]
+    public void The_pointer_in_the_world_is_seen_through_the_main_camera_at_the_depth_asked()
+    {
+        var w = new World();
+        var s = new SceneBuilder(w);
+        s.Add("Other camera").At(-20, 0, -10).With<Camera>();
+        s.MainCamera().At(3, 0, -10);
+        w.Input.PointerMove(new Vector2(1200, 800));
+        w.Step(0.016f);
+        LifecycleTests.AssertNear(new Vector3(3 + 7.5f, 5, -10), w.PointerInWorld());
+        LifecycleTests.AssertNear(new Vector3(3 + 7.5f, 5, 0), w.PointerInWorld(10));
+        Assert.Throws<InvalidOperationException>(() => new World().PointerInWorld());
+    }
 }

@@ -17,6 +17,7 @@ internal static class Fresh
     {
         private readonly SceneCatalog real = new();
         public ILayout? LayoutFor(int i) => i == missing ? null : real.LayoutFor(i);
+        public int? FallbackIndex => real.FallbackIndex;
     }
 
     private sealed class FrameCatalog(Func<int, ILayout?>? extra) : ISceneCatalog

@@ -10,11 +10,11 @@ namespace LittleHelpers.Game.Tests.App;
 /// </summary>
 internal static class RandomInput
 {
-    public static void EveryPlayFinishesItsScene(IActivity activity, int[] seeds, int events = 1000)
+    public static void EveryPlayFinishesItsScene(HubActivity activity, int[] seeds, int events = 1000)
     {
-        var scenes = activity.Layouts.Keys.Order().ToArray();
+        var scenes = activity.Scenes.Select(s => s.Index).Order().ToArray();
         var finishers = Enumerable.Range(0, BuildIndex.Count)
-            .ToDictionary(i => i, i => activity.ScenePlays.GetValueOrDefault(i) ?? (d => BackInto(d, i, scenes)));
+            .ToDictionary(i => i, i => activity.Scenes.FirstOrDefault(s => s.Index == i)?.Play ?? (d => BackInto(d, i, scenes)));
         var reached = new HashSet<int>();
         foreach (var seed in seeds)
         {

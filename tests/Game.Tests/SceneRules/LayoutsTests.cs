@@ -71,10 +71,32 @@ public class LayoutsTests
         foreach (var a in Activities.All)
         {
             Assert.InRange(a.Number, 1, SelectionEvent.ActivityCount);
-            Assert.Contains(SelectionEvent.FirstScenes[a.Number - 1], a.Layouts.Keys);
-            Assert.All(a.Layouts.Keys, i => Assert.InRange(i, 0, BuildIndex.Count - 1));
+            Assert.All(a.Scenes, s => Assert.InRange(s.Index, 0, BuildIndex.Count - 1));
         }
         // Joining them throws when two claim one index.
-        Assert.Equal(SceneCatalog.BuiltIndices.Count(), 3 + Activities.All.Sum(a => a.Layouts.Count));
+        Assert.Equal(SceneCatalog.BuiltIndices.Count(), 3 + Activities.All.Sum(a => a.Scenes.Count));
     }
+
+    /// <summary>Each activity as its number and its scenes' build indices.</summary>
+    public static TheoryData<string, int[][], bool> ActivitySets() => new()
+    {
+        { "numbered 1 to 3 out of order", [[2, 5], [1, 4], [3, 6]], true },
+        { "a gap in the numbers", [[1, 4], [3, 6]], false },
+        { "a number taken twice", [[1, 4], [1, 5], [2, 6]], false },
+        { "not starting at 1", [[2, 4]], false },
+        { "one scene in two activities", [[1, 4, 5], [2, 5]], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ActivitySets))]
+    public void Activities_are_numbered_like_the_hub_buttons_and_own_their_scenes_alone(string what, int[][] activities, bool accepted)
+    {
+        var found = activities.Select(a => new Fixture(a[0], a[1..])).ToList();
+        var error = Record.Exception(() => Assert.Equal(activities.Select(a => a[0]).Order(), Activities.Checked(found).Select(a => a.Number)));
+        Assert.True(accepted == (error == null), $"{what}: {error?.Message ?? "accepted"}");
+        if (error != null) Assert.IsType<InvalidOperationException>(error);
+    }
+
+    private sealed class Fixture(int number, int[] scenes) : HubActivity(number, "fixture", "ui/act_fruit",
+        scenes.Select(i => new SceneEntry(i, () => new HubLayout(), _ => Array.Empty<object>())).ToList());
 }

@@ -14,7 +14,7 @@ public sealed class CookingCuttingScene : Component
     protected override void Start()
     {
         SceneControllers.FixAspect(World);
-        World.Find("CuttingScene")!.GetComponent<cuttingVegies>()!.CallForCuttingVegies();
+        World.Find(VegetableCuttingLayout.FlowName)!.GetComponent<cuttingVegies>()!.CallForCuttingVegies();
     }
 
     public void CompleteCutting()

@@ -12,7 +12,6 @@ namespace LittleHelpers.Game;
 public sealed class colider : Component
 {
     public const string Board = "EmptyForVegies";
-    public static readonly Vector3 HintAway = new(6, 6, 0);
     public const float HopPower = 1f, Hop = 0.5f;
     public const float InBowlMinX = -0.26f, InBowlMaxX = 0.31f, InBowlMinY = -0.006f, InBowlMaxY = 0.02f;
     /// <summary>Slices in a bowl draw between the bowl and its rim.</summary>
@@ -20,9 +19,9 @@ public sealed class colider : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        var flow = World.Find("CuttingScene")!.GetComponent<cuttingVegies>()!;
+        var flow = World.Find(VegetableCuttingLayout.FlowName)!.GetComponent<cuttingVegies>()!;
         var touched = other.SceneObject.Name;
-        if (SceneObject.Tag == "veg" && touched == Board)
+        if (SceneObject.Tag == VegetableCuttingLayout.WholeTag && touched == Board)
         {
             Log.Info("abs");
             DestroyDrag();
@@ -30,14 +29,14 @@ public sealed class colider : Component
             ParkHint();
             flow.ActiveVeg1aAfterDrag1();
         }
-        if (SceneObject.Name == "Knife1" && touched == Board)
+        if (SceneObject.Name == VegetableCuttingLayout.KnifeName && touched == Board)
         {
             DestroyDrag();
             if (GetComponent<Collider>() is { } c) c.Enabled = false;
             ParkHint();
             flow.ActicationOfKnife2();
         }
-        if (SceneObject.Tag == "veg2" && touched is "Mixingbowl1" or "Mixingbowl2" or "Mixingbowl3")
+        if (SceneObject.Tag == VegetableCuttingLayout.PileTag && touched is cuttingVegies.BowlPrefix + "1" or cuttingVegies.BowlPrefix + "2" or cuttingVegies.BowlPrefix + "3")
         {
             DestroyDrag();
             if (GetComponent<BoxCollider>() is { } box) World.Destroy(box);
@@ -63,5 +62,5 @@ public sealed class colider : Component
         if (GetComponent<Drag>() is { } drag) World.Destroy(drag);
     }
 
-    private void ParkHint() => World.Find("Indication")!.Transform.Position = HintAway;
+    private void ParkHint() => World.Find(SharedNames.Hint)!.Transform.Position = SharedPieces.HintAway;
 }

@@ -141,7 +141,7 @@ public sealed class cuttingVegies : Component
         var pile = veg1a!;
         for (int k = 0; k < pile.Transform.ChildCount; k++)
             pile.Transform.GetChild(k).LocalMoveTo(new Vector3(World.Random.Range(PileMin, PileMax), 0, 0), Gather);
-        pile.Tag = "veg2";
+        pile.Tag = VegetableCuttingLayout.PileTag;
         pile.AddComponent<colider>();
         HintAbove(pile, 0.5f);
         pile.AddComponent<Drag>();
@@ -149,7 +149,7 @@ public sealed class cuttingVegies : Component
 
     public void CheckingOtherVeg()
     {
-        World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+        World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
         if (i == AllCompleteVegies.Count - 1)
         {
             // Nothing more goes onto the board: its dashed place would only be clutter now.

@@ -62,5 +62,5 @@ public sealed class Blade : Component
         if (currentTrail != null) World.Destroy(currentTrail, 2f);
     }
 
-    private Vector2 PointerWorld() => cam.ScreenToWorld(new Vector3(World.Input.PointerPosition, 0)).XY();
+    private Vector2 PointerWorld() => cam.PointerInWorld().XY();
 }

@@ -17,11 +17,11 @@ public sealed class ColiderForCuting : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.Name == "Knife") enteredAtY = other.Transform.Position.Y;
+        if (other.SceneObject.Name == FruitCuttingLayout.KnifeName) enteredAtY = other.Transform.Position.Y;
     }
 
     protected override void OnTriggerStay(Collider other)
     {
-        if (other.SceneObject.Name == "Knife" && MathF.Abs(other.Transform.Position.Y - enteredAtY) >= StrokeDepth) chek = true;
+        if (other.SceneObject.Name == FruitCuttingLayout.KnifeName && MathF.Abs(other.Transform.Position.Y - enteredAtY) >= StrokeDepth) chek = true;
     }
 }

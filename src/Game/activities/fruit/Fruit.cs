@@ -43,7 +43,7 @@ public sealed class Fruit : Component
         World.Instantiate(splash, at);
         var sliced = World.Instantiate(SlicedTomato, at);
         World.Destroy(sliced, 3f);
-        World.Find("bg")!.GetComponent<_6TomatoCutting>()!.barFilling();
+        World.Find(TomatoSlicingLayout.BackgroundName)!.GetComponent<_6TomatoCutting>()!.barFilling();
         // Back to the spawner's pool.
         SceneObject.SetActive(false);
     }

@@ -1,36 +1,18 @@
-using System.Collections;
-using LittleHelpers.Engine;
-
 namespace LittleHelpers.Game;
 
 /// <summary>Activity 1: placement, tomato slicing, cutting, mixing and decoration.</summary>
-public sealed class FruitSaladActivity : IActivity
+public sealed class FruitSaladActivity() : HubActivity(Activity, "fruit salad", "ui/act_fruit",
+[
+    new(BuildIndex.FruitPlacement, () => new FruitPlacementLayout(), FruitPlacementPlay.Play),
+    new(BuildIndex.TomatoSlicing, () => new TomatoSlicingLayout(), TomatoSlicingPlay.Play),
+    new(BuildIndex.FruitCutting, () => new FruitCuttingLayout(), FruitCuttingPlay.Play),
+    new(BuildIndex.FruitMixing, () => new FruitMixingLayout(), FruitMixingPlay.Play),
+    new(BuildIndex.FruitDecoration, () => new FruitDecorationLayout(), FruitDecorationPlay.Play),
+])
 {
     public const int Activity = 1;
 
-    public int Number => Activity;
-
-    public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
-    {
-        [BuildIndex.FruitPlacement] = () => new FruitPlacementLayout(),
-        [BuildIndex.TomatoSlicing] = () => new TomatoSlicingLayout(),
-        [BuildIndex.FruitCutting] = () => new FruitCuttingLayout(),
-        [BuildIndex.FruitMixing] = () => new FruitMixingLayout(),
-        [BuildIndex.FruitDecoration] = () => new FruitDecorationLayout(),
-    };
-
-    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
-    {
-        [BuildIndex.FruitPlacement] = FruitPlacementPlay.Play,
-        [BuildIndex.TomatoSlicing] = TomatoSlicingPlay.Play,
-        [BuildIndex.FruitCutting] = FruitCuttingPlay.Play,
-        [BuildIndex.FruitMixing] = FruitMixingPlay.Play,
-        [BuildIndex.FruitDecoration] = FruitDecorationPlay.Play,
-    };
-
-    public ScriptedPlayer Player() => new FruitSaladPlayer();
-
-    public void ResetProcessState()
+    public override void ResetProcessState()
     {
         PlaceFruits.conter = 0;
         CuttingColtroller.instance = null;

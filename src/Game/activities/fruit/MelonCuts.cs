@@ -49,7 +49,7 @@ public sealed class MelonCuts : Component
         var size = Transform.LocalScale;
         Transform.LocalScale = size * 0.9f;
         Transform.ScaleTo(size, 0.35f).Ease(Ease.OutBack);
-        World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
         Celebration?.SetActive(true);
     }
 }

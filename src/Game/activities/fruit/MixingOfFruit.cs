@@ -30,7 +30,7 @@ public sealed class MixingOfFruit : Component
     {
         if (PlaceFruits.conter != BowlsToPour || !chek) return;
         chek = false;
-        if (World.Find("Indication") is { } hint && World.Find("Bowl") is { } bowl)
+        if (World.Find(SharedNames.Hint) is { } hint && World.Find("Bowl") is { } bowl)
             hint.Transform.Position = bowl.Transform.Position;
         if (Bowl!.GetComponent<PolygonCollider>() is { } poly) poly.Enabled = true;
         BowlBtn!.SetActive(true);
@@ -50,9 +50,9 @@ public sealed class MixingOfFruit : Component
             if (counter != HopsToMix) return;
             Log.Info("final");
             BowlBtn.SetActive(false);
-            if (World.Find("Indication") is { } hint) hint.Transform.Position = new Vector3(6, 6, 0);
+            if (World.Find(SharedNames.Hint) is { } hint) hint.Transform.Position = SharedPieces.HintAway;
             // Mixing is a finished step like any other: it gets its cheer.
-            World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+            World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
         });
     }
 

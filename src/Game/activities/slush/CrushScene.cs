@@ -55,13 +55,13 @@ public sealed class CrushScene : Component
         {
             IceBtn!.GetComponent<Button>()!.Enabled = true;
             World.Find("Click1")?.GetComponent<AudioSource>()?.Play();
-            World.Find("IceSound")?.GetComponent<ParticleSystem>()?.Play();
+            World.Find(IceCrushingLayout.IceSoundName)?.GetComponent<ParticleSystem>()?.Play();
             return;
         }
-        World.Find("Ice")!.SetActive(false);
+        World.Find(IceCrushingLayout.IceName)!.SetActive(false);
         IceBtn!.SetActive(false);
         foreach (var cube in AllCubes!.Children) cube.GetComponent<RigidBody>()!.GravityScale = FallingGravity;
-        World.Find("Indication")!.Transform.Position = new Vector3(6, 6, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = SharedPieces.HintAway;
         CallingBOwl();
     }
 
@@ -84,7 +84,7 @@ public sealed class CrushScene : Component
     {
         if (AllCubes!.Children.Count == 0) return;
         var cube = AllCubes.Children[0].Transform.Position;
-        World.Find("Indication")!.Transform.Position = new Vector3(cube.X, cube.Y + 0.5f, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(cube.X, cube.Y + 0.5f, 0);
     }
 
     public void nextSceneCalling() => Scenes.Load(BuildIndex.Juice);

@@ -27,7 +27,7 @@ public sealed class JuiceSelection : Component
     protected override void Start()
     {
         SceneControllers.FixAspect(World);
-        var row = World.Find("AllCups")!.Transform;
+        var row = World.Find(JuiceLayout.CardRowName)!.Transform;
         row.LocalJumpTo(row.Position, RowHopIn, 1, RowHopSeconds);
     }
 
@@ -38,7 +38,7 @@ public sealed class JuiceSelection : Component
         GameManager.Instance.LayerColor = temp;
         NExtbtn!.SetActive(true);
         // The next thing to do is Next.
-        World.Find("Indication")!.Transform.Position = HintAtNext;
+        World.Find(SharedNames.Hint)!.Transform.Position = HintAtNext;
         Bottle!.GetComponent<SpriteRenderer>()!.Sprite = AllBottles[temp];
         var dance = Bottle.GetComponent<Animator>()!;
         dance.ResetToInitialState();
@@ -53,12 +53,12 @@ public sealed class JuiceSelection : Component
             case 0:
                 Bottle!.GetComponent<Animator>()!.Enabled = false;
                 NExtbtn!.SetActive(false);
-                var row = World.Find("AllCups")!;
+                var row = World.Find(JuiceLayout.CardRowName)!;
                 row.Transform.LocalJumpTo(row.Transform.Position, RowHopOut, 1, RowHopSeconds).OnComplete(() =>
                 {
                     row.SetActive(false);
                     var bottle = Bottle.Transform.Position;
-                    World.Find("Indication")!.Transform.Position = new Vector3(bottle.X, bottle.Y + 1, 0);
+                    World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(bottle.X, bottle.Y + 1, 0);
                     Bottle.GetComponent<JuicePouring>()!.PlacementInBowl();
                 });
                 break;

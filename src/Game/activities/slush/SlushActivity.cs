@@ -1,30 +1,14 @@
-using System.Collections;
-using LittleHelpers.Engine;
-
 namespace LittleHelpers.Game;
 
 /// <summary>Activity 2: ice crushing, juice choice and pouring, the slush machine and decoration.</summary>
-public sealed class SlushActivity : IActivity
+public sealed class SlushActivity() : HubActivity(Activity, "slush and juice", "ui/act_slush",
+[
+    new(BuildIndex.IceCrushing, () => new IceCrushingLayout(), IceCrushingPlay.Play),
+    // The juice is picked as a child would, from the game's random numbers.
+    new(BuildIndex.Juice, () => new JuiceLayout(), d => JuicePlay.Play(d, d.World.Random.Range(0, JuiceColour.JuiceCount))),
+    new(BuildIndex.SlushMachine, () => new SlushMachineLayout(), SlushMachinePlay.Play),
+    new(BuildIndex.SlushDecoration, () => new SlushDecorationLayout(), SlushDecorationPlay.Play),
+])
 {
     public const int Activity = 2;
-
-    public int Number => Activity;
-
-    public IReadOnlyDictionary<int, Func<ILayout>> Layouts { get; } = new Dictionary<int, Func<ILayout>>
-    {
-        [BuildIndex.IceCrushing] = () => new IceCrushingLayout(),
-        [BuildIndex.Juice] = () => new JuiceLayout(),
-        [BuildIndex.SlushMachine] = () => new SlushMachineLayout(),
-        [BuildIndex.SlushDecoration] = () => new SlushDecorationLayout(),
-    };
-
-    public IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> ScenePlays { get; } = new Dictionary<int, Func<PlayDriver, IEnumerable>>
-    {
-        [BuildIndex.IceCrushing] = IceCrushingPlay.Play,
-        [BuildIndex.Juice] = d => JuicePlay.Play(d, d.World.Random.Range(0, JuiceColour.JuiceCount)),
-        [BuildIndex.SlushMachine] = SlushMachinePlay.Play,
-        [BuildIndex.SlushDecoration] = SlushDecorationPlay.Play,
-    };
-
-    public ScriptedPlayer Player() => new SlushPlayer();
 }

@@ -32,10 +32,10 @@ public sealed class SlushMaking : Component
         SceneControllers.FixAspect(World);
         PlaceFruits.conter = 0;
         int n = GameManager.Instance.LayerColor;
-        Renderer("Layers").Sprite = LayersAssign[n];
-        Renderer("LAyer").Sprite = LayersAssign[n];
-        Renderer("juiceLayer").Sprite = LayersAssignInJug[n];
-        Renderer("JuiceFinalLayer").Sprite = LayersAssignInJugWwithAnim[n];
+        Renderer(SlushMachineLayout.CupLayerName).Sprite = LayersAssign[n];
+        Renderer(SlushMachineLayout.SecondCupLayerName).Sprite = LayersAssign[n];
+        Renderer(SlushMachineLayout.JugJuiceName).Sprite = LayersAssignInJug[n];
+        Renderer(SlushMachineLayout.JugSlushName).Sprite = LayersAssignInJugWwithAnim[n];
         JuiceColour.Apply(ParticleLAuncher!, ColorForPArticles, n);
         JuiceColour.Apply(ParticleLAuncher2!, ColorForPArticles, n);
     }
@@ -60,11 +60,11 @@ public sealed class SlushMaking : Component
                 break;
             case 3 when !Chek2:
                 Chek2 = true;
-                var button = World.Find("MAchinebtn")!;
+                var button = World.Find(SlushMachineLayout.MachineButtonName)!;
                 button.GetComponent<BoxCollider>()!.Enabled = true;
                 button.GetComponent<Button>()!.Interactable = true;
                 var at = button.Transform.Position;
-                World.Find("Indication")!.Transform.Position = new Vector3(at.X, at.Y + 0.5f, 0);
+                World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(at.X, at.Y + 0.5f, 0);
                 break;
             case 4 when !Chek3:
                 Chek3 = true;
@@ -76,7 +76,7 @@ public sealed class SlushMaking : Component
     /// <summary>Out of line: a lambda capturing a local of the switch would make a closure on every frame's Update.</summary>
     private void SlideCapOn()
     {
-        var cap = World.Find("Cap")!;
+        var cap = World.Find(SlushMachineLayout.CapName)!;
         cap.Transform.MoveTo(CapPlace, CapSlideSeconds).OnComplete(() =>
         {
             cap.GetComponent<IndividualObject>()!.PlacementInBowl();
@@ -85,7 +85,7 @@ public sealed class SlushMaking : Component
     }
 
     /// <summary>The ice lands in the jar.</summary>
-    public void IveSound() => World.Find("IceSound")?.GetComponent<AudioSource>()?.Play();
+    public void IveSound() => World.Find(SlushMachineLayout.IceSoundName)?.GetComponent<AudioSource>()?.Play();
 
     public void NextSceneCalling() => Scenes.Load(BuildIndex.SlushDecoration);
 
@@ -93,7 +93,7 @@ public sealed class SlushMaking : Component
     private void PointAbove(SceneObject item)
     {
         var at = item.Transform.Position;
-        World.Find("Indication")!.Transform.Position = new Vector3(at.X, at.Y + 1, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(at.X, at.Y + 1, 0);
     }
 
     private SpriteRenderer Renderer(string name) => World.Find(name)!.GetComponent<SpriteRenderer>()!;

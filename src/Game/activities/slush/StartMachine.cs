@@ -28,8 +28,8 @@ public sealed class StartMachine : Component
         GetComponent<BoxCollider>()!.Enabled = false;
         GetComponent<Button>()!.Interactable = false;
         StartRoutine(MachineBegin(0));
-        World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Play();
-        World.Find("Indication")!.Transform.Position = new Vector3(6, 6, 0);
+        World.Find(SharedNames.GrinderSound)!.GetComponent<AudioSource>()!.Play();
+        World.Find(SharedNames.Hint)!.Transform.Position = SharedPieces.HintAway;
         GetComponent<SpriteRenderer>()!.Sprite = btns[0];
     }
 
@@ -37,7 +37,7 @@ public sealed class StartMachine : Component
     public IEnumerator MachineBegin(float duration)
     {
         yield return Wait.Seconds(FadeStep);
-        var slush = World.Find("JuiceFinalLayer")!.GetComponent<SpriteRenderer>()!;
+        var slush = World.Find(SlushMachineLayout.JugSlushName)!.GetComponent<SpriteRenderer>()!;
         float a = slush.Color.A;
         if (a <= 1)
         {
@@ -49,28 +49,28 @@ public sealed class StartMachine : Component
         StopAllRoutines();
         Ground = true;
         for (int i = 1; i <= IcePieces; i++)
-            if (World.Find("Ice" + i) is { } ice) World.Destroy(ice);
+            if (World.Find(SlushMachineLayout.IcePieceName(i)) is { } ice) World.Destroy(ice);
         Invoke(StopAnim, SettleSeconds);
     }
 
     public void StopAnim()
     {
-        World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Stop();
+        World.Find(SharedNames.GrinderSound)!.GetComponent<AudioSource>()!.Stop();
         GetComponent<SpriteRenderer>()!.Sprite = btns[1];
-        World.Find("JuiceFinalLayer")!.GetComponent<Animator>()!.Enabled = false;
-        World.Find("Cap")!.Transform.MoveTo(CapAway, CapOffSeconds).OnComplete(() =>
+        World.Find(SlushMachineLayout.JugSlushName)!.GetComponent<Animator>()!.Enabled = false;
+        World.Find(SlushMachineLayout.CapName)!.Transform.MoveTo(CapAway, CapOffSeconds).OnComplete(() =>
         {
-            var cup2 = World.Find("Cup2")!;
+            var cup2 = World.Find(SlushMachineLayout.SecondCupName)!;
             cup2.Transform.MoveTo(Cup2Place, Cup2SlideSeconds);
             Log.Info(cup2.ToString());
-            var jug = World.Find("jug")!;
+            var jug = World.Find(SlushMachineLayout.JugName)!;
             var pour = jug.GetComponent<PouringSlush>()!;
             pour.Enabled = true;
             var body = jug.AddComponent<RigidBody>();
             body.Kind = BodyKind.Dynamic;
             body.GravityScale = 0;
             pour.PlacementInBowl();
-            World.Find("Indication")!.Transform.Position = jug.Transform.Position;
+            World.Find(SharedNames.Hint)!.Transform.Position = jug.Transform.Position;
         });
     }
 }

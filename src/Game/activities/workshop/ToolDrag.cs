@@ -43,13 +43,13 @@ public sealed class ToolDrag : Component
         // Still sliding in: picked up now, it would go back to a spot on its way, not to its place.
         if (!AllowToDrag || World.Tweens.Animates(SceneObject)) return;
         PickUp();
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
     }
 
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag || !raised || following) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -68,7 +68,7 @@ public sealed class ToolDrag : Component
             return;
         }
         if (raised || !input.PointerHeld || !AllowToDrag || SecondObject == null || World.Tweens.Animates(SceneObject)) return;
-        var finger = PointerWorld();
+        var finger = World.PointerInWorld(screenPoint.Z);
         if (!LayerOf(SecondObject).TakesTouchAt(new Vector2(finger.X, finger.Y))) return;
         PickUp();
         following = true;
@@ -78,7 +78,7 @@ public sealed class ToolDrag : Component
     /// <summary>The working end goes under the finger.</summary>
     private void FollowFinger()
     {
-        var p = PointerWorld();
+        var p = World.PointerInWorld(screenPoint.Z);
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -87,7 +87,7 @@ public sealed class ToolDrag : Component
         pos = Transform.Position;
         ShiftSortingOrder(100);
         raised = true;
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         ToolSound?.Play();
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
@@ -137,9 +137,6 @@ public sealed class ToolDrag : Component
     /// <summary>The working animation on the tool's second child, when it has one.</summary>
     private Animator? WorkingAnimation() =>
         Transform.ChildCount > 1 ? Transform.GetChild(1).SceneObject.GetComponent<Animator>() : null;
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

@@ -21,7 +21,7 @@ public sealed class HintHand : Component
     /// <summary>Where the hint's fingertip rests on the canvas while the hand shows in view; null while parked (or for a scene without a hint).</summary>
     public static Vector2? Fingertip(World w)
     {
-        if (w.Find("Indication") is not { } hint) return null;
+        if (w.Find(SharedNames.Hint) is not { } hint) return null;
         var p = hint.Transform.Position;
         Vector2 tip;
         // The castle's hint lives on a canvas of its own, its fingertip at its origin.

@@ -3,19 +3,15 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>
-/// The activity hub: six activity buttons, home, the back key to the menu, and the way into the
+/// The activity hub: a button for each activity, home, the back key to the menu, and the way into the
 /// loading scene with the chosen activity's first scene.
 /// </summary>
 public sealed class SelectionEvent : Component
 {
-    public const int ActivityCount = 6;
+    public static int ActivityCount => Activities.All.Count;
     /// <summary>Only the first four activity buttons are greyed out by a choice; the rest keep their state.</summary>
     private const int ButtonsLockedByChoice = 4;
     public const int ButtonsUnlockedByPrefs = 5;
-
-    /// <summary>First scene of activities 1 to 6.</summary>
-    public static readonly IReadOnlyList<int> FirstScenes =
-        [BuildIndex.FruitPlacement, BuildIndex.IceCrushing, BuildIndex.VegetableCutting, BuildIndex.BoatCleaning, BuildIndex.BuildingDecoration, BuildIndex.FishCare];
 
     /// <summary>The hub's own loading panel fills its bar half-way in this time.</summary>
     private const float HalfBarSeconds = 2f;
@@ -79,8 +75,8 @@ public sealed class SelectionEvent : Component
     public void ComplateLoading()
     {
         var gm = GameManager.Instance;
-        if (gm.lv < 1 || gm.lv > ActivityCount) return;
-        gm.sceneNumber = FirstScenes[gm.lv - 1];
+        if (Activities.Numbered(gm.lv) is not { } activity) return;
+        gm.sceneNumber = activity.FirstScene;
         Scenes.Load(BuildIndex.Loading);
     }
 

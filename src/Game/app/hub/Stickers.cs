@@ -3,15 +3,11 @@ using LittleHelpers.Engine;
 namespace LittleHelpers.Game;
 
 /// <summary>
-/// A sticker for every activity played to its end, kept in the stored preferences ("Sticker1" to
-/// "Sticker6") so the hub shows it on every visit. An activity ends where its last scene loads the hub.
+/// A sticker for every activity played to its end, kept in the stored preferences ("Sticker" and
+/// the activity's number) so the hub shows it on every visit. An activity ends where its last scene loads the hub.
 /// </summary>
 public static class Stickers
 {
-    /// <summary>Last scene of activities 1 to 6: the one whose final button goes home.</summary>
-    public static readonly IReadOnlyList<int> FinalScenes =
-        [BuildIndex.FruitDecoration, BuildIndex.SlushDecoration, BuildIndex.MeatCooking, BuildIndex.BoatColouring, BuildIndex.BuildingDecoration, BuildIndex.FishCare];
-
     public static string PrefKey(int activity) => "Sticker" + activity;
 
     public static bool Has(World world, int activity) => world.Prefs.GetInt(PrefKey(activity), 0) == 1;
@@ -24,7 +20,7 @@ public static class Stickers
     {
         var history = world.Scenes.History;
         int lv = GameManager.Instance.lv;
-        if (history.Count < 2 || lv < 1 || lv > FinalScenes.Count || history[^2] != FinalScenes[lv - 1]) return 0;
+        if (history.Count < 2 || Activities.Numbered(lv) is not { } activity || history[^2] != activity.LastScene) return 0;
         world.Prefs.SetInt(PrefKey(lv), 1);
         world.Log.Info($"Sticker {lv} earned");
         return lv;
@@ -32,10 +28,10 @@ public static class Stickers
 
     public static void ForgetAll(World world)
     {
-        for (int n = 1; n <= FinalScenes.Count; n++) world.Prefs.DeleteKey(PrefKey(n));
+        for (int n = 1; n <= SelectionEvent.ActivityCount; n++) world.Prefs.DeleteKey(PrefKey(n));
     }
 
-    public static bool Any(World world) => Enumerable.Range(1, FinalScenes.Count).Any(n => world.Prefs.HasKey(PrefKey(n)));
+    public static bool Any(World world) => Enumerable.Range(1, SelectionEvent.ActivityCount).Any(n => world.Prefs.HasKey(PrefKey(n)));
 }
 
 /// <summary>

@@ -3,7 +3,7 @@ using LittleHelpers.Engine.Ads;
 
 namespace LittleHelpers.Game;
 
-/// <summary>Scene 1: the town panorama the child pans, six activity buttons and home.</summary>
+/// <summary>Scene 1: the town panorama the child pans, a button for each activity and home.</summary>
 public sealed class HubLayout : ILayout
 {
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
@@ -34,8 +34,6 @@ public sealed class HubLayout : ILayout
     /// <summary>The confetti of the cheer's ten celebrations.</summary>
     private const int ConfettiCelebration = 3;
 
-    private static readonly string[] ActivityArt = ["ui/act_fruit", "ui/act_slush", "ui/act_burger", "ui/act_boat", "ui/act_castle", "ui/act_fish"];
-
     public void Build(SceneBuilder s)
     {
         var panorama = s.Add("Panorama").At(0, 0).Sprite("app/hub_panorama", order: SharedPieces.BackgroundSortingOrder);
@@ -53,24 +51,24 @@ public sealed class HubLayout : ILayout
             .With<SwipeHint>(h => h.Camera = camera.Object.Transform);
 
         var stickers = new List<SceneObject>();
-        for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
+        foreach (var activity in Activities.All)
         {
-            int activity = n;
+            int n = activity.Number;
             var place = Places[n - 1];
-            var button = SharedPieces.RoundButton(canvas, "Button" + n, ActivityArt[n - 1], () => selection.buttonChoice(activity), 0, 0, ActivityButtonSize)
+            var button = SharedPieces.RoundButton(canvas, "Button" + n, activity.HubArt, () => selection.buttonChoice(n), 0, 0, ActivityButtonSize)
                 .With<WorldAnchor>(a => a.WorldPoint = new System.Numerics.Vector3(place.X, ButtonWorldY, 0));
             stickers.Add(button.AddChild("Sticker" + n).At(StickerOffset, StickerOffset).Image("ui/sticker", StickerSize, StickerSize, raycast: false).Inactive());
             s.Add("Place" + n).At(place.X, place.Y).BoxTrigger(place.Width, place.Height).With<BuildingTap>(t =>
             {
                 t.ActivityButton = button.Get<Button>();
                 t.Hub = selection;
-                t.Activity = activity;
+                t.Activity = n;
             });
         }
 
         // Confetti over the whole view, carried by the camera wherever the town is panned.
         var celebration = camera.AddChild("HubCelebration").At(0, 0, 10).Audio("sfx/fanfare", volume: 0.8f);
-        SharedPieces.Celebration(celebration, ConfettiCelebration);
+        Celebrations.Make(celebration, ConfettiCelebration);
         celebration.At(0, SharedPieces.ViewHalfHeight + 0.4f, 10);
         s.Add("HubRewards").With<HubRewards>(r =>
         {
@@ -78,7 +76,7 @@ public sealed class HubLayout : ILayout
             r.Celebration = celebration.Get<ParticleSystem>();
             r.Fanfare = celebration.Get<AudioSource>();
         });
-        SharedPieces.HomeButton(canvas, "HomeBtn", selection.HomeCalling);
+        SharedPieces.HomeButton(canvas, SharedNames.HomeButton, selection.HomeCalling);
 
         // The hub's own loading panel; nothing opens it in this game, but it is ready for a control.
         var loadingBg = canvas.AddChild("LoadingBg").Image("app/loading_bg", Canvas.ReferenceWidth, Canvas.ReferenceHeight).Inactive();
@@ -91,7 +89,7 @@ public sealed class HubLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").With<Camera>().With<CameraController>().Tagged("MainCamera");
+        c.Object(Camera.MainName).With<Camera>().With<CameraController>().Tagged(Camera.MainTag);
         c.Object("Panorama").With<SpriteRenderer>();
         c.Object("SelectionEvent").With<SelectionEvent>();
         for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
@@ -99,9 +97,9 @@ public sealed class HubLayout : ILayout
             c.Object("Button" + n).With<Button>().With<WorldAnchor>();
             c.Object("Place" + n).With<BoxCollider>().With<BuildingTap>();
         }
-        c.Object("HomeBtn").With<Button>();
+        c.Object(SharedNames.HomeButton).With<Button>();
         c.Object("LoadingBg").Inactive();
-        c.Object("BgMusic").With<BgSoundController>();
+        c.Object(SharedNames.Music).With<BgSoundController>();
         c.Object("HubRewards").With<HubRewards>();
         c.Object("HubCelebration").With<ParticleSystem>().With<AudioSource>();
         c.Object("SwipeHint").With<SwipeHint>();

@@ -36,11 +36,11 @@ public sealed class LoadingLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").With<Camera>().Tagged("MainCamera");
+        c.Object(Camera.MainName).With<Camera>().Tagged(Camera.MainTag);
         c.Object("LoadingScene").With<LoadingScene>();
         c.Object("FillBar").With<Image>();
         c.Object("loading").With<Image>();
         c.Object("loadingAd").With<Image>();
-        c.Object("BgMusic").With<BgSoundController>();
+        c.Object(SharedNames.Music).With<BgSoundController>();
     }
 }

@@ -110,7 +110,7 @@ public sealed class MainMenuLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        c.Object("Main Camera").With<Camera>().Tagged("MainCamera");
+        c.Object(Camera.MainName).With<Camera>().Tagged(Camera.MainTag);
         c.Object("MainMenu").With<MainMenu>();
         c.Object("PlayBtn").With<Button>();
         c.Object("PrivacyBtn").With<Button>();
@@ -120,7 +120,7 @@ public sealed class MainMenuLayout : ILayout
         c.Object("ExitPopBg").Child("YesBtn").Child("NoBtn").Inactive();
         c.Object("BlackTexture").Inactive();
         c.Object("Splash").With<splash>();
-        c.Object("BgMusic").With<BgSoundController>();
+        c.Object(SharedNames.Music).With<BgSoundController>();
         c.Object(AdPieces.AdManagerName).With<AdCalls>();
         c.Object(AdPieces.PromoManagerName).With<cpManager>();
         for (int n = 1; n <= PromoFeed.AppCount; n++) c.Object("CpPanel" + n).With<LoadCp>().Child("CpImage" + n);

@@ -23,8 +23,7 @@ public sealed class SwitchSteps(World world) : IPressGate
     private enum State { Running, Stopped, Paused }
 
     /// <summary>Every activity scene's own play; the menu and the hub have none, as the child chooses there.</summary>
-    private static readonly Dictionary<int, Func<PlayDriver, IEnumerable>> plays =
-        Activities.All.SelectMany(a => a.ScenePlays).ToDictionary(p => p.Key, p => p.Value);
+    private static readonly IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> plays = Activities.ScenePlays;
 
     private PlayerRunner? runner;
     private State state;

@@ -31,14 +31,14 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
     /// </summary>
     public static IEnumerable EnterActivity(PlayDriver d, int activity)
     {
-        if (activity < 1 || activity > SelectionEvent.FirstScenes.Count) throw new PlayerStuckException($"There is no activity {activity}");
+        if (Activities.Numbered(activity) is not { } chosen) throw new PlayerStuckException($"There is no activity {activity}");
         if (d.World.Scenes.CurrentIndex == BuildIndex.MainMenu) yield return MenuToHub(d);
         yield return AtHub(d);
         yield return PanHub(d);
         yield return PanTo(d, "Button" + activity);
         yield return d.Tap("Button" + activity);
         yield return d.Scene(BuildIndex.Loading);
-        int first = SelectionEvent.FirstScenes[activity - 1];
+        int first = chosen.FirstScene;
         yield return d.Until(() => !d.World.Scenes.LoadPending && d.World.Scenes.CurrentIndex is var i && (i == first || i == BuildIndex.Hub),
             $"scene {first} after the loading bar", 20f);
     }

@@ -1,5 +1,3 @@
-using LittleHelpers.Engine;
-
 namespace LittleHelpers.Game;
 
 /// <summary>
@@ -9,8 +7,8 @@ namespace LittleHelpers.Game;
 public static class BuildIndex
 {
     public const int MainMenu = 0;
-    /// <summary>The engine sends the child here when a scene is missing.</summary>
-    public const int Hub = SceneManager.HubIndex;
+    /// <summary>The catalog sends the child here when a scene is missing.</summary>
+    public const int Hub = 1;
 
     // Fruit salad
     public const int FruitPlacement = 2;
@@ -39,5 +37,6 @@ public static class BuildIndex
 
     public const int Loading = 17;
 
-    public const int Count = 18;
+    /// <summary>How many scenes the game builds: the catalog numbers them from 0 without a gap.</summary>
+    public static int Count => SceneCatalog.BuiltIndices.Count();
 }

@@ -3,7 +3,7 @@ namespace LittleHelpers.Game;
 /// <summary>
 /// Every process-wide value the game keeps, put back to what a fresh launch has. A test host
 /// calls this before it starts, so no test sees what an earlier one left. An activity adds its
-/// own statics in <see cref="IActivity.ResetProcessState"/>.
+/// own statics in <see cref="HubActivity.ResetProcessState"/>.
 /// </summary>
 public static class ProcessState
 {

@@ -16,6 +16,9 @@ public sealed class SceneCatalog : ISceneCatalog
 
     public ILayout? LayoutFor(int buildIndex) => layouts.TryGetValue(buildIndex, out var make) ? make() : null;
 
+    /// <summary>A scene that is missing sends the child to the hub, where every activity starts again.</summary>
+    public int? FallbackIndex => BuildIndex.Hub;
+
     public static IEnumerable<int> BuiltIndices => layouts.Keys.Order();
 
     /// <summary>Two layouts claiming one index is a mistake to catch at start, not a scene silently lost.</summary>
@@ -23,9 +26,9 @@ public sealed class SceneCatalog : ISceneCatalog
     {
         var all = new Dictionary<int, Func<ILayout>>(frame);
         foreach (var activity in Activities.All)
-            foreach (var (index, make) in activity.Layouts)
-                if (!all.TryAdd(index, make))
-                    throw new InvalidOperationException($"Scene {index} of activity {activity.Number} already has a layout");
+            foreach (var scene in activity.Scenes)
+                if (!all.TryAdd(scene.Index, scene.Layout))
+                    throw new InvalidOperationException($"Scene {scene.Index} of activity {activity.Number} already has a layout");
         return all;
     }
 }

@@ -108,7 +108,7 @@ public class TapToCarryTests
         h.Play(Autoplay.For(activity)!);
 
         var history = h.World.Scenes.History;
-        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, SelectionEvent.FirstScenes[activity - 1]], history.Take(3));
+        Assert.Equal([BuildIndex.Hub, BuildIndex.Loading, Activities.Numbered(activity)!.FirstScene], history.Take(3));
         Assert.Equal(BuildIndex.Hub, history[^1]);
         Assert.True(Stickers.Has(h.World, activity));
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);

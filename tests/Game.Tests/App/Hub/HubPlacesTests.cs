@@ -40,6 +40,6 @@ public class HubPlacesTests
         h.TapAt(h.Driver.ScreenOfWorld(slushNow)).Step(2);
         Assert.Equal(2, GameManager.Instance.lv);
         Assert.Equal(BuildIndex.Loading, h.World.Scenes.CurrentIndex);
-        Assert.Equal(SelectionEvent.FirstScenes[1], GameManager.Instance.sceneNumber);
+        Assert.Equal(BuildIndex.IceCrushing, GameManager.Instance.sceneNumber);
     }
 }

@@ -87,7 +87,7 @@ public class ReturnVisitTests
 
         h.Tap("Button6").StepSeconds(5f);
         Assert.Equal(BuildIndex.FishCare, h.World.Scenes.CurrentIndex);
-        h.Tap(ActivityScene.HomeButtonName).Step(2);
+        h.Tap(SharedNames.HomeButton).Step(2);
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
         Assert.Equal(panned, h.World.MainCamera!.Transform.Position.X, 3);
 

@@ -6,7 +6,7 @@ namespace LittleHelpers.Game.Tests.App;
 /// <summary>Getting out of an activity, and one press of the back key doing one thing.</summary>
 public class WayOutTests
 {
-    private static int ActivityOf(int scene) => Activities.All.Single(a => a.Layouts.ContainsKey(scene)).Number;
+    private static int ActivityOf(int scene) => Activities.All.Single(a => a.Scenes.Any(s => s.Index == scene)).Number;
 
     /// <summary>Every activity scene, left by its home button with the lock off and by the back key with it on.</summary>
     public static TheoryData<int, bool> EveryActivityScene()
@@ -34,7 +34,7 @@ public class WayOutTests
         h.Load(scene).StepSeconds(1f);
 
         if (byKeyWithLock) h.Key(Key.Escape);
-        else h.Tap(ActivityScene.HomeButtonName);
+        else h.Tap(SharedNames.HomeButton);
         h.Step(3);
 
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);

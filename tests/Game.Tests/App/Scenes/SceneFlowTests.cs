@@ -97,7 +97,7 @@ public class SceneFlowTests
         h.Run(AppFramePlayer.PanTo(h.Driver, "Button6")).Tap("Button6");
         h.StepSeconds(4.1f);
         Assert.Equal(BuildIndex.Hub, h.World.Scenes.CurrentIndex);
-        Assert.True(h.Log.Contains("Scene 15 has no layout; loading the hub instead"));
+        Assert.True(h.Log.Contains("Scene 15 has no layout; loading scene 1 instead"));
     }
 
     [Fact]

@@ -23,10 +23,10 @@ public sealed class Drag : Component
     protected override void OnPointerDown()
     {
         pos = Transform.Position;
-        offset = Transform.Position - PointerWorld();
+        offset = Transform.Position - World.PointerInWorld(screenPoint.Z);
         if (IsWholeVegetable || IsKnife)
         {
-            HintAbove(World.Find("EmptyForVegies"));
+            HintAbove(World.Find(colider.Board));
             PlayClick();
         }
         else if (IsPile)
@@ -40,7 +40,7 @@ public sealed class Drag : Component
 
     protected override void OnPointerDrag()
     {
-        var p = PointerWorld() + offset;
+        var p = World.PointerInWorld(screenPoint.Z) + offset;
         Transform.Position = new Vector3(p.X, p.Y, 0);
         ActionMoveEvent?.Invoke();
     }
@@ -61,21 +61,18 @@ public sealed class Drag : Component
         ActionUpEvent?.Invoke();
     }
 
-    private bool IsWholeVegetable => SceneObject.Tag == "veg";
-    private bool IsKnife => SceneObject.Name == "Knife1";
-    private bool IsPile => SceneObject.Tag == "veg2";
+    private bool IsWholeVegetable => SceneObject.Tag == VegetableCuttingLayout.WholeTag;
+    private bool IsKnife => SceneObject.Name == VegetableCuttingLayout.KnifeName;
+    private bool IsPile => SceneObject.Tag == VegetableCuttingLayout.PileTag;
 
-    private void PlayClick() => World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+    private void PlayClick() => World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
 
     private void HintAbove(SceneObject? o)
     {
-        if (o == null || World.Find("Indication") is not { } hint) return;
+        if (o == null || World.Find(SharedNames.Hint) is not { } hint) return;
         var p = o.Transform.Position;
         hint.Transform.Position = new Vector3(p.X, p.Y + 1, 0);
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

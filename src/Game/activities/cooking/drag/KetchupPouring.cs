@@ -46,9 +46,9 @@ public sealed class KetchupPouring : Component, IDragItem
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         var target = OtherObjects!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
     }
@@ -56,7 +56,7 @@ public sealed class KetchupPouring : Component, IDragItem
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -89,9 +89,6 @@ public sealed class KetchupPouring : Component, IDragItem
             PlaceFruits.conter++;
         });
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

@@ -147,7 +147,7 @@ public sealed class MeatCookingLayout : ILayout
             bottles[i].GetComponent<BoxCollider>()!.Enabled = false;
         }
 
-        s.Add("GameController").Audio("sfx/ding").With(out CookingScene controller);
+        s.Add(SharedNames.Controller).Audio("sfx/ding").With(out CookingScene controller);
         controller.Indication = hint;
         controller.Bun = bun;
         controller.Meat = meat;
@@ -158,7 +158,7 @@ public sealed class MeatCookingLayout : ILayout
         controller.Olives = toppings[2];
         controller.Ketchup = bottles[0];
         controller.mustard = bottles[1];
-        controller.NExctBtnCalling = scene.NextButton("NextBtn", controller.nextScnenCalling, NextX, NextY);
+        controller.NExctBtnCalling = scene.NextButton(SharedNames.NextButton, controller.nextScnenCalling, NextX, NextY);
     }
 
     /// <summary>An ingredient that waits on the counter until it is handed out.</summary>
@@ -182,10 +182,10 @@ public sealed class MeatCookingLayout : ILayout
         ActivityScene.Declare(c);
         c.Step("the bun is on the board", w => StepEvidence.Placed(w, "Bun"));
         c.Step("the cooked meat is on the bun", w => StepEvidence.Placed(w, "Meat")
-            && StepEvidence.Get<SpriteRenderer>(w, "Meat")?.Sprite == StepEvidence.Get<CookingScene>(w, "GameController")?.CookedMeat);
+            && StepEvidence.Get<SpriteRenderer>(w, "Meat")?.Sprite == StepEvidence.Get<CookingScene>(w, SharedNames.Controller)?.CookedMeat);
         foreach (var t in Toppings) c.Step($"{t.Name} is on the burger", w => StepEvidence.Placed(w, t.Name));
         foreach (var sauce in Sauces) c.Step($"{sauce.Name} has poured", w => StepEvidence.Placed(w, sauce.Name));
-        c.Object("GameController").With<CookingScene>();
+        c.Object(SharedNames.Controller).With<CookingScene>();
         c.Object("Stove").With<BoxCollider>();
         c.Object("Cutter").With<BoxCollider>();
         c.Object("Smoke").With<ParticleSystem>();
@@ -199,6 +199,6 @@ public sealed class MeatCookingLayout : ILayout
             c.Object(sauce.Name).With<KetchupPouring>().With<BoxCollider>();
             c.Object(sauce.Spot).With<BoxCollider>().With<Animator>().Child("PourPoint");
         }
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 }

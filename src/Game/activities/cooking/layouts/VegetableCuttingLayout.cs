@@ -46,6 +46,10 @@ public sealed class VegetableCuttingLayout : ILayout
 
     /// <summary>The controller finds the flow's end by this name.</summary>
     public const string BackgroundName = "bg";
+    /// <summary>The object running the cutting flow, and the knife that goes onto the board.</summary>
+    public const string FlowName = "CuttingScene", KnifeName = "Knife1";
+    /// <summary>What a vegetable is tagged while it waits whole, and once it is a pile of slices.</summary>
+    public const string WholeTag = "veg", PileTag = "veg2";
 
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
     /// <summary>Bottom right, clear of the knife and the bowls.</summary>
@@ -70,7 +74,7 @@ public sealed class VegetableCuttingLayout : ILayout
         s.Add("CuttingSound").Audio("sfx/knife");
 
         s.Add("Board").At(BoardAt).Sprite("cooking/cutting_board", order: BoardOrder);
-        s.Add("EmptyForVegies").At(PlaceAt).BoxTrigger(PlaceWidth, PlaceHeight)
+        s.Add(colider.Board).At(PlaceAt).BoxTrigger(PlaceWidth, PlaceHeight)
             .Sprite("cooking/veg_place", order: PlaceOrder);
         s.Add("Plate").At(PlateAt).Sprite("cooking/plate", order: BoardOrder);
 
@@ -90,7 +94,7 @@ public sealed class VegetableCuttingLayout : ILayout
         var cuts = new List<Sprite>();
         foreach (var v in Vegetables)
         {
-            whole.Add(s.Add(v.Name).Tag("veg").At(WaitingAt)
+            whole.Add(s.Add(v.Name).Tag(WholeTag).At(WaitingAt)
                 .Sprite("cooking/" + v.Art, order: VegOrder)
                 .Box(VegWidth, VegHeight).With<colider>()
                 .Audio("sfx/whoosh"));
@@ -102,11 +106,11 @@ public sealed class VegetableCuttingLayout : ILayout
             cuts.Add(s.Sprite($"cooking/{v.Art}_slice"));
         }
 
-        var knife = s.Add("Knife1").At(KnifeAwayAt).Sprite("cooking/knife_lying", order: KnifeOrder)
+        var knife = s.Add(KnifeName).At(KnifeAwayAt).Sprite("cooking/knife_lying", order: KnifeOrder)
             .Box(2.6f, 0.7f).With<colider>().Audio("sfx/whoosh");
         knife.Get<BoxCollider>().Enabled = false;
 
-        var flow = s.Add("CuttingScene").With<cuttingVegies>().Get<cuttingVegies>();
+        var flow = s.Add(FlowName).With<cuttingVegies>().Get<cuttingVegies>();
         var chopping = s.Add("Knife2").At(ChoppingKnifeAt).Sprite("cooking/knife_chop", order: ChoppingKnifeOrder)
             .Pivot(ChopPivotX, ChopPivotY)
             .Box(0.9f, 2.7f, offsetX: (0.5f - ChopPivotX) * 0.9f, offsetY: (0.5f - ChopPivotY) * 2.7f)
@@ -132,7 +136,7 @@ public sealed class VegetableCuttingLayout : ILayout
         flow.KnifeRest = KnifeAwayAt;
 
         scene.Background.With(out CookingCuttingScene controller);
-        controller.NextBtn = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
+        controller.NextBtn = scene.NextButton(SharedNames.NextButton, controller.NExtSceneCalling, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
@@ -145,17 +149,17 @@ public sealed class VegetableCuttingLayout : ILayout
             c.Step($"{bowl} holds its slices", w => StepEvidence.Any(w, bowl)?.Children.Count(o => o.Name.StartsWith("Slice", StringComparison.Ordinal)) > 0);
         }
         c.Object(BackgroundName).With<CookingCuttingScene>();
-        c.Object("CuttingScene").With<cuttingVegies>();
+        c.Object(FlowName).With<cuttingVegies>();
         c.Object("CuttingSound").With<AudioSource>();
-        c.Object("EmptyForVegies").With<BoxCollider>();
+        c.Object(colider.Board).With<BoxCollider>();
         for (int b = 1; b <= BowlsAt.Length; b++) c.Object(cuttingVegies.BowlPrefix + b).With<BoxCollider>();
-        c.Object("Knife1").With<BoxCollider>().With<colider>();
+        c.Object(KnifeName).With<BoxCollider>().With<colider>();
         c.Object("Knife2").With<Button>().With<Animator>().Inactive();
         foreach (var v in Vegetables)
         {
-            c.Object(v.Name).Tagged("veg").With<BoxCollider>().With<colider>();
+            c.Object(v.Name).Tagged(WholeTag).With<BoxCollider>().With<colider>();
             c.Object(SlicedName(v.Name)).With<BoxCollider>().Children(2).Inactive();
         }
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 }

@@ -14,7 +14,7 @@ public static class MeatCookingPlay
     {
         yield return d.Scene(BuildIndex.MeatCooking);
         yield return DragItemPlay.PlaceAll(d);
-        yield return d.Tap("NextBtn");
+        yield return d.Tap(SharedNames.NextButton);
         yield return d.SceneEnds(BuildIndex.MeatCooking);
     }
 }

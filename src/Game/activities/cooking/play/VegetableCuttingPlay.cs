@@ -17,13 +17,13 @@ public static class VegetableCuttingPlay
     {
         yield return d.Scene(BuildIndex.VegetableCutting);
         var w = d.World;
-        while (w.Find("NextBtn") == null)
+        while (w.Find(SharedNames.NextButton) == null)
         {
             var step = NextMove(d);
             if (step != null) yield return step;
             else yield return null;
         }
-        yield return d.Tap("NextBtn");
+        yield return d.Tap(SharedNames.NextButton);
         yield return d.SceneEnds(BuildIndex.VegetableCutting);
     }
 
@@ -37,7 +37,7 @@ public static class VegetableCuttingPlay
         // A Drag appears only once its object has come to rest, so it can be picked up at once.
         if (drag == null) return null;
         var o = drag.SceneObject;
-        var target = o.Tag == "veg2" ? w.Find(cuttingVegies.BowlPrefix + cuttingVegies.countingnumber) : w.Find(colider.Board);
+        var target = o.Tag == VegetableCuttingLayout.PileTag ? w.Find(cuttingVegies.BowlPrefix + cuttingVegies.countingnumber) : w.Find(colider.Board);
         if (target == null) return null;
         return DragAndWait(d, o, target);
     }

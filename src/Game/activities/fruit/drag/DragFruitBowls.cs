@@ -43,10 +43,10 @@ public sealed class DragFruitBowls : Component, IDragItem
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
         raised = true;
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
     }
@@ -54,7 +54,7 @@ public sealed class DragFruitBowls : Component, IDragItem
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag || !raised) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -75,7 +75,7 @@ public sealed class DragFruitBowls : Component, IDragItem
         isTouched = true;
         if (GetComponent<PolygonCollider>() is { } poly) poly.Enabled = false;
         AllowToDrag = false;
-        Indication!.Transform.Position = new Vector3(6, 5, 0);
+        Indication!.Transform.Position = SharedPieces.HintParking;
         Transform.RotateTo(RotationasNeeded, 1f, RotateMode.Fast);
         Transform.MoveTo(PositionToMoveObjectSecond, 1f).OnComplete(Pour);
     }
@@ -101,11 +101,8 @@ public sealed class DragFruitBowls : Component, IDragItem
         }
         Transform.RotateTo(Vector3.Zero, 1f).Delay(0.3f);
         Transform.MoveTo(PositionToMoveObjectThird, 1f).Delay(0.5f)
-            .OnComplete(() => World.Find("Sounding")?.GetComponent<sounding>()?.all_sound());
+            .OnComplete(() => World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound());
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

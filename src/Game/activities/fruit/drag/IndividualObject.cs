@@ -47,10 +47,10 @@ public sealed class IndividualObject : Component, IDragItem
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
         raised = true;
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
     }
@@ -58,7 +58,7 @@ public sealed class IndividualObject : Component, IDragItem
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -78,7 +78,7 @@ public sealed class IndividualObject : Component, IDragItem
         if (other.SceneObject.Name != SecondObject!.Name) return;
         reached = true;
         Log.Info("Cheks");
-        Indication!.Transform.Position = new Vector3(6, 5, 0);
+        Indication!.Transform.Position = SharedPieces.HintParking;
         // Only a press raised the order; lowering an item that was never picked up would sink it.
         if (raised) CallingupToChangeSortingOrder();
         foreach (var o in OtherObjectsToMove)
@@ -97,7 +97,7 @@ public sealed class IndividualObject : Component, IDragItem
         PlaceFruits.conter++;
         // The item's own landing sound (a plop), when the scene gives it one.
         GetComponent<AudioSource>()?.Play();
-        World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
         // Only what this jump switched off: an item already placed keeps its collider off, or it
         // would touch its own target again and be counted twice.
         foreach (var box in switchedOff) box.Enabled = true;
@@ -105,9 +105,6 @@ public sealed class IndividualObject : Component, IDragItem
         if (GetComponent<Animator>() is { } anim) anim.Enabled = false;
         Enabled = false;
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

@@ -26,6 +26,7 @@ public sealed class FruitCuttingLayout : ILayout
     public const float SlitWidth = 0.13f;
     public static readonly Color RindColor = Color.Hex("#2E7D32"), FleshColor = Color.Hex("#FF6F61");
 
+    public const string KnifeName = "Knife";
     public static readonly Vector3 KnifeAt = new(6.0f, -0.2f, 0);
     public const float KnifeGrabWidth = 1.1f, KnifeGrabHeight = 4f;
     /// <summary>The knife stands with its tip in a wooden stand on the counter; the stand's two layers go behind and in front of the blade.</summary>
@@ -89,7 +90,7 @@ public sealed class FruitCuttingLayout : ILayout
 
         s.Add("KnifeStand").At(KnifeStandAt).Sprite("fruit/knife_stand", order: KnifeStandOrder)
             .AddChild("KnifeStandFront").Sprite("fruit/knife_stand_front", order: KnifeStandFrontOrder);
-        var knife = s.Add("Knife").At(KnifeAt).Sprite("fruit/knife", order: KnifeOrder)
+        var knife = s.Add(KnifeName).At(KnifeAt).Sprite("fruit/knife", order: KnifeOrder)
             .Box(KnifeGrabWidth, KnifeGrabHeight, trigger: true)
             .With<DragSimple>(d => d.AllowToDrag = true);
 
@@ -107,7 +108,7 @@ public sealed class FruitCuttingLayout : ILayout
 
         scene.Background.With(out CuttingFruits controller);
         controller.abc = zones;
-        controller.NExtbtn = scene.NextButton("NextBtn", controller.NExtbtncalling, NextX, NextY);
+        controller.NExtbtn = scene.NextButton(SharedNames.NextButton, controller.NExtbtncalling, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
@@ -118,11 +119,11 @@ public sealed class FruitCuttingLayout : ILayout
             var zone = "Cut" + i;
             c.Step($"the knife has passed {zone}", w => StepEvidence.Get<ColiderForCuting>(w, zone) is { chek: true });
         }
-        c.Object("Background").With<CuttingFruits>();
-        c.Object("Knife").With<DragSimple>().With<BoxCollider>();
+        c.Object(SharedNames.Background).With<CuttingFruits>();
+        c.Object(KnifeName).With<DragSimple>().With<BoxCollider>();
         for (int i = 1; i <= CutOffsets.Length; i++) c.Object("Cut" + i).With<ColiderForCuting>().With<BoxCollider>();
         c.Object("Fruits");
         c.Object("FruitJumper").With<CuttingColtroller>().Inactive();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 }

@@ -49,6 +49,8 @@ public sealed class FruitDecorationLayout : ILayout
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
 
+    public static string TabName(int category) => Categories[category] + "Btn";
+    public static string GroupName(int category) => Categories[category] + "Options";
     public static string OptionName(int category, int option) => Categories[category] + "Option" + (option + 1);
 
     public void Build(SceneBuilder s)
@@ -68,7 +70,7 @@ public sealed class FruitDecorationLayout : ILayout
         spoon.Get<SpriteRenderer>().Enabled = false;
         fork.Get<SpriteRenderer>().Enabled = false;
 
-        s.Add("GameController").With(out DecorSceneFruits decor);
+        s.Add(SharedNames.Controller).With(out DecorSceneFruits decor);
         decor.Bowl = bowl;
         decor.Spoon = spoon.Get<SpriteRenderer>();
         decor.Fork = fork.Get<SpriteRenderer>();
@@ -78,20 +80,20 @@ public sealed class FruitDecorationLayout : ILayout
 
         var canvas = scene.Canvas;
 
-        var grid1 = canvas.AddChild("Grid1").At(DecorSceneFruits.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
+        var grid1 = canvas.AddChild(SharedNames.CategoryGrid).At(DecorSceneFruits.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
-            var tab = SharedPieces.TapButton(grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
+            var tab = SharedPieces.TapButton(grid1.AddChild(TabName(c)).At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
                 () => decor.CallingGrid2(category));
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
             tab.AddChild(DecorSceneFruits.TickName).At(TickOffset, TickOffset).Image("ui/tick", TickSize, TickSize, raycast: false).Inactive();
         }
 
-        var grid2 = canvas.AddChild("Grid2").At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
+        var grid2 = canvas.AddChild(SharedNames.ItemGrid).At(DecorSceneFruits.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
-            var group = grid2.AddChild(Categories[c] + "Options");
+            var group = grid2.AddChild(GroupName(c));
             for (int o = 0; o < OptionCount; o++)
             {
                 int option = o;
@@ -111,20 +113,16 @@ public sealed class FruitDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = scene.DecorationBackButton("NextBtn", decor.NextGridCalling);
-        decor.NextSceneBtn = scene.DecorationFinishButton("NextSceneBtn", decor.NExtSceneCalling);
+        decor.NextBtn = scene.DecorationBackButton(SharedNames.NextButton, decor.NextGridCalling);
+        decor.NextSceneBtn = scene.DecorationFinishButton(SharedNames.FinishButton, decor.NExtSceneCalling);
     }
 
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
-        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, "GameController")?.Decorated);
+        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, SharedNames.Controller)?.Decorated);
         c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
-        c.Object("GameController").With<DecorSceneFruits>();
-        c.Object("Grid1").Children(Categories.Length);
-        c.Object("Grid2").Children(Categories.Length);
-        foreach (var cat in Categories) c.Object(cat + "Btn").With<Button>();
-        c.Object("NextBtn").With<Button>().Inactive();
-        c.Object("NextSceneBtn").With<Button>().Inactive();
+        c.Object(SharedNames.Controller).With<DecorSceneFruits>();
+        ActivityScene.DeclareDecorationGrids(c, Categories.Length, TabName);
     }
 }

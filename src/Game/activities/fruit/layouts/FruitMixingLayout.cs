@@ -119,12 +119,12 @@ public sealed class FruitMixingLayout : ILayout
             });
         }
 
-        s.Add("GameController").With(out MixingOfFruit mixing);
+        s.Add(SharedNames.Controller).With(out MixingOfFruit mixing);
         mixing.Bowl = bowl;
         mixing.BowlBtn = SharedPieces.RoundButton(scene.Canvas, "BowlBtn", "ui/btn_bowl", mixing.BowlBtnCalling, BowlBtnX, BowlBtnY)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()))
             .Inactive();
-        mixing.NextBtn = scene.NextButton("NextBtn", mixing.NextSceneCalling, NextX, NextY);
+        mixing.NextBtn = scene.NextButton(SharedNames.NextButton, mixing.NextSceneCalling, NextX, NextY);
     }
 
     private static Vector2[] Octagon(float r)
@@ -145,9 +145,9 @@ public sealed class FruitMixingLayout : ILayout
         // The hops are the child's to enjoy, not a step: "next" shows with the bowl button.
         c.Object("Bowl").With<PolygonCollider>().With<EdgeCollider>().With<ReadyForMix>();
         c.Object("PourZone").With<BoxCollider>();
-        c.Object("GameController").With<MixingOfFruit>();
+        c.Object(SharedNames.Controller).With<MixingOfFruit>();
         c.Object("BowlBtn").With<Button>().Inactive();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
         foreach (var b in SmallBowls) c.Object(b.Name).With<DragFruitBowls>().With<PolygonCollider>().Children(1);
     }
 }

@@ -117,16 +117,16 @@ public sealed class FruitPlacementLayout : ILayout
                 });
         }
 
-        s.Add("GameController").With(out PlaceFruits place);
-        place.NExtbtn = scene.NextButton("NextBtn", place.NExtScne, NextX, NextY);
+        s.Add(SharedNames.Controller).With(out PlaceFruits place);
+        place.NExtbtn = scene.NextButton(SharedNames.NextButton, place.NExtScne, NextX, NextY);
     }
 
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
         foreach (var f in Fruits) c.Step($"{f.Name} is in the bowl", w => StepEvidence.Placed(w, f.Name));
-        c.Object("GameController").With<PlaceFruits>();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.Controller).With<PlaceFruits>();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
         foreach (var f in Fruits)
         {
             c.Object(f.Name).With<BoxCollider>();

@@ -103,7 +103,7 @@ public sealed class TomatoSlicingLayout : ILayout
         var canvas = scene.Canvas;
         scene.Background.With(out _6TomatoCutting controller);
         controller.CutsToFill = CutsToFill;
-        var next = scene.NextButton("NextBtn", controller.NExtSceneCalling, NextX, NextY);
+        var next = scene.NextButton(SharedNames.NextButton, controller.NExtSceneCalling, NextX, NextY);
         // The scene's cheer plays as the next button appears.
         next.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, () => controller.playing())));
 
@@ -136,7 +136,7 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Object("Spawner").With<TomatoSpawner>().Children(5);
         c.Object("Bar").With<SpriteRenderer>();
         c.Object("SliceTxt");
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 
     private const int VoiceCount = 13;
@@ -151,7 +151,7 @@ public sealed class TomatoSlicingLayout : ILayout
         cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.4f);
         // Eight of the shared celebrations, skipping the two that need the whole view's width.
         int[] pick = [1, 2, 4, 5, 6, 7, 8, 10];
-        for (int n = 1; n <= pick.Length; n++) SharedPieces.Celebration(cheer.AddChild("Particle" + n), pick[n - 1]);
+        for (int n = 1; n <= pick.Length; n++) Celebrations.Make(cheer.AddChild("Particle" + n), pick[n - 1]);
     }
 
     private static SceneTemplate TomatoTemplate(SceneBuilder s, string sprite, float spin, SceneTemplate splash, SceneTemplate sliced) =>

@@ -44,8 +44,8 @@ public static class FruitCuttingPlay
 
     private static IEnumerable Chop(PlayDriver d, SceneObject zone)
     {
-        yield return d.Visible("Knife");
-        var knife = d.Find("Knife").Transform.Position;
+        yield return d.Visible(FruitCuttingLayout.KnifeName);
+        var knife = d.Find(FruitCuttingLayout.KnifeName).Transform.Position;
         yield return d.DragThrough(d.ScreenOfWorld(knife), CutPath(knife, zone.Transform.Position).Select(d.ScreenOfWorld));
         yield return null;
     }

@@ -15,7 +15,7 @@ public static class FruitMixingPlay
         var w = d.World;
         yield return DragItemPlay.PlaceAll(d);
         // Both buttons appear with the last pour; hops made before leave fewer to do.
-        yield return d.Visible("NextBtn", 5f);
+        yield return d.Visible(SharedNames.NextButton, 5f);
         var giveUp = w.Time.UnscaledNow + 10;
         while (w.Find("BowlBtn") is { } bowlBtn)
         {
@@ -23,7 +23,7 @@ public static class FruitMixingPlay
             if (bowlBtn.GetComponent<Button>() is { CanPress: true }) yield return d.TapAt(d.ScreenOf(bowlBtn));
             else yield return null;
         }
-        yield return d.Tap("NextBtn");
+        yield return d.Tap(SharedNames.NextButton);
         yield return d.SceneEnds(BuildIndex.FruitMixing);
     }
 }

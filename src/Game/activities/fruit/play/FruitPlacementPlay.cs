@@ -10,7 +10,7 @@ public static class FruitPlacementPlay
     {
         yield return d.Scene(BuildIndex.FruitPlacement);
         yield return DragItemPlay.PlaceAll(d);
-        yield return d.Tap("NextBtn");
+        yield return d.Tap(SharedNames.NextButton);
         yield return d.SceneEnds(BuildIndex.FruitPlacement);
     }
 }

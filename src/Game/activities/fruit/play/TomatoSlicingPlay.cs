@@ -14,7 +14,7 @@ public static class TomatoSlicingPlay
     public static IEnumerable Play(PlayDriver d)
     {
         yield return d.Scene(BuildIndex.TomatoSlicing);
-        var controller = d.Find("bg").GetComponent<_6TomatoCutting>()
+        var controller = d.Find(TomatoSlicingLayout.BackgroundName).GetComponent<_6TomatoCutting>()
             ?? throw new PlayerStuckException("'bg' has no _6TomatoCutting");
         var w = d.World;
         var giveUp = w.Time.UnscaledNow + 120;

@@ -49,7 +49,7 @@ public sealed class JuicePouring : Component, IDragItem
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         SetLayer("Drag_Layer");
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
@@ -58,7 +58,7 @@ public sealed class JuicePouring : Component, IDragItem
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -75,7 +75,7 @@ public sealed class JuicePouring : Component, IDragItem
     // colliders go off with it.
     protected override void OnTriggerEnter(Collider other)
     {
-        Indication!.Transform.Position = new Vector3(6, 5, 0);
+        Indication!.Transform.Position = SharedPieces.HintParking;
         if (other.SceneObject.Name != SecondObject!.Name) return;
         AllowToDrag = false;
         if (GetComponent<BoxCollider>() is { } own) own.Enabled = false;
@@ -102,19 +102,16 @@ public sealed class JuicePouring : Component, IDragItem
         Stream().Stop();
         Transform.RotateTo(Vector3.Zero, RightingSeconds).OnComplete(() =>
         {
-            World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+            World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
             Transform.MoveTo(Aside, AsideSeconds).OnComplete(() =>
             {
-                World.Find("bg")!.GetComponent<JuiceSelection>()!.CallingToNextBtn();
+                World.Find(JuiceLayout.BackgroundName)!.GetComponent<JuiceSelection>()!.CallingToNextBtn();
                 Log.Info("Pouringcomplete");
             });
         });
     }
 
     private ParticleSystem Stream() => Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>()!;
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void SetLayer(string layer)
     {

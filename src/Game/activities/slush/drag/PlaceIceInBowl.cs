@@ -44,11 +44,11 @@ public sealed class PlaceIceInBowl : Component, IDragItem
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
         raised = true;
         held = true;
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
     }
@@ -84,7 +84,7 @@ public sealed class PlaceIceInBowl : Component, IDragItem
         if (jumping || other.SceneObject.Name != SecondObject!.Name) return;
         jumping = true;
         held = false;
-        Indication!.Transform.Position = new Vector3(6, 5, 0);
+        Indication!.Transform.Position = SharedPieces.HintParking;
         AllowToDrag = false;
         // Only a press raised the order; lowering a cube that was pushed in would sink it behind the bowl.
         if (raised) CallingupToChangeSortingOrder();
@@ -97,18 +97,15 @@ public sealed class PlaceIceInBowl : Component, IDragItem
         if (GetComponent<PolygonCollider>() is { } shape) shape.IsTrigger = false;
         if (GetComponent<RigidBody>() is { } body) body.GravityScale = SettlingGravity;
         PlaceFruits.conter++;
-        World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
         World.Destroy(this);
     }
 
     private void FollowFinger()
     {
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

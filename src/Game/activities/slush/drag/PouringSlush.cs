@@ -51,7 +51,7 @@ public sealed class PouringSlush : Component, IDragItem
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
         raised = true;
         var target = SecondObject!.Transform.Position;
@@ -61,7 +61,7 @@ public sealed class PouringSlush : Component, IDragItem
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -76,7 +76,7 @@ public sealed class PouringSlush : Component, IDragItem
 
     protected override void OnTriggerEnter(Collider other)
     {
-        Indication!.Transform.Position = new Vector3(6, 5, 0);
+        Indication!.Transform.Position = SharedPieces.HintParking;
         if (other.SceneObject.Name != SecondObject!.Name || cheks) return;
         cheks = true;
         AllowToDrag = false;
@@ -106,7 +106,7 @@ public sealed class PouringSlush : Component, IDragItem
         Stream().Stop();
         Transform.RotateTo(Vector3.Zero, RightingSeconds).OnComplete(() =>
         {
-            World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+            World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
             Transform.MoveTo(Aside, AsideSeconds).OnComplete(() =>
             {
                 PlaceFruits.conter++;
@@ -116,9 +116,6 @@ public sealed class PouringSlush : Component, IDragItem
     }
 
     private ParticleSystem Stream() => Transform.GetChild(2).SceneObject.GetComponent<ParticleSystem>()!;
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

@@ -53,6 +53,8 @@ public sealed class IceCrushingLayout : ILayout
     public const int BowlBackOrder = 2, BowlFrontOrder = 8;
 
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
+    /// <summary>The block of ice, and its burst of chips as it breaks.</summary>
+    public const string IceName = "Ice", IceSoundName = "IceSound";
 
     /// <summary>Right of the block, clear of the bowl's way in; reference units.</summary>
     public const float IceBtnX = 150f, IceBtnY = 40f, IceBtnSize = 150f;
@@ -67,9 +69,9 @@ public sealed class IceCrushingLayout : ILayout
         s.Add("Tray").At(TrayAt).Sprite("slush/ice_tray", order: TrayOrder).Edge(TrayInside);
         // The view's sides, in case a cube is flung out of the tray.
         s.Add("ViewSides").Edge([new(-7.5f, 6f), new(-7.5f, -4.2f), new(7.5f, -4.2f), new(7.5f, 6f)]);
-        s.Add("Ice").At(IceAt).Sprite("slush/ice_block", order: IceOrder);
+        s.Add(IceName).At(IceAt).Sprite("slush/ice_block", order: IceOrder);
         s.Add("Click1").Audio("sfx/crack");
-        s.Add("IceSound").At(IceAt + new Vector3(0, 0.6f, 0)).With<ParticleSystem>(p =>
+        s.Add(IceSoundName).At(IceAt + new Vector3(0, 0.6f, 0)).With<ParticleSystem>(p =>
         {
             p.Sprite = s.Sprite("slush/ice_chip");
             p.SortingOrder = IceOrder + 1;
@@ -112,11 +114,11 @@ public sealed class IceCrushingLayout : ILayout
                 });
         }
 
-        s.Add("GameController").With(out CrushScene crush);
+        s.Add(SharedNames.Controller).With(out CrushScene crush);
         crush.AllCubes = allCubes;
         crush.IceBtn = SharedPieces.RoundButton(scene.Canvas, "IceBtn", "slush/btn_crush", crush.ICeBtnCAlling, IceBtnX, IceBtnY, IceBtnSize)
             .With<Animator>(a => a.Add(AnimationClip.Pulse()));
-        crush.NExtBtn = scene.NextButton("NextBtn", crush.nextSceneCalling, NextX, NextY);
+        crush.NExtBtn = scene.NextButton(SharedNames.NextButton, crush.nextSceneCalling, NextX, NextY);
     }
 
     private static Vector2[] Square(float side)
@@ -128,17 +130,17 @@ public sealed class IceCrushingLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
-        c.Step("the ice is crushed", w => StepEvidence.Any(w, "Ice") is { ActiveSelf: false });
+        c.Step("the ice is crushed", w => StepEvidence.Any(w, IceName) is { ActiveSelf: false });
         c.Step($"{CrushScene.CubesToFill} cubes are in the bowl",
             w => StepEvidence.Any(w, "Bowl")?.Children.Count(o => o.Name.StartsWith("IceCube", StringComparison.Ordinal)) >= CrushScene.CubesToFill);
-        c.Object("Ice").With<SpriteRenderer>();
+        c.Object(IceName).With<SpriteRenderer>();
         c.Object("Click1").With<AudioSource>();
-        c.Object("IceSound").With<ParticleSystem>();
+        c.Object(IceSoundName).With<ParticleSystem>();
         c.Object("Bowl").With<EdgeCollider>();
         c.Object("AllCubes").Children(CrushScene.CubesToFill);
-        c.Object("GameController").With<CrushScene>();
+        c.Object(SharedNames.Controller).With<CrushScene>();
         c.Object("IceBtn").With<Button>();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
         for (int i = 1; i <= Cubes.Length; i++) c.Object("IceCube" + i).With<PlaceIceInBowl>().With<PolygonCollider>().With<RigidBody>();
     }
 }

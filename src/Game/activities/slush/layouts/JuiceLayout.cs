@@ -35,12 +35,16 @@ public sealed class JuiceLayout : ILayout
     public const float NextX = 380f, NextY = -270f;
 
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
+    /// <summary>The background carries the scene's controller.</summary>
+    public const string BackgroundName = "bg";
+    /// <summary>The row of juice cards.</summary>
+    public const string CardRowName = "AllCups";
 
     public static float CardX(int juice) => (juice - 2) * CardSpacing;
 
     public void Build(SceneBuilder s)
     {
-        var scene = ActivityScene.Build(s, "slush/bar_bg", backgroundName: "bg");
+        var scene = ActivityScene.Build(s, "slush/bar_bg", BackgroundName);
         // The fingertip on the top of the first card.
         var hint = scene.Hint.At(SlushPieces.OnTopOf(CardX(0), RowY, CardHeight));
 
@@ -84,7 +88,7 @@ public sealed class JuiceLayout : ILayout
             juice.Layers.Add(s.World.Sprites.Get($"slush/glass_juice_{n}", SlushPieces.BottomPivot));
         }
 
-        var row = scene.Canvas.AddChild("AllCups").At(0, RowY);
+        var row = scene.Canvas.AddChild(CardRowName).At(0, RowY);
         // The cards stand on a shelf of their own, drawn behind them.
         row.AddChild("CardShelf").At(0, ShelfY).Image("slush/card_shelf", ShelfWidth, ShelfHeight, raycast: false);
         for (int n = 0; n < JuiceColour.JuiceCount; n++)
@@ -92,21 +96,21 @@ public sealed class JuiceLayout : ILayout
             int choice = n;
             SharedPieces.TapButton(row.AddChild("Juice" + n).At(CardX(n), 0).Image($"slush/pick_{n}", CardWidth, CardHeight), () => juice.CAllingGalss(choice));
         }
-        juice.NExtbtn = scene.NextButton("NextBtn", juice.NExtbtnCalling, NextX, NextY);
+        juice.NExtbtn = scene.NextButton(SharedNames.NextButton, juice.NExtbtnCalling, NextX, NextY);
         juice.HintAtNext = SlushPieces.OnTopOf(NextX, NextY, SharedPieces.RoundButtonSize);
     }
 
     public void Declare(LayoutContract c)
     {
-        ActivityScene.Declare(c, backgroundName: "bg");
+        ActivityScene.Declare(c, BackgroundName);
         c.Step("the bottle has poured into the glass", w => StepEvidence.Placed(w, "Bottle"));
-        c.Object("bg").With<JuiceSelection>();
-        c.Object("AllCups").Children(JuiceColour.JuiceCount);
+        c.Object(BackgroundName).With<JuiceSelection>();
+        c.Object(CardRowName).Children(JuiceColour.JuiceCount);
         for (int n = 0; n < JuiceColour.JuiceCount; n++) c.Object("Juice" + n).With<Button>();
         c.Object("Glass").With<BoxCollider>().Child("JuiceLayer");
         c.Object("JuiceLayer").With<SpriteRenderer>().With<Animator>();
         c.Object("Bottle").With<SpriteRenderer>().With<Animator>().With<BoxCollider>().With<JuicePouring>().Child("Stream");
         c.Object("Stream").With<ParticleSystem>();
-        c.Object("NextBtn").With<Button>().Inactive();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
     }
 }

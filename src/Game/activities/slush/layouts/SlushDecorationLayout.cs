@@ -39,6 +39,8 @@ public sealed class SlushDecorationLayout : ILayout
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
 
+    public static string TabName(int category) => Categories[category] + "Btn";
+    public static string GroupName(int category) => Categories[category] + "Items";
     public static string ItemName(int category, int item) => Categories[category] + "Item" + (item + 1);
 
     public void Build(SceneBuilder s)
@@ -54,24 +56,24 @@ public sealed class SlushDecorationLayout : ILayout
         foreach (var part in new[] { "Mat", "Spoon", "fork", "fork1", "fork2" })
             bowl.Object.Transform.Find(part)!.SceneObject.GetComponent<SpriteRenderer>()!.Enabled = false;
 
-        s.Add("GameController").With(out DecorSceneSlush decor);
+        s.Add(SharedNames.Controller).With(out DecorSceneSlush decor);
         decor.Bowl = bowl;
         for (int n = 0; n < JuiceColour.JuiceCount; n++) decor.LayersAssign.Add(s.Sprite($"slush/bowl_slush_{n}"));
 
         var canvas = scene.Canvas;
-        var grid1 = canvas.AddChild("Grid1").At(DecorSceneSlush.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
+        var grid1 = canvas.AddChild(SharedNames.CategoryGrid).At(DecorSceneSlush.ShownX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
-            var tab = SharedPieces.TapButton(grid1.AddChild(Categories[c] + "Btn").At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
+            var tab = SharedPieces.TapButton(grid1.AddChild(TabName(c)).At(0, RowY[c]).Image("ui/category_tab", TileSize, TileSize),
                 () => decor.CallingGrid2(category));
             tab.AddChild("Icon").Image(CategoryIcons[c], IconSize, IconSize, raycast: false);
         }
 
-        var grid2 = canvas.AddChild("Grid2").At(DecorSceneSlush.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
+        var grid2 = canvas.AddChild(SharedNames.ItemGrid).At(DecorSceneSlush.HiddenX, 0).Image(PanelSprite, PanelWidth, PanelHeight, raycast: false);
         for (int c = 0; c < Categories.Length; c++)
         {
-            var group = grid2.AddChild(Categories[c] + "Items");
+            var group = grid2.AddChild(GroupName(c));
             for (int i = 0; i < ItemCount; i++)
             {
                 int item = i;
@@ -89,21 +91,17 @@ public sealed class SlushDecorationLayout : ILayout
         decor.Grid1 = grid1;
         decor.Grid2 = grid2;
 
-        decor.NextBtn = scene.DecorationBackButton("NextBtn", decor.NextGridCalling);
-        decor.NextSceneBtn = scene.DecorationFinishButton("NextSceneBtn", decor.NExtSCeneCAllling);
+        decor.NextBtn = scene.DecorationBackButton(SharedNames.NextButton, decor.NextGridCalling);
+        decor.NextSceneBtn = scene.DecorationFinishButton(SharedNames.FinishButton, decor.NExtSCeneCAllling);
     }
 
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, hint: false);
-        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneSlush>(w, "GameController")?.Decorated);
+        StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneSlush>(w, SharedNames.Controller)?.Decorated);
         c.Object("Bowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("fork1").Child("fork2").Child("Mat");
         c.Object("Layers").With<SpriteRenderer>();
-        c.Object("GameController").With<DecorSceneSlush>();
-        c.Object("Grid1").Children(Categories.Length);
-        c.Object("Grid2").Children(Categories.Length);
-        foreach (var cat in Categories) c.Object(cat + "Btn").With<Button>();
-        c.Object("NextBtn").With<Button>().Inactive();
-        c.Object("NextSceneBtn").With<Button>().Inactive();
+        c.Object(SharedNames.Controller).With<DecorSceneSlush>();
+        ActivityScene.DeclareDecorationGrids(c, Categories.Length, TabName);
     }
 }

@@ -68,6 +68,13 @@ public sealed class SlushMachineLayout : ILayout
 
     public const float NextX = 300f, NextY = -280f;
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
+
+    // The names the scene's controllers and its play find things by
+    public const string MachineButtonName = "MAchinebtn", JugName = "jug", CapName = "Cap", SecondCupName = "Cup2";
+    public const string JugOpeningName = "JugTop", CapSpotName = "CapSpot", IceHeapName = "IceHeap", IceSoundName = "IceSound";
+    /// <summary>The slush in the jar, the juice under it, and the layers of the full and the empty cup.</summary>
+    public const string JugSlushName = "JuiceFinalLayer", JugJuiceName = "juiceLayer", CupLayerName = "Layers", SecondCupLayerName = "LAyer";
+    public static string IcePieceName(int n) => "Ice" + n;
     private static readonly Vector2 BottomPivot = SlushPieces.BottomPivot;
 
     public void Build(SceneBuilder s)
@@ -76,34 +83,34 @@ public sealed class SlushMachineLayout : ILayout
         var hint = scene.Hint.At(HeapAt + new Vector3(0, 0.9f, 0));
 
         s.Add("MachineBase").At(BaseAt).Sprite("slush/machine_base", order: BaseOrder);
-        var button = s.Add("MAchinebtn").At(ButtonAt).Sprite("slush/machine_btn", order: ButtonOrder)
+        var button = s.Add(MachineButtonName).At(ButtonAt).Sprite("slush/machine_btn", order: ButtonOrder)
             .Box(ButtonBox, ButtonBox)
             // A button the child sees, drawn off until the cap is on and again once it has been pressed.
             .Button(interactable: false)
             .With<StartMachine>(m => m.btns = [s.Sprite("slush/machine_btn_on"), s.Sprite("slush/machine_btn_done")]);
         button.Get<BoxCollider>().Enabled = false;
-        s.Add("GrinderSound").Audio("sfx/grinder", loop: true);
-        s.Add("IceSound").Audio("sfx/crunch");
+        s.Add(SharedNames.GrinderSound).Audio("sfx/grinder", loop: true);
+        s.Add(IceSoundName).Audio("sfx/crunch");
 
         // The jar: child 1 is what fills, child 2 its stream.
-        var jug = s.Add("jug").At(JugAt).Sprite("slush/jug", order: JugBackOrder)
+        var jug = s.Add(JugName).At(JugAt).Sprite("slush/jug", order: JugBackOrder)
             .Box(JugBoxWidth, JugBoxHeight, offsetX: JugBoxX, offsetY: JugBoxY);
         jug.AddChild("JugFront").Sprite("slush/jug_front", order: JugFrontOrder);
-        var juice = SlushPieces.FillsIn(jug.AddChild("juiceLayer").At(JuiceInJug).Sprite("slush/jug_juice_4", order: JuiceOrder)
+        var juice = SlushPieces.FillsIn(jug.AddChild(JugJuiceName).At(JuiceInJug).Sprite("slush/jug_juice_4", order: JuiceOrder)
             .Pivot(BottomPivot.X, BottomPivot.Y), PouringSlush.PourSeconds);
-        juice.AddChild("JuiceFinalLayer").Sprite("slush/jug_slush_4", order: SlushOrder, color: Color.White.WithAlpha(0)).Pivot(BottomPivot.X, BottomPivot.Y)
+        juice.AddChild(JugSlushName).Sprite("slush/jug_slush_4", order: SlushOrder, color: Color.White.WithAlpha(0)).Pivot(BottomPivot.X, BottomPivot.Y)
             .With<Animator>(a => a.Add(new AnimationClip("churn", loop: true) { Relative = true }
                 .ScaleKey(0f, Vector3.One).ScaleKey(0.15f, new Vector3(1.03f, 0.98f, 1)).ScaleKey(0.3f, Vector3.One)));
         var jugStream = SlushPieces.Stream(s, jug.AddChild("JugStream").At(SpoutInJug).Rotation(JugStreamTurn), StreamOrder, JugStreamSeconds);
-        var opening = jug.AddChild("JugTop").At(OpeningInJug).BoxTrigger(OpeningWidth, OpeningHeight);
-        var capSpot = jug.AddChild("CapSpot").At(OpeningInJug + new Vector3(0, -0.1f, 0)).Sprite("slush/cap_spot", order: JugFrontOrder)
+        var opening = jug.AddChild(JugOpeningName).At(OpeningInJug).BoxTrigger(OpeningWidth, OpeningHeight);
+        var capSpot = jug.AddChild(CapSpotName).At(OpeningInJug + new Vector3(0, -0.1f, 0)).Sprite("slush/cap_spot", order: JugFrontOrder)
             .BoxTrigger(OpeningWidth, OpeningHeight);
 
         s.Add("IceBowl").At(IceBowlAt).Scale(IceBowlScale).Sprite("slush/ice_bowl", order: BowlOrder)
             .AddChild("IceBowlFront").Sprite("slush/ice_bowl_front", order: BowlFrontOrder);
-        var heap = s.Add("IceHeap").At(HeapAt).Box(HeapBoxWidth, HeapBoxHeight);
+        var heap = s.Add(IceHeapName).At(HeapAt).Box(HeapBoxWidth, HeapBoxHeight);
         for (int i = 0; i < HeapPieces.Length; i++)
-            heap.AddChild("Ice" + (i + 1)).At(HeapPieces[i]).Rotation(i * 17f - 40f).Scale(HeapCubeScale).Sprite("slush/ice_cube", order: IceOrder);
+            heap.AddChild(IcePieceName(i + 1)).At(HeapPieces[i]).Rotation(i * 17f - 40f).Scale(HeapCubeScale).Sprite("slush/ice_cube", order: IceOrder);
         heap.With<IndividualObject>(d =>
         {
             d.screenPoint = PointerDepth;
@@ -113,15 +120,15 @@ public sealed class SlushMachineLayout : ILayout
             d.Indication = hint;
         });
 
-        var (cup, cupJuice) = Glass(s, "Cup", CupStart, "Layers", full: true);
+        var (cup, cupJuice) = Glass(s, "Cup", CupStart, CupLayerName, full: true);
         var cupStream = SlushPieces.Stream(s, cup.AddChild("CupStream").At(CupRim).Rotation(CupStreamTurn), StreamOrder);
         Pours(cup.Box(CupBoxWidth, CupBoxHeight), opening, CupPourAt, CupTilt, cupJuice, hint, CupAside);
 
-        var cup2 = Glass(s, "Cup2", Cup2Start, "LAyer", full: false).Glass.BoxTrigger(CupBoxWidth, CupBoxHeight);
+        var cup2 = Glass(s, SecondCupName, Cup2Start, SecondCupLayerName, full: false).Glass.BoxTrigger(CupBoxWidth, CupBoxHeight);
         // The jar pours only once the machine is done with it.
         Pours(jug, cup2, JugPourAt, JugTilt, juice, hint, JugAside).Enabled = false;
 
-        var cap = s.Add("Cap").At(CapStart).Sprite("slush/jug_cap", order: CapOrder).Box(1.8f, 0.6f).Audio("sfx/pop")
+        var cap = s.Add(CapName).At(CapStart).Sprite("slush/jug_cap", order: CapOrder).Box(1.8f, 0.6f).Audio("sfx/pop")
             .With<IndividualObject>(d =>
             {
                 d.screenPoint = PointerDepth;
@@ -132,7 +139,7 @@ public sealed class SlushMachineLayout : ILayout
             });
         cap.Get<BoxCollider>().Enabled = false;
 
-        s.Add("GameController").With(out SlushMaking making);
+        s.Add(SharedNames.Controller).With(out SlushMaking making);
         making.Cup = cup;
         making.ParticleLAuncher = cupStream;
         making.ParticleLAuncher2 = jugStream;
@@ -143,7 +150,7 @@ public sealed class SlushMachineLayout : ILayout
             making.LayersAssignInJug.Add(s.World.Sprites.Get($"slush/jug_juice_{n}", BottomPivot));
             making.LayersAssignInJugWwithAnim.Add(s.World.Sprites.Get($"slush/jug_slush_{n}", BottomPivot));
         }
-        making.NextBtn = scene.NextButton("NextBtn", making.NextSceneCalling, NextX, NextY);
+        making.NextBtn = scene.NextButton(SharedNames.NextButton, making.NextSceneCalling, NextX, NextY);
     }
 
     /// <summary>A cup like the juice scene's glass: child 1 is its juice, full or waiting to be filled.</summary>
@@ -178,23 +185,23 @@ public sealed class SlushMachineLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c);
-        c.Step("the ice is in the jar", w => StepEvidence.Placed(w, "IceHeap"));
+        c.Step("the ice is in the jar", w => StepEvidence.Placed(w, IceHeapName));
         c.Step("the juice is poured into the jar", w => StepEvidence.Placed(w, "Cup"));
-        c.Step("the cap is on", w => StepEvidence.Placed(w, "Cap"));
-        c.Step("the machine has ground the slush", w => StepEvidence.Get<StartMachine>(w, "MAchinebtn") is { Ground: true });
-        c.Step("the jar is poured into the cup", w => StepEvidence.Placed(w, "jug"));
-        c.Object("GameController").With<SlushMaking>();
-        c.Object("NextBtn").With<Button>().Inactive();
-        foreach (var name in new[] { "Layers", "LAyer", "juiceLayer", "JuiceFinalLayer" }) c.Object(name).With<SpriteRenderer>();
-        c.Object("JuiceFinalLayer").With<Animator>();
-        c.Object("IceSound").With<AudioSource>();
-        c.Object("GrinderSound").With<AudioSource>();
-        c.Object("Cap").With<IndividualObject>().With<BoxCollider>();
-        c.Object("MAchinebtn").With<SpriteRenderer>().With<BoxCollider>().With<Button>().With<StartMachine>();
-        for (int i = 1; i <= StartMachine.IcePieces; i++) c.Object("Ice" + i);
+        c.Step("the cap is on", w => StepEvidence.Placed(w, CapName));
+        c.Step("the machine has ground the slush", w => StepEvidence.Get<StartMachine>(w, MachineButtonName) is { Ground: true });
+        c.Step("the jar is poured into the cup", w => StepEvidence.Placed(w, JugName));
+        c.Object(SharedNames.Controller).With<SlushMaking>();
+        c.Object(SharedNames.NextButton).With<Button>().Inactive();
+        foreach (var name in new[] { CupLayerName, SecondCupLayerName, JugJuiceName, JugSlushName }) c.Object(name).With<SpriteRenderer>();
+        c.Object(JugSlushName).With<Animator>();
+        c.Object(IceSoundName).With<AudioSource>();
+        c.Object(SharedNames.GrinderSound).With<AudioSource>();
+        c.Object(CapName).With<IndividualObject>().With<BoxCollider>();
+        c.Object(MachineButtonName).With<SpriteRenderer>().With<BoxCollider>().With<Button>().With<StartMachine>();
+        for (int i = 1; i <= StartMachine.IcePieces; i++) c.Object(IcePieceName(i));
         c.Object("Cup").With<PouringSlush>().With<BoxCollider>().Children(3);
-        c.Object("Cup2").With<BoxCollider>().Children(2);
-        c.Object("jug").With<PouringSlush>().With<BoxCollider>().Children(3);
-        c.Object("IceHeap").With<IndividualObject>();
+        c.Object(SecondCupName).With<BoxCollider>().Children(2);
+        c.Object(JugName).With<PouringSlush>().With<BoxCollider>().Children(3);
+        c.Object(IceHeapName).With<IndividualObject>();
     }
 }

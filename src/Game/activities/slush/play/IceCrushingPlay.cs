@@ -19,8 +19,8 @@ public static class IceCrushingPlay
         while (true)
         {
             // The button rests until a tap has done its work, whoever tapped; the last tap takes it away.
-            yield return d.Until(() => w.Find("Ice") == null || w.Find("IceBtn")?.GetComponent<Button>() is { CanPress: true }, "the ice button to answer", 2f);
-            if (w.Find("Ice") == null) break;
+            yield return d.Until(() => w.Find(IceCrushingLayout.IceName) == null || w.Find("IceBtn")?.GetComponent<Button>() is { CanPress: true }, "the ice button to answer", 2f);
+            if (w.Find(IceCrushingLayout.IceName) == null) break;
             yield return d.Tap("IceBtn");
         }
         yield return d.Until(() => Cubes(w).Any(c => c.AllowToDrag) || PlaceFruits.conter >= CrushScene.CubesToFill, "the cubes to be handed out", 10f);

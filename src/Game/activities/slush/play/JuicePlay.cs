@@ -12,12 +12,12 @@ public static class JuicePlay
     {
         yield return d.Scene(BuildIndex.Juice);
         var w = d.World;
-        yield return d.Until(() => w.Find("bg")?.GetComponent<JuiceSelection>() != null, "the controller of scene 9", 2f);
-        var selection = w.Find("bg")!.GetComponent<JuiceSelection>()!;
+        yield return d.Until(() => w.Find(JuiceLayout.BackgroundName)?.GetComponent<JuiceSelection>() != null, "the controller of scene 9", 2f);
+        var selection = w.Find(JuiceLayout.BackgroundName)!.GetComponent<JuiceSelection>()!;
         var bottle = selection.Bottle!.GetComponent<JuicePouring>()!;
         // The row hops in first (or is on its way out after an earlier Next).
-        if (w.Find("AllCups") != null) yield return d.Seconds(JuiceSelection.RowHopSeconds + 0.1f);
-        if (w.Find("AllCups") != null)
+        if (w.Find(JuiceLayout.CardRowName) != null) yield return d.Seconds(JuiceSelection.RowHopSeconds + 0.1f);
+        if (w.Find(JuiceLayout.CardRowName) != null)
         {
             yield return d.Tap("Juice" + juice);
             yield return d.Tap(selection.NExtbtn!.Name);

@@ -19,15 +19,15 @@ public static class SlushMachinePlay
         var making = w.AllComponents.OfType<SlushMaking>().First();
 
         if (PlaceFruits.conter < 1)
-            yield return Place(d, d.Find("IceHeap"), d.Find("JugTop"), 1, () => d.Find("IceHeap").GetComponent<IndividualObject>()!.AllowToDrag);
+            yield return Place(d, d.Find(SlushMachineLayout.IceHeapName), d.Find(SlushMachineLayout.JugOpeningName), 1, () => d.Find(SlushMachineLayout.IceHeapName).GetComponent<IndividualObject>()!.AllowToDrag);
         if (PlaceFruits.conter < 2)
-            yield return Place(d, making.Cup!, d.Find("JugTop"), 2, () => making.Cup!.GetComponent<PouringSlush>()!.AllowToDrag);
+            yield return Place(d, making.Cup!, d.Find(SlushMachineLayout.JugOpeningName), 2, () => making.Cup!.GetComponent<PouringSlush>()!.AllowToDrag);
         if (PlaceFruits.conter < 3)
-            yield return Place(d, d.Find("Cap"), d.Find("CapSpot"), 3, () => d.Find("Cap").GetComponent<IndividualObject>()!.AllowToDrag);
-        var jug = d.Find("jug").GetComponent<PouringSlush>()!;
+            yield return Place(d, d.Find(SlushMachineLayout.CapName), d.Find(SlushMachineLayout.CapSpotName), 3, () => d.Find(SlushMachineLayout.CapName).GetComponent<IndividualObject>()!.AllowToDrag);
+        var jug = d.Find(SlushMachineLayout.JugName).GetComponent<PouringSlush>()!;
         if (PlaceFruits.conter < 4)
         {
-            var button = d.Find("MAchinebtn").GetComponent<BoxCollider>()!;
+            var button = d.Find(SlushMachineLayout.MachineButtonName).GetComponent<BoxCollider>()!;
             yield return d.Until(() => button.Enabled || jug.AllowToDrag || PlaceFruits.conter >= 4, "the machine button to wake, or the grinding to end", 6f);
             if (button.Enabled) yield return d.TapAt(d.ScreenOf(button.SceneObject));
             yield return Place(d, jug.SceneObject, jug.SecondObject!, 4, () => jug.AllowToDrag);

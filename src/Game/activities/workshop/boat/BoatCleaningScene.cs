@@ -31,9 +31,6 @@ public sealed class BoatCleaningScene : Component
     private int count;
     private bool chek;
 
-    /// <summary>The layer each of the first four presses of "next" finishes.</summary>
-    private static readonly string[] Layers = ["GreenDust1", "GreenDust2", "rust1", "rust2"];
-
     protected override void Start()
     {
         SceneControllers.FixAspect(World);
@@ -62,9 +59,9 @@ public sealed class BoatCleaningScene : Component
         SetButton(GrinderBtn!, false);
         Grinder!.Transform.MoveTo(ToolReady, ToolSeconds).OnComplete(() =>
         {
-            PaintLayers.SetTouchable(World, "rust1", true);
-            PaintLayers.Canvas(World, "rust1").TouchLocked = false;
-            World.Find("RustD1")!.GetComponent<BoxCollider>()!.Enabled = true;
+            PaintLayers.SetTouchable(World, BoatCleaningLayout.Rust1, true);
+            PaintLayers.Canvas(World, BoatCleaningLayout.Rust1).TouchLocked = false;
+            World.Find(BoatCleaningLayout.Rust1Area)!.GetComponent<BoxCollider>()!.Enabled = true;
             HintAbove(Grinder);
             Grinder.GetComponent<ToolDrag>()!.Enabled = true;
         });
@@ -82,9 +79,9 @@ public sealed class BoatCleaningScene : Component
 
     public void CallingNextBtnForColorCompletion()
     {
-        World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+        World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
         count++;
-        if (count > Layers.Length)
+        if (count > BoatCleaningLayout.Layers.Length)
         {
             Scenes.Load(NextSceneIndex);
             return;
@@ -92,11 +89,12 @@ public sealed class BoatCleaningScene : Component
         var tool = count <= 2 ? Scrapper! : Grinder!;
         NextBtnOFDustLayer!.SetActive(false);
         tool.GetComponent<ToolDrag>()!.AllowToDrag = false;
-        if (count >= 3) World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Stop();
+        if (count >= 3) World.Find(SharedNames.GrinderSound)!.GetComponent<AudioSource>()!.Stop();
         Hint().Transform.Position = HintBetweenSteps;
         // Already hidden when the bar never showed (a layer finished without rubbing): nothing to do.
-        World.Find("BARBG")?.SetActive(false);
-        PaintLayers.Finish(World, Layers[count - 1]);
+        World.Find(SharedNames.ToolBar)?.SetActive(false);
+        // Each of the first four presses of "next" finishes the next layer down.
+        PaintLayers.Finish(World, BoatCleaningLayout.Layers[count - 1].Name);
         bool firstOfPair = count % 2 == 1;
         int finished = count;
         tool.Transform.MoveTo(firstOfPair ? ToolReady : ToolAway, ToolSeconds).OnComplete(() => PrepareStepAfter(finished));
@@ -107,18 +105,18 @@ public sealed class BoatCleaningScene : Component
         switch (layer)
         {
             case 1: // the scraper stays for the second dirt layer
-                SecondLayerOfPair(Scrapper!, "GreenDust2", "GreendD2");
+                SecondLayerOfPair(Scrapper!, BoatCleaningLayout.Dirt2, BoatCleaningLayout.Dirt2Area);
                 break;
             case 2:
                 ResetBar();
                 SetButton(GrinderBtn!, true);
                 break;
             case 3: // the grinder stays for the second rust layer
-                SecondLayerOfPair(Grinder!, "rust2", "RustD2");
-                PaintLayers.SetTouchable(World, "rust2", true);
-                PaintLayers.SetTouchable(World, "rust1", false);
-                PaintLayers.SetTouchable(World, "GreenDust1", true);
-                PaintLayers.SetTouchable(World, "GreenDust2", true);
+                SecondLayerOfPair(Grinder!, BoatCleaningLayout.Rust2, BoatCleaningLayout.Rust2Area);
+                PaintLayers.SetTouchable(World, BoatCleaningLayout.Rust2, true);
+                PaintLayers.SetTouchable(World, BoatCleaningLayout.Rust1, false);
+                PaintLayers.SetTouchable(World, BoatCleaningLayout.Dirt1, true);
+                PaintLayers.SetTouchable(World, BoatCleaningLayout.Dirt2, true);
                 break;
             case 4:
                 ResetBar();
@@ -141,7 +139,7 @@ public sealed class BoatCleaningScene : Component
     /// <summary>3 s after the rod has landed: the crack is gone and the rod leaves; "next" leads on.</summary>
     public void WelderanimComplete()
     {
-        World.Find("Crack")!.SetActive(false);
+        World.Find(BoatCleaningLayout.CrackName)!.SetActive(false);
         WeldingRod!.GetComponent<Animator>()!.Enabled = false;
         WeldingRod.Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>()!.Stop();
         WeldingRod.Transform.MoveTo(RodAway, ToolSeconds).OnComplete(() => NextBtnOFDustLayer!.SetActive(true));
@@ -153,7 +151,7 @@ public sealed class BoatCleaningScene : Component
         bar.Size = new Vector2(0, bar.Size.Y);
     }
 
-    private SceneObject Hint() => World.Find("Indication")!;
+    private SceneObject Hint() => World.Find(SharedNames.Hint)!;
 
     private void HintAbove(SceneObject o)
     {

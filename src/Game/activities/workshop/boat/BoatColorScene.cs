@@ -61,9 +61,9 @@ public sealed class BoatColorScene : Component
     {
         SetButton(GrinderBtn!, false);
         Grinder!.Transform.MoveTo(ToolReady, SlideSeconds);
-        PaintLayers.SetTouchable(World, "GreenDust2", true);
-        PaintLayers.Canvas(World, "GreenDust2").TouchLocked = false;
-        PaintLayers.EnableFirstChildTrigger(World, "GreenDust2");
+        PaintLayers.SetTouchable(World, BoatColouringLayout.OldRailName, true);
+        PaintLayers.Canvas(World, BoatColouringLayout.OldRailName).TouchLocked = false;
+        PaintLayers.EnableFirstChildTrigger(World, BoatColouringLayout.OldRailName);
     }
 
     public void NExtBtnCalling()
@@ -77,21 +77,21 @@ public sealed class BoatColorScene : Component
                 {
                     abc[SelectiveNumber].SetActive(true);
                     XYZ[SelectiveNumber].SetActive(true);
-                    PaintLayers.Canvas(World, "GreenDust1").TouchLocked = false;
+                    PaintLayers.Canvas(World, BoatColouringLayout.PrimerName).TouchLocked = false;
                     Brush!.GetComponent<ToolDrag>()!.AllowToDrag = true;
                     Brush.GetComponent<Animator>()!.Enabled = false;
                 });
                 break;
             case 2: // painting done
                 Cheer();
-                FinishLayer("GreenDust1", Brush!);
+                FinishLayer(BoatColouringLayout.PrimerName, Brush!);
                 SetButton(GrinderBtn!, true);
                 break;
             case 3: // grinding done
                 Grinder!.Transform.GetChild(1).SceneObject.GetComponent<Animator>()!.Enabled = false;
                 Cheer();
-                World.Find("GrinderSound")!.GetComponent<AudioSource>()!.Stop();
-                FinishLayer("GreenDust2", Grinder);
+                World.Find(SharedNames.GrinderSound)!.GetComponent<AudioSource>()!.Stop();
+                FinishLayer(BoatColouringLayout.OldRailName, Grinder);
                 GrinderBtn!.SetActive(false);
                 BrushBtn!.SetActive(false);
                 Grid2!.SetActive(true);
@@ -110,11 +110,11 @@ public sealed class BoatColorScene : Component
         tool.Transform.MoveTo(ToolAway, SlideSeconds);
         var bar = LoadBar!.GetComponent<SpriteRenderer>()!;
         bar.Size = new Vector2(0, bar.Size.Y);
-        World.Find("BARBG")?.SetActive(false);
-        World.Find("Indication")!.Transform.Position = HintBetweenSteps;
+        World.Find(SharedNames.ToolBar)?.SetActive(false);
+        World.Find(SharedNames.Hint)!.Transform.Position = HintBetweenSteps;
     }
 
-    private void Cheer() => World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+    private void Cheer() => World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
 
     private static void SetButton(SceneObject button, bool on)
     {

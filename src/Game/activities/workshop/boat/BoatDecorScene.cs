@@ -45,11 +45,11 @@ public sealed class BoatDecorScene : Component
         p1 = p2 = p3 = false;
         counter = 0;
         var boat = Boat!.Transform;
-        Flag = Place(boat, "Flags");
-        Anchors = Place(boat, "Anchors");
-        Banners = Place(boat, "Banners");
-        Tubes = Place(boat, "Tubes");
-        Names = Place(boat, "Names");
+        Flag = Place(boat, 0);
+        Anchors = Place(boat, 1);
+        Banners = Place(boat, 2);
+        Tubes = Place(boat, 3);
+        Names = Place(boat, 4);
     }
 
     protected override void Update()
@@ -59,8 +59,9 @@ public sealed class BoatDecorScene : Component
         NextForDecorItems!.SetActive(true);
     }
 
-    private static SpriteRenderer Place(Transform boat, string name) =>
-        boat.Find(name)!.SceneObject.GetComponent<SpriteRenderer>()!;
+    /// <summary>The place on the boat of a category of <see cref="BoatColouringLayout.Categories"/>.</summary>
+    private static SpriteRenderer Place(Transform boat, int category) =>
+        boat.Find(BoatColouringLayout.Places[category].Place)!.SceneObject.GetComponent<SpriteRenderer>()!;
 
     /// <summary>A category button: the item grid's entrance plays again, showing that category's panel only.</summary>
     public void CAllingForSecondGridToMoveIn(int temp)

@@ -24,9 +24,9 @@ public sealed class WeldingDrag : Component
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
     }
@@ -34,7 +34,7 @@ public sealed class WeldingDrag : Component
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -65,13 +65,10 @@ public sealed class WeldingDrag : Component
     {
         Welded = true;
         GetComponent<Animator>()!.Enabled = true;
-        Indication!.Transform.Position = new Vector3(6, 6, 0);
+        Indication!.Transform.Position = SharedPieces.HintAway;
         Transform.GetChild(0).SceneObject.GetComponent<ParticleSystem>()!.Play();
         PlaceFruits.conter++;
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

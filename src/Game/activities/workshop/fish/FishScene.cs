@@ -66,14 +66,14 @@ public sealed class FishScene : Component
         counter++;
         Log.Info("counter : " + counter);
         int wire = counter;
-        var point = World.Find("Point" + wire)!.Transform.Position;
+        var point = World.Find(FishCareLayout.CutPointName(wire))!.Transform.Position;
         Cutter!.Transform.MoveTo(point, CutterToWireSeconds).OnComplete(() =>
         {
             var anim = Cutter.GetComponent<Animator>()!;
             anim.ResetToInitialState();
-            World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+            World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
             anim.Enabled = true;
-            World.Find("wire" + wire)!.Transform.MoveYTo(WireGoneY, WireFallSeconds).Delay(WireFallDelay).OnComplete(() =>
+            World.Find(FishCareLayout.WireName(wire))!.Transform.MoveYTo(WireGoneY, WireFallSeconds).Delay(WireFallDelay).OnComplete(() =>
             {
                 anim.Enabled = false;
                 if (counter != WireCount) CutterCalling();
@@ -88,7 +88,7 @@ public sealed class FishScene : Component
         Brush!.Transform.MoveTo(ToolSpot, ToolInSeconds).OnComplete(() =>
         {
             // The dust takes touches only from now: the cutter's path over it earlier left it whole.
-            World.Find("DustLayer")!.GetComponent<PaintCanvas>()!.TouchLocked = false;
+            World.Find(FishCareLayout.DustName)!.GetComponent<PaintCanvas>()!.TouchLocked = false;
             Brush.GetComponent<ToolDrag>()!.AllowToDrag = true;
         });
     }
@@ -96,11 +96,11 @@ public sealed class FishScene : Component
     public void NextBtnCallingForRemovingDustLayer()
     {
         NextBtnOFDustLayer!.SetActive(false);
-        World.Find("Sounding")!.GetComponent<sounding>()!.all_sound();
+        World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!.all_sound();
         Brush!.GetComponent<ToolDrag>()!.AllowToDrag = false;
-        World.Find("Indication")!.Transform.Position = HintBetweenSteps;
-        World.Find("BARBG")!.SetActive(false);
-        var dust = World.Find("DustLayer")!.GetComponent<PaintCanvas>()!;
+        World.Find(SharedNames.Hint)!.Transform.Position = HintBetweenSteps;
+        World.Find(SharedNames.ToolBar)!.SetActive(false);
+        var dust = World.Find(FishCareLayout.DustName)!.GetComponent<PaintCanvas>()!;
         dust.Restore();
         dust.ClearToTransparent();
         dust.TouchLocked = true;
@@ -119,7 +119,7 @@ public sealed class FishScene : Component
     public void callingfishs()
     {
         counts++;
-        World.Find("Fish" + counts)!.GetComponent<Animator>()!.Enabled = true;
+        World.Find(FishCareLayout.FishName(counts))!.GetComponent<Animator>()!.Enabled = true;
         if (counts > FishCount - 1) return;
         if (counts == FishCount - 1) FeedFish!.SetActive(false);
         Invoke(callingfishs, NextFishSeconds);
@@ -130,7 +130,7 @@ public sealed class FishScene : Component
     private void HintAbove(SceneObject o)
     {
         var p = o.Transform.Position;
-        World.Find("Indication")!.Transform.Position = new Vector3(p.X, p.Y + 1, 0);
+        World.Find(SharedNames.Hint)!.Transform.Position = new Vector3(p.X, p.Y + 1, 0);
     }
 
     private static void SwitchButton(SceneObject button, bool on)

@@ -30,13 +30,18 @@ public sealed class BoatCleaningLayout : ILayout
 
     public const int BenchOrder = 10, CrackOrder = 5, ToolOrder = 20;
 
+    /// <summary>The layers two by two, dirt then rust, and the areas on them that a tool works on.</summary>
+    public const string Dirt1 = "GreenDust1", Dirt2 = "GreenDust2", Rust1 = "rust1", Rust2 = "rust2";
+    public const string Dirt1Area = "GreendD1", Dirt2Area = "GreendD2", Rust1Area = "RustD1", Rust2Area = "RustD2";
+    public const string CrackName = "Crack";
+
     /// <summary>Top to bottom, the order they come off in; the two dirt layers start open to touches.</summary>
     public static readonly (string Name, string Sprite, string WorkArea, bool Open)[] Layers =
     [
-        ("GreenDust1", "workshop/boat/green_dirt_1", "GreendD1", true),
-        ("GreenDust2", "workshop/boat/green_dirt_2", "GreendD2", false),
-        ("rust1", "workshop/boat/rust_1", "RustD1", false),
-        ("rust2", "workshop/boat/rust_2", "RustD2", false),
+        (Dirt1, "workshop/boat/green_dirt_1", Dirt1Area, true),
+        (Dirt2, "workshop/boat/green_dirt_2", Dirt2Area, false),
+        (Rust1, "workshop/boat/rust_1", Rust1Area, false),
+        (Rust2, "workshop/boat/rust_2", Rust2Area, false),
     ];
 
     public void Build(SceneBuilder s)
@@ -45,7 +50,7 @@ public sealed class BoatCleaningLayout : ILayout
         var hint = scene.Hint.At(ToolButtonsX / BoatHint.CanvasPerWorld, (ScraperBtnY + SharedPieces.RoundButtonSize / 2) / BoatHint.CanvasPerWorld);
 
         var boat = BoatPieces.Boat(s);
-        var crack = boat.AddChild("Crack").At(CrackInBoat).Sprite("workshop/boat/crack", order: CrackOrder).BoxTrigger(CrackBox.X, CrackBox.Y);
+        var crack = boat.AddChild(CrackName).At(CrackInBoat).Sprite("workshop/boat/crack", order: CrackOrder).BoxTrigger(CrackBox.X, CrackBox.Y);
         var work = new Dictionary<string, SceneObject>();
         for (int i = 0; i < Layers.Length; i++)
         {
@@ -56,7 +61,7 @@ public sealed class BoatCleaningLayout : ILayout
         }
         s.Add("Workbench").At(BenchAt).Sprite("workshop/boat/workbench", order: BenchOrder);
         var (barBg, bar) = BoatPieces.Bar(s);
-        var grinderSound = s.Add("GrinderSound").Audio("sfx/grinder", loop: true).Get<AudioSource>();
+        var grinderSound = s.Add(SharedNames.GrinderSound).Audio("sfx/grinder", loop: true).Get<AudioSource>();
 
         var scraper = s.Add("Scrapper").At(ToolsWaitAt).Sprite("workshop/boat/scraper", order: ToolOrder).Pivot(0.33f, 0.82f)
             .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/scrape", loop: true);
@@ -68,21 +73,21 @@ public sealed class BoatCleaningLayout : ILayout
         var sizzle = rod.Get<AudioSource>();
         rod.With<Animator>(a => { a.Add(Welding(sizzle)); a.Enabled = false; });
 
-        s.Add("GameController").With(out BoatCleaningScene controller);
+        s.Add(SharedNames.Controller).With(out BoatCleaningScene controller);
         controller.Scrapper = scraper;
         controller.Grinder = grinder;
         controller.WeldingRod = rod;
         controller.LoadBar = bar;
         var canvas = scene.Canvas;
         controller.ScrapperBtn = BoatPieces.ToolButton(canvas, "ScrapperBtn", "workshop/boat/btn_scraper", controller.CallingScraperbtn, ToolButtonsX, ScraperBtnY, waiting: true);
-        controller.GrinderBtn = BoatPieces.ToolButton(canvas, "GrinderBtn", "workshop/boat/btn_grinder", controller.CallingGrinderbtn, ToolButtonsX, GrinderBtnY, waiting: false);
+        controller.GrinderBtn = BoatPieces.ToolButton(canvas, SharedNames.GrinderButton, "workshop/boat/btn_grinder", controller.CallingGrinderbtn, ToolButtonsX, GrinderBtnY, waiting: false);
         controller.WeldingBtn = BoatPieces.ToolButton(canvas, "WeldingBtn", "workshop/boat/btn_welder", controller.WelderCalling, ToolButtonsX, WelderBtnY, waiting: false);
-        var next = scene.NextButton("NextBtnOFDustLayer", controller.CallingNextBtnForColorCompletion, NextX, NextY);
+        var next = scene.NextButton(SharedNames.LayerDoneButton, controller.CallingNextBtnForColorCompletion, NextX, NextY);
         controller.NextBtnOFDustLayer = next;
 
         // Both tools start ready to be held; they are out of reach until their buttons bring them.
-        scraper.With<ToolDrag>(t => Wire(t, work["GreendD1"], scraper.Get<AudioSource>()));
-        grinder.With<ToolDrag>(t => Wire(t, work["RustD1"], grinderSound));
+        scraper.With<ToolDrag>(t => Wire(t, work[Dirt1Area], scraper.Get<AudioSource>()));
+        grinder.With<ToolDrag>(t => Wire(t, work[Rust1Area], grinderSound));
         scraper.Get<ToolDrag>().Enabled = false;
         grinder.Get<ToolDrag>().Enabled = false;
         rod.With<WeldingDrag>(d => { d.screenPoint = PointerDepth; d.SecondObject = crack; d.Indication = hint; });
@@ -140,20 +145,20 @@ public sealed class BoatCleaningLayout : ILayout
         c.Step("the scraper has cleaned both green layers", w => StepEvidence.BarsFilled(w, "Scrapper", 2));
         c.Step("the grinder has cleaned both rust layers", w => StepEvidence.BarsFilled(w, "Grinder", 2));
         c.Step("the crack is welded", w => StepEvidence.Get<WeldingDrag>(w, "WeldingRod") is { Welded: true });
-        c.Object("GameController").With<BoatCleaningScene>();
-        c.Object("BARBG").Child("LoadBar").Inactive();
-        c.Object("LoadBar").With<SpriteRenderer>().Inactive();
+        c.Object(SharedNames.Controller).With<BoatCleaningScene>();
+        c.Object(SharedNames.ToolBar).Child(SharedNames.ToolBarFill).Inactive();
+        c.Object(SharedNames.ToolBarFill).With<SpriteRenderer>().Inactive();
         foreach (var l in Layers)
         {
             c.Object(l.Name).With<PaintCanvas>().With<MeshCollider>().Children(1);
             c.Object(l.WorkArea).Tagged(ToolDrag.LayerTag).With<BoxCollider>();
         }
-        c.Object("GrinderSound").With<AudioSource>();
-        c.Object("Crack").With<BoxCollider>();
+        c.Object(SharedNames.GrinderSound).With<AudioSource>();
+        c.Object(CrackName).With<BoxCollider>();
         c.Object("Scrapper").With<ToolDrag>().With<BoxCollider>();
         c.Object("Grinder").With<ToolDrag>().With<BoxCollider>().Children(2);
         c.Object("WeldingRod").With<WeldingDrag>().With<Animator>().With<BoxCollider>().Children(1);
-        foreach (var b in new[] { "ScrapperBtn", "GrinderBtn", "WeldingBtn" }) c.Object(b).With<Button>().With<Animator>();
-        c.Object("NextBtnOFDustLayer").With<Button>().Inactive();
+        foreach (var b in new[] { "ScrapperBtn", SharedNames.GrinderButton, "WeldingBtn" }) c.Object(b).With<Button>().With<Animator>();
+        c.Object(SharedNames.LayerDoneButton).With<Button>().Inactive();
     }
 }

@@ -38,6 +38,9 @@ public sealed class BoatColouringLayout : ILayout
 
     public const int PaintOrder = 5, LayerOrder = 7, DecorOrder = 12, ToolOrder = 20;
 
+    /// <summary>The primer over the hull body and the worn rail: the layers over the paint, under the same names as the cleaning's dirt.</summary>
+    public const string PrimerName = "GreenDust1", OldRailName = "GreenDust2";
+
     public static readonly string[] Categories = ["Flag", "Anchor", "Banner", "Tube", "Name"];
     public static readonly string[][] Items =
     [
@@ -52,6 +55,7 @@ public sealed class BoatColouringLayout : ILayout
 
     private static string[] Numbered(string name, int n) => Enumerable.Range(1, n).Select(i => $"workshop/boat/{name}_{i}").ToArray();
     public static string ColourName(int i) => "Colour" + (i + 1);
+    public static string TabName(int category) => Categories[category] + "Btn";
     public static string ItemName(int category, int item) => Categories[category] + "Item" + (item + 1);
 
     public void Build(SceneBuilder s)
@@ -68,9 +72,9 @@ public sealed class BoatColouringLayout : ILayout
             rail.Add(boat.AddChild("RailPaint" + (i + 1)).Sprite("workshop/boat/paint_band", order: PaintOrder, color: Color.Lerp(Paints[i], Color.White, RailLighter)).Inactive());
         }
         // Locked until a colour is chosen: rubbed before, it would uncover no paint at all.
-        var primer = BoatPieces.Layer(boat, "GreenDust1", "workshop/boat/primer", LayerOrder, "PaintArea", locked: true, touchable: true, workAreaOn: true,
+        var primer = BoatPieces.Layer(boat, PrimerName, "workshop/boat/primer", LayerOrder, "PaintArea", locked: true, touchable: true, workAreaOn: true,
             BoatPieces.BodyOutline, BodyAreaInBoat, BodyAreaSize);
-        var oldRail = BoatPieces.Layer(boat, "GreenDust2", "workshop/boat/old_band", LayerOrder, "RailArea", locked: true, touchable: false, workAreaOn: false,
+        var oldRail = BoatPieces.Layer(boat, OldRailName, "workshop/boat/old_band", LayerOrder, "RailArea", locked: true, touchable: false, workAreaOn: false,
             BoatPieces.RailOutline, RailAreaInBoat, RailAreaSize);
         BoatPieces.ClearsToNothing(primer);
         BoatPieces.ClearsToNothing(oldRail);
@@ -78,14 +82,14 @@ public sealed class BoatColouringLayout : ILayout
         foreach (var p in places) p.Get<SpriteRenderer>().Enabled = false;
 
         var (barBg, bar) = BoatPieces.Bar(s);
-        var grinderSound = s.Add("GrinderSound").Audio("sfx/grinder", loop: true).Get<AudioSource>();
+        var grinderSound = s.Add(SharedNames.GrinderSound).Audio("sfx/grinder", loop: true).Get<AudioSource>();
         var brush = s.Add("Brush").At(ToolsWaitAt).Sprite("workshop/boat/dab_clean", order: ToolOrder + 1)
             .Box(BoatPieces.ToolHeadBox, BoatPieces.ToolHeadBox).Audio("sfx/brush", loop: true)
             .With<Animator>(a => { a.Add(Ready()); a.Enabled = false; });
         brush.AddChild("Handle").Sprite("workshop/boat/brush", order: ToolOrder).Pivot(0.3f, 0.85f);
         var grinder = BoatPieces.Grinder(s, ToolsWaitAt, ToolOrder);
 
-        s.Add("GameController").With(out BoatColorScene colour);
+        s.Add(SharedNames.Controller).With(out BoatColorScene colour);
         s.Add("DecorController").With(out BoatDecorScene decor);
         colour.Brush = brush;
         colour.Grinder = grinder;
@@ -98,8 +102,8 @@ public sealed class BoatColouringLayout : ILayout
         decor.NAmeCollection = Items[4].Select(s.Sprite).ToList();
 
         var canvas = scene.Canvas;
-        colour.BrushBtn = BoatPieces.ToolButton(canvas, "BrushBtn", "workshop/boat/btn_brush", colour.PaintCallings, BrushBtnX, BrushBtnY, waiting: true);
-        colour.GrinderBtn = BoatPieces.ToolButton(canvas, "GrinderBtn", "workshop/boat/btn_grinder", colour.GinderCallings, GrinderBtnX, GrinderBtnY, waiting: false);
+        colour.BrushBtn = BoatPieces.ToolButton(canvas, SharedNames.BrushButton, "workshop/boat/btn_brush", colour.PaintCallings, BrushBtnX, BrushBtnY, waiting: true);
+        colour.GrinderBtn = BoatPieces.ToolButton(canvas, SharedNames.GrinderButton, "workshop/boat/btn_grinder", colour.GinderCallings, GrinderBtnX, GrinderBtnY, waiting: false);
         colour.Grid1 = ColourGrid(canvas, colour);
         var next = scene.NextButton("NExtBtnAfterChosing", colour.NExtBtnCalling, NextX, NextY);
         colour.NExtBtnAfterChosing = next;
@@ -107,7 +111,7 @@ public sealed class BoatColouringLayout : ILayout
         colour.Grid2 = grid2;
         decor.Gird1 = gird1;
         decor.Gird2 = gird2;
-        decor.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); });
+        decor.NextForDecorItems = scene.DecorationFinishButton(SharedNames.ItemsFinishButton, () => { decor.BtnCallingOfNextDecorItem(); colour.NExtBtnCalling(); });
 
         s.Add("HintGuide").With<BoatHint>(g =>
         {
@@ -162,15 +166,15 @@ public sealed class BoatColouringLayout : ILayout
     private static (SceneObject Grid2, SceneObject Gird1, SceneObject Gird2) DecorationGrids(ObjectBuilder canvas, BoatDecorScene decor)
     {
         var grid2 = canvas.AddChild("Grid2");
-        var gird1 = grid2.AddChild("Gird1");
+        var gird1 = grid2.AddChild(SharedNames.TabColumn);
         for (int c = 0; c < Categories.Length; c++)
         {
             int category = c;
-            var tab = SharedPieces.TapButton(gird1.AddChild(Categories[c] + "Btn").At(CategoryX[c], CategoryY).Image("ui/category_tab", CategorySize, CategorySize),
+            var tab = SharedPieces.TapButton(gird1.AddChild(TabName(c)).At(CategoryX[c], CategoryY).Image("ui/category_tab", CategorySize, CategorySize),
                 () => decor.CAllingForSecondGridToMoveIn(category));
             tab.AddChild("Icon").Image($"workshop/boat/icon_{Categories[c].ToLowerInvariant()}", CategoryIcon, CategoryIcon, raycast: false);
         }
-        var gird2 = grid2.AddChild("Gird2").At(ItemsX, ItemsY).With<Animator>(a => a.Add(Enter()));
+        var gird2 = grid2.AddChild(SharedNames.ItemColumn).At(ItemsX, ItemsY).With<Animator>(a => a.Add(Enter()));
         for (int c = 0; c < Categories.Length; c++)
         {
             // As tall as its rows, its top edge where the tallest panel's is.
@@ -213,22 +217,23 @@ public sealed class BoatColouringLayout : ILayout
         c.Step("the hull is brushed with paint", w => StepEvidence.BarsFilled(w, "Brush", 1));
         c.Step("the rail is ground clean", w => StepEvidence.BarsFilled(w, "Grinder", 1));
         StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<BoatDecorScene>(w, "DecorController")?.Decorated);
-        c.Object("GameController").With<BoatColorScene>();
+        c.Object(SharedNames.Controller).With<BoatColorScene>();
         c.Object("DecorController").With<BoatDecorScene>();
-        c.Object("BARBG").Child("LoadBar").Inactive();
-        c.Object("GrinderSound").With<AudioSource>();
-        c.Object("GreenDust1").With<PaintCanvas>().With<MeshCollider>().Children(1);
-        c.Object("GreenDust2").With<PaintCanvas>().With<MeshCollider>().Children(1);
-        c.Object("Boat").Child("Flags").Child("Anchors").Child("Banners").Child("Tubes").Child("Names");
+        c.Object(SharedNames.ToolBar).Child(SharedNames.ToolBarFill).Inactive();
+        c.Object(SharedNames.GrinderSound).With<AudioSource>();
+        c.Object(PrimerName).With<PaintCanvas>().With<MeshCollider>().Children(1);
+        c.Object(OldRailName).With<PaintCanvas>().With<MeshCollider>().Children(1);
+        var boat = c.Object(BoatPieces.BoatName);
+        foreach (var p in Places) boat.Child(p.Place);
         foreach (var p in Places) c.Object(p.Place).With<SpriteRenderer>();
         c.Object("Brush").With<ToolDrag>().With<SpriteRenderer>().With<Animator>();
         c.Object("Grinder").With<ToolDrag>().Children(2);
-        c.Object("BrushBtn").With<Button>().With<Animator>();
-        c.Object("GrinderBtn").With<Button>().With<Animator>();
+        c.Object(SharedNames.BrushButton).With<Button>().With<Animator>();
+        c.Object(SharedNames.GrinderButton).With<Button>().With<Animator>();
         c.Object("Grid1").Children(Paints.Length);
         c.Object("Grid2").Children(2).Inactive();
-        c.Object("Gird2").With<Animator>().Children(Categories.Length).Inactive();
+        c.Object(SharedNames.ItemColumn).With<Animator>().Children(Categories.Length).Inactive();
         c.Object("NExtBtnAfterChosing").With<Button>().Inactive();
-        c.Object("NextForDecorItems").With<Button>().Inactive();
+        c.Object(SharedNames.ItemsFinishButton).With<Button>().Inactive();
     }
 }

@@ -10,6 +10,7 @@ namespace LittleHelpers.Game;
 public static class BoatPieces
 {
     public const string Background = "workshop/boat/shipyard_bg";
+    public const string BoatName = "Boat";
     /// <summary>Left of centre, so the tools' places and the buttons on the right stay clear of it.</summary>
     public static readonly Vector3 BoatAt = new(-1.6f, -0.6f, 0);
     /// <summary>The cabin stands on the deck behind the hull's rail.</summary>
@@ -50,7 +51,7 @@ public static class BoatPieces
     /// <summary>The boat on its stands; returns the boat so scenes can hang their own parts on it.</summary>
     public static ObjectBuilder Boat(SceneBuilder s, string hullSprite = "workshop/boat/hull")
     {
-        var boat = s.Add("Boat").At(BoatAt).Sprite(hullSprite, order: HullOrder);
+        var boat = s.Add(BoatName).At(BoatAt).Sprite(hullSprite, order: HullOrder);
         for (int i = 0; i < StandsInBoat.Length; i++)
             s.Add("Stand" + (i + 1)).At(BoatAt + StandsInBoat[i]).Sprite("workshop/boat/stand", order: StandOrder);
         s.Add("Cabin").At(BoatAt + CabinInBoat).Sprite("workshop/boat/cabin", order: CabinOrder);
@@ -99,8 +100,8 @@ public static class BoatPieces
     /// </summary>
     public static (ObjectBuilder Background, ObjectBuilder Fill) Bar(SceneBuilder s)
     {
-        var bg = s.Add("BARBG").At(0, 4.1f).Sprite("workshop/bar_track", order: 50);
-        var fill = bg.AddChild("LoadBar").At(-ToolDrag.FullBarWidth / 2f, 0).Sprite("workshop/bar_fill", order: 51)
+        var bg = s.Add(SharedNames.ToolBar).At(0, 4.1f).Sprite("workshop/bar_track", order: 50);
+        var fill = bg.AddChild(SharedNames.ToolBarFill).At(-ToolDrag.FullBarWidth / 2f, 0).Sprite("workshop/bar_fill", order: 51)
             .Pivot(0f, 0.5f).Sized(0, 0.3f);
         bg.Inactive();
         return (bg, fill);

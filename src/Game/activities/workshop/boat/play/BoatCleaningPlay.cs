@@ -12,7 +12,7 @@ namespace LittleHelpers.Game;
 public static class BoatCleaningPlay
 {
     private const float SceneTimeoutSeconds = 180f;
-    private static readonly string[] ToolButtons = ["ScrapperBtn", "GrinderBtn", "WeldingBtn"];
+    private static readonly string[] ToolButtons = ["ScrapperBtn", SharedNames.GrinderButton, "WeldingBtn"];
 
     public static IEnumerable Play(PlayDriver d)
     {
@@ -29,7 +29,7 @@ public static class BoatCleaningPlay
     private static IEnumerable Next(PlayDriver d)
     {
         var w = d.World;
-        if (w.Find("NextBtnOFDustLayer") is { } next)
+        if (w.Find(SharedNames.LayerDoneButton) is { } next)
         {
             yield return d.Tap(next.Name);
             // The finished tool moves off before the next step is ready.
@@ -46,7 +46,7 @@ public static class BoatCleaningPlay
         foreach (var tool in w.AllComponents.OfType<ToolDrag>().ToList())
             if (tool is { Enabled: true, AllowToDrag: true } && InView(tool.Transform.Position))
             {
-                yield return ScrubPlay.Scrub(d, tool.SceneObject, ToolDrag.LayerOf(tool.SecondObject!), () => w.Find("NextBtnOFDustLayer") != null);
+                yield return ScrubPlay.Scrub(d, tool.SceneObject, ToolDrag.LayerOf(tool.SecondObject!), () => w.Find(SharedNames.LayerDoneButton) != null);
                 yield break;
             }
         if (w.AllComponents.OfType<WeldingDrag>().FirstOrDefault() is { AllowToDrag: true } rod)

@@ -14,7 +14,6 @@ public static class BoatColouringPlay
     private const float SceneTimeoutSeconds = 180f;
     /// <summary>The colour this player likes.</summary>
     private const int FavouriteColour = 4;
-    private static readonly string[] Places = ["Flags", "Anchors", "Banners", "Tubes", "Names"];
 
     public static IEnumerable Play(PlayDriver d)
     {
@@ -31,19 +30,19 @@ public static class BoatColouringPlay
     private static IEnumerable Next(PlayDriver d)
     {
         var w = d.World;
-        foreach (var next in new[] { "NextForDecorItems", "NExtBtnAfterChosing" })
+        foreach (var next in new[] { SharedNames.ItemsFinishButton, "NExtBtnAfterChosing" })
             if (w.Find(next) is not null)
             {
                 yield return d.Tap(next);
                 yield return d.Seconds(0.6f);
                 yield break;
             }
-        if (w.Find("Gird1") is not null)
+        if (w.Find(SharedNames.TabColumn) is not null)
         {
             yield return Decorate(d);
             yield break;
         }
-        foreach (var button in new[] { "BrushBtn", "GrinderBtn" })
+        foreach (var button in new[] { SharedNames.BrushButton, SharedNames.GrinderButton })
             if (w.Find(button)?.GetComponent<Button>() is { CanPress: true })
             {
                 yield return d.Tap(button);
@@ -71,15 +70,15 @@ public static class BoatColouringPlay
     private static IEnumerable Decorate(PlayDriver d)
     {
         var w = d.World;
-        var boat = w.Find("Boat")!.Transform;
-        for (int c = 0; c < Places.Length; c++)
+        var boat = w.Find(BoatPieces.BoatName)!.Transform;
+        for (int c = 0; c < BoatColouringLayout.Places.Length; c++)
         {
-            if (boat.Find(Places[c])!.SceneObject.GetComponent<SpriteRenderer>()!.Enabled) continue;
-            yield return d.Tap(BoatColouringLayout.Categories[c] + "Btn");
+            if (boat.Find(BoatColouringLayout.Places[c].Place)!.SceneObject.GetComponent<SpriteRenderer>()!.Enabled) continue;
+            yield return d.Tap(BoatColouringLayout.TabName(c));
             yield return d.Tap(BoatColouringLayout.ItemName(c, 0));
             yield break;
         }
-        yield return d.Visible("NextForDecorItems", 5f);
+        yield return d.Visible(SharedNames.ItemsFinishButton, 5f);
     }
 
     private static bool InView(Vector3 p) => MathF.Abs(p.X) < SharedPieces.ViewWidth / 2 - 0.5f && MathF.Abs(p.Y) < SharedPieces.ViewHeight / 2;

@@ -69,7 +69,7 @@ public sealed class BuildingDecorationLayout : ILayout
         // Where the castle will stand: its outline on the meadow, covered by the castle once chosen.
         s.Add("CastlePlot").At(CastleAt).Sprite("castle/plot", order: PlotOrder);
 
-        var controller = s.Add("GameController").With(out BuildingSelection building);
+        var controller = s.Add(SharedNames.Controller).With(out BuildingSelection building);
         for (int i = 0; i < CastleNames.Length; i++)
         {
             var castle = s.Add(CastleNames[i]).At(CastleAt).Sprite(CastleSprites[i], order: CastleOrder);
@@ -99,7 +99,7 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.CastleGrid = grid;
 
-        var tabs = canvas.AddChild("Gird1").At(TabsX, 0).Image("castle/panel_tabs", 170, 690, raycast: false)
+        var tabs = canvas.AddChild(SharedNames.TabColumn).At(TabsX, 0).Image("castle/panel_tabs", 170, 690, raycast: false)
             .With<Animator>(a => a.Add(new AnimationClip("pop") { Relative = true }
                 .ScaleKey(0f, new Vector3(0.8f, 0.8f, 1)).ScaleKey(0.2f, new Vector3(1.05f, 1.05f, 1)).ScaleKey(0.32f, Vector3.One)));
         var tabList = new List<SceneObject>();
@@ -116,7 +116,7 @@ public sealed class BuildingDecorationLayout : ILayout
         tabs.Inactive();
         building.Gird1 = tabs;
 
-        var items = canvas.AddChild("Gird2").At(ItemsX, ItemsWaitY).Image("castle/panel_items", 200, 650, raycast: false)
+        var items = canvas.AddChild(SharedNames.ItemColumn).At(ItemsX, ItemsWaitY).Image("castle/panel_items", 200, 650, raycast: false)
             .With<Animator>(a => a.Add(new AnimationClip("drop")
                 .PositionKey(0f, new Vector3(ItemsX, ItemsWaitY, 0))
                 .PositionKey(DropSeconds, new Vector3(ItemsX, -14, 0))
@@ -143,10 +143,10 @@ public sealed class BuildingDecorationLayout : ILayout
         }
         building.Gird2 = items;
 
-        building.NextForDecorItems = scene.DecorationFinishButton("NextForDecorItems", building.BtnCallingOfNextDecorItem);
+        building.NextForDecorItems = scene.DecorationFinishButton(SharedNames.ItemsFinishButton, building.BtnCallingOfNextDecorItem);
         var done = scene.DecorationFinishButton("NextbtnItem", building.BtnCallingOfNextDecorItem);
         // The castle's cheer plays as the final button appears.
-        var cheer = s.World.Find("Sounding")!.GetComponent<sounding>()!;
+        var cheer = s.World.Find(SharedNames.Sounding)!.GetComponent<sounding>()!;
         done.AddChild("Cheer").With<Animator>(a => a.Add(new AnimationClip("cheer").Event(0.05f, cheer.all_sound)));
         building.NextbtnItem = done;
 
@@ -166,7 +166,7 @@ public sealed class BuildingDecorationLayout : ILayout
     /// </summary>
     private static ObjectBuilder Hint(SceneBuilder s)
     {
-        var hint = s.Canvas("HintCanvas", sortingOrder: HintCanvasOrder).AddChild("Indication").At(DecorationHint.Parking);
+        var hint = s.Canvas("HintCanvas", sortingOrder: HintCanvasOrder).AddChild(SharedNames.Hint).At(DecorationHint.Parking);
         hint.AddChild("Hand").At(HandOffset).Image("ui/hand", HandWidth, HandHeight, raycast: false)
             .With<Animator>(a => a.Add(AnimationClip.Bounce(HandBounce, 0.7f)));
         return hint;
@@ -181,21 +181,21 @@ public sealed class BuildingDecorationLayout : ILayout
     public void Declare(LayoutContract c)
     {
         ActivityScene.Declare(c, hint: false);
-        var decorated = (Func<World, IReadOnlySet<int>?>)(w => StepEvidence.Get<BuildingSelection>(w, "GameController")?.Decorated);
+        var decorated = (Func<World, IReadOnlySet<int>?>)(w => StepEvidence.Get<BuildingSelection>(w, SharedNames.Controller)?.Decorated);
         c.Step("a flag is on the castle", w => decorated(w)?.Contains(1) == true);
         c.Step("a banner is on the castle", w => decorated(w)?.Contains(2) == true);
         c.Step("a door, windows or a shield is on the castle", w => decorated(w)?.Contains(3) == true);
-        c.Object("Indication");
-        c.Object("GameController").With<BuildingSelection>().With<DecorationHint>();
+        c.Object(SharedNames.Hint);
+        c.Object(SharedNames.Controller).With<BuildingSelection>().With<DecorationHint>();
         foreach (var name in CastleNames)
         {
             var castle = c.Object(name).With<SpriteRenderer>().Inactive();
             foreach (var place in PlaceOnCastle.Keys) castle.Child(place);
         }
         c.Object("CastleGrid").Children(CastleNames.Length);
-        c.Object("Gird1").Children(Categories.Length).Inactive();
-        c.Object("Gird2").With<Animator>().Children(Categories.Length);
-        c.Object("NextForDecorItems").With<Button>().Inactive();
+        c.Object(SharedNames.TabColumn).Children(Categories.Length).Inactive();
+        c.Object(SharedNames.ItemColumn).With<Animator>().Children(Categories.Length);
+        c.Object(SharedNames.ItemsFinishButton).With<Button>().Inactive();
         c.Object("NextbtnItem").With<Button>().Inactive();
     }
 }

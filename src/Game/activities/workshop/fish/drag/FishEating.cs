@@ -26,9 +26,9 @@ public sealed class FishEating : Component
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         SetParentAnimator(false);
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
@@ -38,7 +38,7 @@ public sealed class FishEating : Component
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -49,7 +49,7 @@ public sealed class FishEating : Component
         ShiftSortingOrder(-100);
         SetParentAnimator(true);
         Mouth!.SetActive(false);
-        Indication!.Transform.Position = new Vector3(6, 6, 0);
+        Indication!.Transform.Position = SharedPieces.HintAway;
     }
 
     // Deliberately ignores AllowToDrag, like the other drag items. The food keeps its raised
@@ -57,7 +57,7 @@ public sealed class FishEating : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Name != SecondObject!.Name) return;
-        Indication!.Transform.Position = new Vector3(6, 6, 0);
+        Indication!.Transform.Position = SharedPieces.HintAway;
         if (GetComponent<BoxCollider>() is { } own) own.Enabled = false;
         AllowToDrag = false;
         SetParentAnimator(false);
@@ -75,16 +75,13 @@ public sealed class FishEating : Component
         PlaceFruits.conter++;
         // The food's own crunch, when the scene gives it one.
         GetComponent<AudioSource>()?.Play();
-        World.Find("Sounding")?.GetComponent<sounding>()?.all_sound();
+        World.Find(SharedNames.Sounding)?.GetComponent<sounding>()?.all_sound();
     }
 
     private void SetParentAnimator(bool on)
     {
         if (Transform.Parent?.SceneObject.GetComponent<Animator>() is { } anim) anim.Enabled = on;
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

@@ -34,10 +34,10 @@ public sealed class cutterDrag : Component
     {
         if (!AllowToDrag) return;
         pos = Transform.Position;
-        OffSet = Transform.Position - PointerWorld();
+        OffSet = Transform.Position - World.PointerInWorld(screenPoint.Z);
         ShiftSortingOrder(100);
         raised = true;
-        World.Find("Click")?.GetComponent<AudioSource>()?.Play();
+        World.Find(SharedNames.Click)?.GetComponent<AudioSource>()?.Play();
         var target = SecondObject!.Transform.Position;
         Indication!.Transform.Position = new Vector3(target.X, target.Y + 1, 0);
     }
@@ -45,7 +45,7 @@ public sealed class cutterDrag : Component
     protected override void OnPointerDrag()
     {
         if (!AllowToDrag) return;
-        var p = PointerWorld() + OffSet;
+        var p = World.PointerInWorld(screenPoint.Z) + OffSet;
         Transform.Position = new Vector3(p.X, p.Y, 0);
     }
 
@@ -68,12 +68,9 @@ public sealed class cutterDrag : Component
         // Only a press raised the order; lowering a cutter that was never picked up would sink it.
         if (raised) ShiftSortingOrder(-100);
         raised = false;
-        Indication!.Transform.Position = new Vector3(6, 5, 0);
-        World.Find("bg")!.GetComponent<FishScene>()!.wireRemoving();
+        Indication!.Transform.Position = SharedPieces.HintParking;
+        World.Find(FishCareLayout.BackgroundName)!.GetComponent<FishScene>()!.wireRemoving();
     }
-
-    private Vector3 PointerWorld() =>
-        World.MainCamera!.ScreenToWorld(new Vector3(World.Input.PointerPosition, screenPoint.Z));
 
     private void ShiftSortingOrder(int by)
     {

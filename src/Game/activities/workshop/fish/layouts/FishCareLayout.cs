@@ -47,10 +47,18 @@ public sealed class FishCareLayout : ILayout
     public static readonly float[] StepY = [80f, -120f, -320f];
     public const float StepSize = 110f;
     public const float NextX = 515f, NextY = -265f;
+    /// <summary>The background carries the scene's controller and its hint.</summary>
+    public const string BackgroundName = "bg";
+    /// <summary>The dust on the glass, the trigger over the wires, and the two tools.</summary>
+    public const string DustName = "DustLayer", WiresName = "Wires", CutterName = "Cutter", BrushName = "Brush";
+    public static string WireName(int n) => "wire" + n;
+    /// <summary>Where the cutter's jaws close on the n-th wire.</summary>
+    public static string CutPointName(int n) => "Point" + n;
+    public static string FishName(int n) => "Fish" + n;
 
     public void Build(SceneBuilder s)
     {
-        var scene = ActivityScene.Build(s, "fish/room_bg", backgroundName: "bg");
+        var scene = ActivityScene.Build(s, "fish/room_bg", BackgroundName);
         var hint = scene.Hint;
         scene.Background.With(out FishScene fish);
 
@@ -67,30 +75,30 @@ public sealed class FishCareLayout : ILayout
         s.Add("Cave").At(CaveAt).Sprite("fish/cave", order: CaveOrder);
         s.Add("TankFront").At(TankAt).Sprite("fish/tank_front", order: TankFrontOrder);
 
-        var dust = s.Add("DustLayer").At(TankAt).Sprite("fish/dust", order: DustOrder).Sized(GlassSize.X, GlassSize.Y)
+        var dust = s.Add(DustName).At(TankAt).Sprite("fish/dust", order: DustOrder).Sized(GlassSize.X, GlassSize.Y)
             .Tag(ToolDrag.LayerTag)
             .BoxTrigger(GlassSize.X, GlassSize.Y)
             .Mesh(Rectangle(GlassSize))
             .With<PaintCanvas>(p => { p.BrushRadius = 30f; p.TouchLocked = true; });
 
-        var wires = s.Add("Wires").At(WiresAt).BoxTrigger(WiresSize.X, WiresSize.Y);
+        var wires = s.Add(WiresName).At(WiresAt).BoxTrigger(WiresSize.X, WiresSize.Y);
         for (int n = 1; n <= FishScene.WireCount; n++)
         {
             float y = WireY[n - 1];
-            s.Add("wire" + n).At(TankAt.X, y).Sprite("fish/wire", order: WireOrder);
-            s.Add("Point" + n).At(TankAt.X + PointFromWire.X, y + PointFromWire.Y);
+            s.Add(WireName(n)).At(TankAt.X, y).Sprite("fish/wire", order: WireOrder);
+            s.Add(CutPointName(n)).At(TankAt.X + PointFromWire.X, y + PointFromWire.Y);
         }
 
         s.Add("PotBack").At(PotAt).Sprite("fish/pot_back", order: ShelfOrder);
         s.Add("PotFront").At(PotAt).Sprite("fish/pot_front", order: PotFrontOrder);
 
-        var bar = s.Add("BARBG").At(BarAt).Sprite("fruit/bar_track", order: BarOrder);
-        var fill = bar.AddChild("LoadBar").At(-ToolDrag.FullBarWidth / 2f, 0).Sprite("fruit/bar_fill", order: BarOrder + 1)
+        var bar = s.Add(SharedNames.ToolBar).At(BarAt).Sprite("fruit/bar_track", order: BarOrder);
+        var fill = bar.AddChild(SharedNames.ToolBarFill).At(-ToolDrag.FullBarWidth / 2f, 0).Sprite("fruit/bar_fill", order: BarOrder + 1)
             .Pivot(0f, 0.5f).Sized(0f, BarHeight);
         bar.Inactive();
 
         // In front of the brush in the pot, whose bristles stand up behind it.
-        var cutter = s.Add("Cutter").At(FishScene.ToolRest).Sprite("fish/cutter_open", order: ToolOrder + 2)
+        var cutter = s.Add(CutterName).At(FishScene.ToolRest).Sprite("fish/cutter_open", order: ToolOrder + 2)
             .Box(CutterBox.X, CutterBox.Y)
             .With<cutterDrag>(c => { c.SecondObject = wires; c.Indication = hint; })
             .Audio("sfx/snip")
@@ -102,7 +110,7 @@ public sealed class FishCareLayout : ILayout
         cutter.Get<Animator>().Clips[0].Event(0.1f, cutter.Get<AudioSource>().Play).Event(0.34f, cutter.Get<AudioSource>().Play)
             .Event(FishScene.WireFallDelay, fall.Play);
 
-        var brush = s.Add("Brush").At(FishScene.ToolRest).Box(BrushBox.X, BrushBox.Y).Audio("sfx/brush", loop: true);
+        var brush = s.Add(BrushName).At(FishScene.ToolRest).Box(BrushBox.X, BrushBox.Y).Audio("sfx/brush", loop: true);
         brush.AddChild("Handle").Sprite("fish/brush_handle", order: ToolOrder);
         brush.AddChild("Head").At(0, 0.35f).Sprite("fish/brush_head", order: ToolOrder + 1)
             .With<Animator>(a => a.Add(Scrub())).Get<Animator>().Enabled = false;
@@ -131,13 +139,13 @@ public sealed class FishCareLayout : ILayout
 
         var canvas = scene.Canvas;
         fish.CutterBtn = StepButton(canvas, "CutterBtn", "fish/btn_cutter", fish.CutterCalling, 0);
-        fish.BrushBtn = StepButton(canvas, "BrushBtn", "fish/btn_brush", fish.brushBtnCalling, 1);
+        fish.BrushBtn = StepButton(canvas, SharedNames.BrushButton, "fish/btn_brush", fish.brushBtnCalling, 1);
         fish.FishBtn = StepButton(canvas, "FishBtn", "fish/btn_food", fish.FishBtnCalling, 2);
         fish.Cutter = cutter;
         fish.Brush = brush;
         fish.FeedFish = feed;
-        fish.NextBtnOFDustLayer = scene.NextButton("NextBtnOFDustLayer", fish.NextBtnCallingForRemovingDustLayer, NextX, NextY);
-        fish.NextSceneBtn = scene.NextButton("NextSceneBtn", fish.NExtSceneCalling, NextX, NextY);
+        fish.NextBtnOFDustLayer = scene.NextButton(SharedNames.LayerDoneButton, fish.NextBtnCallingForRemovingDustLayer, NextX, NextY);
+        fish.NextSceneBtn = scene.NextButton(SharedNames.FinishButton, fish.NExtSceneCalling, NextX, NextY);
         brush.Get<ToolDrag>().NextBtn = fish.NextBtnOFDustLayer;
 
         scene.Background.With<FishHint>(h =>
@@ -155,7 +163,7 @@ public sealed class FishCareLayout : ILayout
     /// </summary>
     private static void AddFish(SceneBuilder s, int n, ObjectBuilder saucer, SceneObject hint, List<FishEating> food)
     {
-        var fish = s.Add("Fish" + n).At(CaveAt).Sprite("fish/fish_" + n, order: FishOrder);
+        var fish = s.Add(FishName(n)).At(CaveAt).Sprite("fish/fish_" + n, order: FishOrder);
         var open = fish.AddChild("OpenMouth").At(MouthOnFish).Sprite("fish/mouth_open", order: FishOrder + 1).Inactive();
         var mouth = fish.AddChild("FishMouth" + n).At(MouthOnFish).BoxTrigger(0.7f, 0.7f).Inactive();
         var spot = FishSpots[n - 1];
@@ -244,37 +252,37 @@ public sealed class FishCareLayout : ILayout
 
     public void Declare(LayoutContract c)
     {
-        ActivityScene.Declare(c, backgroundName: "bg");
+        ActivityScene.Declare(c, BackgroundName);
         for (int n = 1; n <= FishScene.WireCount; n++)
         {
-            var wire = "wire" + n;
+            var wire = WireName(n);
             c.Step($"{wire} is cut and fallen", w => StepEvidence.Any(w, wire)?.Transform.Position.Y <= FishScene.WireGoneY + 0.01f);
         }
-        c.Step("the dust is brushed off the glass", w => StepEvidence.BarsFilled(w, "Brush", 1));
+        c.Step("the dust is brushed off the glass", w => StepEvidence.BarsFilled(w, BrushName, 1));
         for (int n = 1; n <= FishScene.FishCount; n++)
         {
             var food = "Food" + n;
             c.Step($"{food} is eaten", w => StepEvidence.Get<FishEating>(w, food) is { IsEaten: true });
         }
-        c.Object("bg").With<FishScene>().With<FishHint>();
-        c.Object("BARBG").With<SpriteRenderer>().Child("LoadBar").Inactive();
-        c.Object("DustLayer").Tagged(ToolDrag.LayerTag).With<PaintCanvas>().With<MeshCollider>().With<BoxCollider>();
-        c.Object("Wires").With<BoxCollider>();
+        c.Object(BackgroundName).With<FishScene>().With<FishHint>();
+        c.Object(SharedNames.ToolBar).With<SpriteRenderer>().Child(SharedNames.ToolBarFill).Inactive();
+        c.Object(DustName).Tagged(ToolDrag.LayerTag).With<PaintCanvas>().With<MeshCollider>().With<BoxCollider>();
+        c.Object(WiresName).With<BoxCollider>();
         for (int n = 1; n <= FishScene.WireCount; n++)
         {
-            c.Object("wire" + n).With<SpriteRenderer>();
-            c.Object("Point" + n);
+            c.Object(WireName(n)).With<SpriteRenderer>();
+            c.Object(CutPointName(n));
         }
         for (int n = 1; n <= FishScene.FishCount; n++)
         {
-            c.Object("Fish" + n).With<Animator>().Child("OpenMouth").Child("FishMouth" + n);
+            c.Object(FishName(n)).With<Animator>().Child("OpenMouth").Child("FishMouth" + n);
             c.Object("Food" + n).With<FishEating>().With<BoxCollider>();
         }
-        c.Object("Cutter").With<cutterDrag>().With<Animator>().With<BoxCollider>();
-        c.Object("Brush").With<ToolDrag>().With<BoxCollider>().Children(2);
+        c.Object(CutterName).With<cutterDrag>().With<Animator>().With<BoxCollider>();
+        c.Object(BrushName).With<ToolDrag>().With<BoxCollider>().Children(2);
         c.Object("FeedFish").Inactive();
-        foreach (var b in new[] { "CutterBtn", "BrushBtn", "FishBtn" }) c.Object(b).With<Button>().With<Animator>();
-        c.Object("NextBtnOFDustLayer").With<Button>().Inactive();
-        c.Object("NextSceneBtn").With<Button>().Inactive();
+        foreach (var b in new[] { "CutterBtn", SharedNames.BrushButton, "FishBtn" }) c.Object(b).With<Button>().With<Animator>();
+        c.Object(SharedNames.LayerDoneButton).With<Button>().Inactive();
+        c.Object(SharedNames.FinishButton).With<Button>().Inactive();
     }
 }

@@ -19,7 +19,7 @@ public static class FishCarePlay
         yield return CutWires(d);
         yield return BrushGlass(d);
         yield return Feed(d);
-        yield return d.Tap("NextSceneBtn");
+        yield return d.Tap(SharedNames.FinishButton);
         yield return d.SceneEnds(BuildIndex.FishCare);
     }
 
@@ -27,32 +27,32 @@ public static class FishCarePlay
 
     private static IEnumerable CutWires(PlayDriver d)
     {
-        var cutter = d.Find("Cutter").GetComponent<cutterDrag>()!;
-        bool AllDown() => Enumerable.Range(1, FishScene.WireCount).All(n => d.Find("wire" + n).Transform.Position.Y <= FishScene.WireGoneY + 0.01f);
+        var cutter = d.Find(FishCareLayout.CutterName).GetComponent<cutterDrag>()!;
+        bool AllDown() => Enumerable.Range(1, FishScene.WireCount).All(n => d.Find(FishCareLayout.WireName(n)).Transform.Position.Y <= FishScene.WireGoneY + 0.01f);
         var until = d.World.Time.UnscaledNow + 60f;
         while (!AllDown())
         {
             if (d.World.Time.UnscaledNow > until) throw new PlayerStuckException("Timed out cutting the wires");
             if (Pressable(d, "CutterBtn")) yield return d.Tap("CutterBtn");
-            else if (cutter.AllowToDrag) yield return d.DragOnto("Cutter", "Wires", DragSteps);
+            else if (cutter.AllowToDrag) yield return d.DragOnto(FishCareLayout.CutterName, FishCareLayout.WiresName, DragSteps);
             else yield return null;
         }
     }
 
     private static IEnumerable BrushGlass(PlayDriver d)
     {
-        var brush = d.Find("Brush").GetComponent<ToolDrag>()!;
+        var brush = d.Find(FishCareLayout.BrushName).GetComponent<ToolDrag>()!;
         var fishBtn = d.Find("FishBtn").GetComponent<Button>()!;
         var until = d.World.Time.UnscaledNow + 60f;
         // Over once the fish button is on, or feeding has begun.
         while (!fishBtn.CanPress && fishBtn.Interactable)
         {
             if (d.World.Time.UnscaledNow > until) throw new PlayerStuckException("Timed out brushing the dust");
-            if (d.World.Find("NextBtnOFDustLayer") != null) yield return d.Tap("NextBtnOFDustLayer");
-            else if (Pressable(d, "BrushBtn")) yield return d.Tap("BrushBtn");
+            if (d.World.Find(SharedNames.LayerDoneButton) != null) yield return d.Tap(SharedNames.LayerDoneButton);
+            else if (Pressable(d, SharedNames.BrushButton)) yield return d.Tap(SharedNames.BrushButton);
             else if (brush.AllowToDrag)
                 yield return ScrubPlay.Scrub(d, brush.SceneObject, ToolDrag.LayerOf(brush.SecondObject!),
-                    () => d.World.Find("NextBtnOFDustLayer") != null, timeoutSeconds: 20f);
+                    () => d.World.Find(SharedNames.LayerDoneButton) != null, timeoutSeconds: 20f);
             else yield return null;
         }
     }
