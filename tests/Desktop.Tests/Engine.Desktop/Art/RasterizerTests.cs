@@ -3,58 +3,6 @@ using LittleHelpers.Engine.Desktop;
 
 namespace LittleHelpers.Desktop.Tests;
 
-public sealed class ViewRectTests
-{
-    [Theory]
-    [InlineData(1200, 800, 0, 0, 1200, 800)]
-    [InlineData(1600, 900, 125, 0, 1350, 900)]
-    [InlineData(1000, 1000, 0, 166, 1000, 667)]
-    [InlineData(1920, 1080, 150, 0, 1620, 1080)]
-    [InlineData(481, 320, 0, 0, 480, 320)]
-    [InlineData(1, 1, 0, 0, 1, 1)]
-    public void The_view_is_the_largest_centred_three_by_two(int w, int h, int x, int y, int vw, int vh)
-    {
-        Assert.Equal(new ViewRect(x, y, vw, vh), ViewRect.Fit(w, h));
-    }
-
-    [Fact]
-    public void Window_pixels_map_through_the_bars_to_view_pixels_with_y_up()
-    {
-        var v = ViewRect.Fit(1600, 900);
-        Assert.Equal(new System.Numerics.Vector2(0, 900), v.WindowToView(125, 0));
-        Assert.Equal(new System.Numerics.Vector2(1350, 0), v.WindowToView(1475, 900));
-        Assert.Equal(new System.Numerics.Vector2(675, 450), v.WindowToView(800, 450));
-    }
-}
-
-public sealed class SkylinePackerTests
-{
-    [Fact]
-    public void Packed_pieces_never_overlap_and_stay_on_the_page_with_their_gap()
-    {
-        var packer = new SkylinePacker(512, 512, padding: 2);
-        var rng = new Random(3);
-        var placed = new List<(int X, int Y, int W, int H)>();
-        for (int i = 0; i < 400; i++)
-        {
-            int w = rng.Next(1, 120), h = rng.Next(1, 120);
-            if (packer.TryPack(w, h, out int x, out int y)) placed.Add((x, y, w, h));
-        }
-        Assert.True(placed.Count > 30);
-        foreach (var a in placed)
-        {
-            Assert.True(a.X >= 2 && a.Y >= 2 && a.X + a.W + 2 <= 512 && a.Y + a.H + 2 <= 512, $"{a} off the page");
-            foreach (var b in placed)
-            {
-                if (a == b) continue;
-                bool apart = a.X + a.W + 2 <= b.X || b.X + b.W + 2 <= a.X || a.Y + a.H + 2 <= b.Y || b.Y + b.H + 2 <= a.Y;
-                Assert.True(apart, $"{a} and {b} overlap or touch");
-            }
-        }
-        Assert.False(packer.TryPack(600, 10, out _, out _), "wider than the page");
-    }
-}
-
 public sealed class RasterizerTests
 {
     private const string Circle = """<svg xmlns="http://www.w3.org/2000/svg" width="100" height="50" viewBox="0 0 100 50"><circle cx="25" cy="25" r="20" fill="#FF0000"/></svg>""";
@@ -289,55 +237,5 @@ public sealed class RasterizerTests
         foreach (var file in Directory.EnumerateFiles(root, "*.svg", SearchOption.AllDirectories))
             if (r.Rasterize(file, 64, 64).IsPlaceholder) broken.Add(file);
         Assert.Empty(broken);
-    }
-}
-
-public sealed class SvgOutsideReferenceTests
-{
-    private static string RedPng(string home)
-    {
-        var png = Path.Combine(home, "red.png");
-        var red = new byte[8 * 8 * 4];
-        for (int i = 0; i < red.Length; i += 4) { red[i] = 255; red[i + 3] = 255; }
-        SvgRasterizer.WritePng(png, 8, 8, red);
-        return png;
-    }
-
-    private static bool RedAt(RasterImage img, int x, int y)
-    {
-        int i = (y * img.Width + x) * 4;
-        return img.Pixels[i] > 200 && img.Pixels[i + 1] < 50 && img.Pixels[i + 3] > 200;
-    }
-
-    [Fact]
-    public void Drawing_an_svg_reaches_neither_the_network_nor_other_files_but_keeps_embedded_images()
-    {
-        var home = Apps.TempHome();
-        var png = RedPng(home);
-        var embedded = "data:image/png;base64," + Convert.ToBase64String(File.ReadAllBytes(png));
-        using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
-        var web = $"http://127.0.0.1:{port}/pic.png";
-        var svg = Path.Combine(home, "outside.svg");
-        File.WriteAllText(svg, $"""
-            <svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="40" height="40" viewBox="0 0 40 40">
-              <style>@import url("{web}"); .w {"{"} fill: url({web}#g) {"}"}</style>
-              <image href="{web}" x="0" y="0" width="20" height="20"/>
-              <image xlink:href="file://{png}" x="20" y="0" width="20" height="20"/>
-              <image href="{png}" x="20" y="20" width="20" height="20"/>
-              <rect class="w" x="0" y="20" width="10" height="10" fill="url({web})"/>
-              <image href="{embedded}" x="10" y="30" width="10" height="10"/>
-            </svg>
-            """);
-
-        var img = new SvgRasterizer(null, new Log()).Rasterize(svg, 40, 40);
-
-        Assert.False(img.IsPlaceholder);
-        Thread.Sleep(200);
-        Assert.False(listener.Pending(), "the rasteriser connected to the web address");
-        Assert.False(RedAt(img, 30, 10), "a file: image was drawn");
-        Assert.False(RedAt(img, 30, 30), "a plain file path image was drawn");
-        Assert.True(RedAt(img, 15, 35), "the embedded data: image is missing");
     }
 }

@@ -18,12 +18,3 @@ public sealed class Recorder : Component
     protected internal override void OnPointerDrag() => Note("Drag");
     protected internal override void OnPointerUp() => Note("Up");
 }
-
-/// <summary>A catalog built from lambdas, for scene-load tests.</summary>
-public sealed class LambdaCatalog : ISceneCatalog
-{
-    public Dictionary<int, Action<SceneBuilder>> Scenes { get; } = new();
-    public int? FallbackIndex { get; set; }
-    public ILayout? LayoutFor(int buildIndex) => Scenes.TryGetValue(buildIndex, out var b) ? new L(b) : null;
-    private sealed class L(Action<SceneBuilder> b) : ILayout { public void Build(SceneBuilder s) => b(s); }
-}
