@@ -56,7 +56,7 @@ internal static class CommandLine
                              one after the other) plays; then the game goes on in the hub;
                              a list such as 2,5 or all,all plays them in that order
           --speed N          game time runs N times as fast as real time in the window
-                             (1-6), for watching or measuring scripted play
+                             (1-{Engine.FixedStep.MaxStepsPerFrame}), for watching or measuring scripted play
           --exit-at-hub      with --autoplay: exit 0 once the players have finished and the
                              game is back at the hub; exit 1 if one gets stuck or an activity
                              takes more than 10 minutes of game time
@@ -142,8 +142,8 @@ internal static class CommandLine
                     break;
                 case "--autoplay":
                     var which = Value();
-                    if (which == null || !which.Split(',').All(a => a == "all" || (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= 1)))
-                        return (null, "--autoplay needs activity numbers (1-6) or 'all', separated by commas");
+                    if (which == null || !which.Split(',').All(a => a == "all" || (int.TryParse(a, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && Game.Activities.Numbered(n) != null)))
+                        return (null, $"--autoplay needs activity numbers (1-{Game.Activities.All.Count}) or 'all', separated by commas");
                     o = o with { Autoplay = which };
                     break;
                 case "--speed":

@@ -1,0 +1,4 @@
+namespace LittleHelpers.Desktop.Tests;
+
+[CollectionDefinition("pointer")]
+public sealed class PointerCollection : ICollectionFixture<PointerScreen>;

@@ -1,0 +1,4 @@
+namespace LittleHelpers.Desktop.Tests;
+
+[CollectionDefinition("window")]
+public sealed class WindowCollection : ICollectionFixture<VirtualScreen>;
