@@ -45,6 +45,7 @@ internal static class Bench
         var hub = new List<Runs.Outcome>();
         var cold = new List<Runs.Outcome>();
         var coldHub = new List<Runs.Outcome>();
+        var coldShadersKept = new List<Runs.Outcome>();
         for (int i = 0; i < runs; i++)
         {
             bare.Add(Runs.Run(r.Start("dotnet", [BareDll, StartupFrames.ToString(CultureInfo.InvariantCulture)])));
@@ -53,10 +54,15 @@ internal static class Bench
             // A first start: an empty cache of its own.
             cold.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)], cacheHome: Path.Combine(home, "cold" + i))));
             coldHub.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(1, StartupFrames)], cacheHome: Path.Combine(home, "coldhub" + i))));
+            // The same, the graphics driver's own caches (Mesa's compiled shaders) kept: what of the first start is the sprites'.
+            var keptHome = Path.Combine(home, "coldkept" + i);
+            CopyAllBut(Path.Combine(home, "cache"), keptHome, "little-helpers");
+            coldShadersKept.Add(Runs.Run(r.Start("dotnet", [GameDll, .. Window(0, StartupFrames)], cacheHome: keptHome)));
         }
         double bFirst = Runs.Median(bare.Select(o => o.FirstFrameMs)), bMb = Runs.Median(bare.Select(o => o.PeakMb));
         double mFirst = Runs.Median(menu.Select(o => o.FirstFrameMs)), mArt = Runs.Median(menu.Select(o => o.SceneShownMs));
         double hArt = Runs.Median(hub.Select(o => o.SceneShownMs)), cArt = Runs.Median(cold.Select(o => o.SceneShownMs));
+        double kArt = Runs.Median(coldShadersKept.Select(o => o.SceneShownMs));
         double mMb = Runs.Median(menu.Select(o => o.PeakMb)), hMb = Runs.Median(hub.Select(o => o.PeakMb));
         double cMb = Runs.Median(cold.Select(o => o.PeakMb)), chMb = Runs.Median(coldHub.Select(o => o.PeakMb));
 
@@ -79,6 +85,7 @@ internal static class Bench
         Row("process start → first frame with the menu's art", Ms(mArt), Ms(bFirst), mArt / bFirst, "<= 1.30", mArt / bFirst <= 1.3);
         Row("process start → first frame with the hub's art", Ms(hArt), Ms(bFirst), hArt / bFirst, "<= 1.30", hArt / bFirst <= 1.3);
         Row("first start, empty sprite cache → first frame with the menu's art (against the warm start)", Ms(cArt), Ms(mArt) + " (warm)", cArt / mArt, "<= 1.30", cArt / mArt <= 1.3);
+        Row("the same, the graphics driver's shader cache kept (only the sprite cache empty)", Ms(kArt), Ms(mArt) + " (warm)", kArt / mArt, "(reference)");
         Row($"peak resident memory, menu, {StartupFrames} frames", Mb(mMb), Mb(bMb), mMb / bMb, "<= 1.30", mMb / bMb <= 1.3);
         Row($"peak resident memory, hub, {StartupFrames} frames", Mb(hMb), Mb(bMb), hMb / bMb, "<= 1.30", hMb / bMb <= 1.3);
         Row($"peak resident memory, first start (empty sprite cache), menu, {StartupFrames} frames", Mb(cMb), Mb(bMb), cMb / bMb, "<= 1.30", cMb / bMb <= 1.3);
@@ -131,6 +138,23 @@ internal static class Bench
         Console.WriteLine($"Load average at the end: {LoadAverage()}");
         try { Directory.Delete(home, recursive: true); } catch { }
         return 0;
+    }
+
+    /// <summary>Copies a folder's contents but the one named <paramref name="except"/>.</summary>
+    private static void CopyAllBut(string from, string to, string except)
+    {
+        Directory.CreateDirectory(to);
+        if (!Directory.Exists(from)) return;
+        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, dir);
+            if (rel.Split(Path.DirectorySeparatorChar)[0] != except) Directory.CreateDirectory(Path.Combine(to, rel));
+        }
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var rel = Path.GetRelativePath(from, file);
+            if (rel.Split(Path.DirectorySeparatorChar)[0] != except) File.Copy(file, Path.Combine(to, rel));
+        }
     }
 
     private static string Ms(double ms) => double.IsNaN(ms) ? "?" : $"{ms:0} ms";

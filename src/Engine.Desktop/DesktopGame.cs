@@ -56,6 +56,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int pagesDisposedSeen;
     private const int PresentsUntilDeleted = 3;
     private bool firstFramePresented;
+    private bool shadersWarm;
     private bool quitting;
 
     public DesktopGame(World world, DesktopOptions options) : this(Task.FromResult(world.Prefs), RequireDisplay(options))
@@ -278,43 +279,45 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         bool fresh = !art.Waiting;
         // The window's first frame is the bars and the background colour alone: until it has been
         // presented once, the window's drawable may keep the size it was made at, and a scene drawn
-        // into it would be cut off. They need no shader either. The scene follows in the next frame.
-        bool placeholder = !firstFramePresented;
+        // into it would be cut off. They need no shader either. The scene follows in the next frame,
+        // or, while the first scene's art is still being drawn, the same stays up and the shaders
+        // the scene needs are compiled meanwhile.
+        bool placeholder = !firstFramePresented || (!fresh && !drewScene);
         bool viewDrawn = false;
-        if (placeholder) ClearLetterboxed();
-        else if (fresh || view == null)
+        if (placeholder && firstFramePresented && !shadersWarm)
+        {
+            shadersWarm = true;
+            EnsureViewTarget();
+            ShaderWarmUp.Draw(GraphicsDevice, batch, atlas.White.Texture, view!);
+        }
+        if (!placeholder && fresh)
         {
             bool made = EnsureViewTarget();
             if (made || !drewScene) state.Forget();
-            var changed = fresh ? state.Record(view!.Width, view.Height) : Microsoft.Xna.Framework.Rectangle.Empty;
+            var changed = state.Record(view!.Width, view.Height);
             // Slow drift waits until it shows (MotionPace); never in the frame a run ends with, which may be kept as a screenshot.
             bool ending = quitting || (options.Frames > 0 && framesShown + 1 >= options.Frames);
-            if (fresh && !changed.IsEmpty && !holding && !ending && pace.Waits(state.LargestMove, Touched(), clock.Now))
+            if (!changed.IsEmpty && !holding && !ending && pace.Waits(state.LargestMove, Touched(), clock.Now))
                 changed = Microsoft.Xna.Framework.Rectangle.Empty;
             // The view keeps its pixels: a frame that shows nothing new is not drawn again, one that
             // shows a little new only where it does.
-            if (!fresh || !changed.IsEmpty || holding)
+            if (!changed.IsEmpty || holding)
             {
-                holding = fresh && drewScene && !made && HoldForArt();
+                holding = drewScene && !made && HoldForArt();
                 if (!holding)
                 {
                     framesDrawn++;
                     viewDrawn = true;
                     pace.Drawn(clock.Now);
-                    if (fresh && changed.Width * changed.Height < view!.Width * view.Height) framesDrawnInPart++;
+                    if (changed.Width * changed.Height < view.Width * view.Height) framesDrawnInPart++;
                     GraphicsDevice.SetRenderTarget(view);
-                    if (fresh) state.Submit(changed);
-                    else
-                    {
-                        GraphicsDevice.Clear(StateRenderer.Premultiply((world.MainCamera?.Background ?? Color.Black) with { A = 1 }));
-                        state.Forget();
-                    }
+                    state.Submit(changed);
                     GraphicsDevice.SetRenderTarget(null);
-                    MissingSpritesShown = fresh ? state.MissingSprites : 0;
+                    MissingSpritesShown = state.MissingSprites;
                     if (MissingSpritesShown > 0) world.Log.Once(LogLevel.Info, "sprites missing", $"Scene {world.Scenes.CurrentIndex}: a frame shown with {MissingSpritesShown} sprites not drawn yet");
                 }
             }
-            drewScene |= fresh;
+            drewScene = true;
         }
         bool last = quitting || (options.Frames > 0 && framesShown + (fresh && drewScene ? 1 : 0) >= options.Frames);
         var pp = GraphicsDevice.PresentationParameters;
@@ -326,14 +329,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             pagesDisposedSeen = atlas.PagesDisposed;
             presentsOwed = PresentsUntilDeleted;
         }
-        presenting = placeholder || viewDrawn || exposed || last || presentsOwed > 0 || presentedSize != (pp.BackBufferWidth, pp.BackBufferHeight);
+        presenting = !firstFramePresented || viewDrawn || exposed || last || presentsOwed > 0 || presentedSize != (pp.BackBufferWidth, pp.BackBufferHeight);
         if (presentsOwed > 0) presentsOwed--;
         if (presenting)
         {
             framesPresented++;
             presentedSize = (pp.BackBufferWidth, pp.BackBufferHeight);
         }
-        if (!placeholder && presenting)
+        if (placeholder && presenting) ClearLetterboxed();
+        else if (presenting)
         {
             // The view into the window, bars around it. The view is opaque (its background is), so
             // it is copied without blending, and where it fills the window there are no bars to clear;

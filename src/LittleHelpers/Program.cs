@@ -141,6 +141,7 @@ namespace LittleHelpers
         [MethodImpl(MethodImplOptions.NoInlining)]
         private static int RunWindow(Task<World> world, Task<IPrefs> prefs, LaunchOptions o, GameFolders folders, Log log, Func<IRunSession?> session)
         {
+            LittleHelpers.Engine.Desktop.RasterWarmUp.StartIfCacheEmpty(folders.SpriteCache);
             var desktop = new LittleHelpers.Engine.Desktop.DesktopOptions
             {
                 WindowSize = o.Window,

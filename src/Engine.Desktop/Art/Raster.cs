@@ -74,7 +74,7 @@ public sealed class SvgRasterizer
         {
             try
             {
-                Draw(content, width, height, pixels);
+                DrawSvg(content, width, height, pixels);
             }
             catch (Exception e)
             {
@@ -90,7 +90,7 @@ public sealed class SvgRasterizer
 
     // Out of line so that a start served wholly from the cache never loads Svg.Skia or SkiaSharp.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void Draw(byte[] content, int width, int height, Span<byte> pixels)
+    internal static void DrawSvg(byte[] content, int width, int height, Span<byte> pixels)
     {
         using var svg = new SKSvg();
         using (var stream = new MemoryStream(SvgSanitizer.Sanitize(content))) svg.Load(stream);

@@ -42,12 +42,15 @@ internal sealed class SceneArt(World world, SpriteAtlas atlas, Fonts fonts, Fram
     /// <summary>Ends the wait once the art (and the font) is there or the wait has lasted too long.</summary>
     public void Update()
     {
+        // The frame after the first scene's first: that frame is not to share the machine with the rest of the art.
+        if (!Waiting && !prefetched)
+        {
+            prefetched = true;
+            atlas.FillCache(world.Sprites.Root, WorldShares());
+        }
         if (!Waiting || !((atlas.Pending == 0 && fonts.Settled) || clock.Now - waitSince > MaxWaitSeconds)) return;
         if (atlas.Pending > 0) world.Log.Once(LogLevel.Warning, "art late", $"Scene {world.Scenes.CurrentIndex} shown before {atlas.Pending} sprites were ready");
         Waiting = false;
-        if (prefetched) return;
-        prefetched = true;
-        atlas.FillCache(world.Sprites.Root, WorldShares());
     }
 
     /// <summary>

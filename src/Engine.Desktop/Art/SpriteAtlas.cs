@@ -89,13 +89,15 @@ public sealed class SpriteAtlas : IDisposable
     /// memory at once beside their pages.
     /// </summary>
     private long undelivered;
-    private long MaxUndeliveredBytes => device == null ? AheadOfTheDevice : BesideThePages;
+    private long MaxUndeliveredBytes => switched ? BesideThePages : AheadOfTheUploads;
     /// <summary>
-    /// Before the window has its device the first scene's art is read ahead (nothing else is in
-    /// memory yet); after, the pages are being filled as fast as pictures come, and whatever waits
-    /// beside them adds to a scene switch's peak.
+    /// The first scene's art is drawn ahead of the uploads (nothing else is in memory yet, and the
+    /// main thread is busy opening the window and drawing its first frames); after a scene switch
+    /// the pages are being filled as fast as pictures come, and whatever waits beside them adds to
+    /// the switch's peak.
     /// </summary>
-    private const long AheadOfTheDevice = 6L << 20, BesideThePages = 2L << 20;
+    private const long AheadOfTheUploads = 6L << 20, BesideThePages = 2L << 20;
+    private volatile bool switched;
     private readonly object deliveredGate = new();
 
     public SpriteAtlas(SpriteLibrary library, SvgRasterizer rasterizer, float scale, Log log)
@@ -270,6 +272,7 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public void StartOver()
     {
+        switched = true;
         var scale = (next ?? active).Set.Scale;
         if (next != null) Retire(next);
         next = null;
