@@ -105,7 +105,14 @@ internal sealed class WindowSettings
         {
             var b = window.ClientBounds;
             var (w, h) = Fit(b.Width, b.Height);
-            if ((w, h) != (b.Width, b.Height)) log.Info($"Window {b.Width}x{b.Height} does not fit the screen; held to {w}x{h}");
+            if ((w, h) != (b.Width, b.Height))
+            {
+                log.Info($"Window {b.Width}x{b.Height} does not fit the screen; held to {w}x{h}");
+                // The window first: the device reset below sizes the drawable's buffers to the window
+                // as it is, which for a huge one takes a software renderer most of a second (seconds
+                // on a busy machine) before the window is told its new size.
+                Sdl.SetWindowSize(window.Handle, w, h);
+            }
             if (graphics.PreferredBackBufferWidth != w || graphics.PreferredBackBufferHeight != h || (w, h) != (b.Width, b.Height))
             {
                 graphics.PreferredBackBufferWidth = w;
