@@ -49,6 +49,7 @@ internal static unsafe class Sdl
     private static readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void> delEventWatch =
         (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)Export("SDL_DelEventWatch");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowMinimumSize = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export("SDL_SetWindowMinimumSize");
+    private static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowSize = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export("SDL_SetWindowSize");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, void> setWindowPosition = (delegate* unmanaged[Cdecl]<IntPtr, int, int, void>)Export("SDL_SetWindowPosition");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> getWindowPosition = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)Export("SDL_GetWindowPosition");
     private static readonly delegate* unmanaged[Cdecl]<IntPtr, uint> getWindowFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)Export("SDL_GetWindowFlags");
@@ -73,6 +74,11 @@ internal static unsafe class Sdl
     public static void SetWindowMinimumSize(IntPtr window, int w, int h)
     {
         if (Available && setWindowMinimumSize != null) setWindowMinimumSize(window, w, h);
+    }
+
+    public static void SetWindowSize(IntPtr window, int w, int h)
+    {
+        if (Available && setWindowSize != null) setWindowSize(window, w, h);
     }
 
     public static (int X, int Y)? WindowPosition(IntPtr window)

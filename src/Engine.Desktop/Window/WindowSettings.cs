@@ -32,7 +32,8 @@ internal sealed class WindowSettings
     /// <summary>Fullscreen as a borderless window over the whole screen, where the system's fullscreen did not take.</summary>
     private bool covering;
     private bool? windowManager;
-    private double resizedAt = -1;
+    /// <summary>When the last resize not yet followed came; null when there is none.</summary>
+    private double? resizedAt;
     /// <summary>Said once the log is there (the world is still being made when the window opens).</summary>
     private string? startNote;
 
@@ -97,14 +98,21 @@ internal sealed class WindowSettings
     /// <summary>Follows a finished resize: the back buffer takes the window's size (held to the screen), which is stored. True when it changed.</summary>
     public bool Settle(Log log)
     {
-        if (resizedAt < 0 || clock.Now - resizedAt < SettleSeconds) return false;
-        resizedAt = -1;
+        if (resizedAt is not { } at || clock.Now - at < SettleSeconds) return false;
+        resizedAt = null;
         if (IsFullscreen) Cover(log);
         else
         {
             var b = window.ClientBounds;
             var (w, h) = Fit(b.Width, b.Height);
-            if ((w, h) != (b.Width, b.Height)) log.Info($"Window {b.Width}x{b.Height} does not fit the screen; held to {w}x{h}");
+            if ((w, h) != (b.Width, b.Height))
+            {
+                log.Info($"Window {b.Width}x{b.Height} does not fit the screen; held to {w}x{h}");
+                // The window first: the device reset below sizes the drawable's buffers to the window
+                // as it is, which for a huge one takes a software renderer most of a second (seconds
+                // on a busy machine) before the window is told its new size.
+                Sdl.SetWindowSize(window.Handle, w, h);
+            }
             if (graphics.PreferredBackBufferWidth != w || graphics.PreferredBackBufferHeight != h || (w, h) != (b.Width, b.Height))
             {
                 graphics.PreferredBackBufferWidth = w;

@@ -122,6 +122,36 @@ public sealed class RealInputTests(PointerScreen screen)
         UntilAnswered(game, "Exit Button Pressed", () => XInput.Run(Display, ["mousemove", .. On(w, View.Canvas(0, 200)), "key", "Escape"]));
     }
 
+    /// <summary>The game's window the moment it shows (xdotool's own wait looks only every half second).</summary>
+    private string ShownWindow(Apps.Running game)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            try { return XInput.Run(Display, "search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries).Last(); }
+            catch (Xunit.Sdk.XunitException) when (DateTime.UtcNow < deadline) { Thread.Sleep(10); }
+        }
+    }
+
+    /// <summary>Drags the game's window far beyond the screen, as a parent might, and sees it come back inside.</summary>
+    private void MadeHugeComesBack(Apps.Running game)
+    {
+        XInput.Run(Display, "windowsize", ShownWindow(game), "20000", "20000");
+        game.WaitFor($"held to {screen.Width}x{screen.Height}", 10);
+        bool OnScreen((string, int X, int Y, int Width, int Height) b) => b.X >= 0 && b.Y >= 0 && b.X + b.Width <= screen.Width && b.Y + b.Height <= screen.Height;
+        var back = XInput.WindowOf(Display, game.Id);
+        for (int i = 0; i < 30 && !OnScreen(back); i++) { Thread.Sleep(100); back = XInput.WindowOf(Display, game.Id); }
+        Assert.True(OnScreen(back), $"window at {back}");
+    }
+
+    /// <summary>The moment it opens, before the game has run for as long as a resize takes to settle.</summary>
+    [PointerFact]
+    public void A_window_made_huge_as_it_opens_is_held_to_the_screen_too()
+    {
+        using var game = StartStored(Apps.TempHome(), "--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture));
+        MadeHugeComesBack(game);
+    }
+
     [PointerFact]
     public void A_window_made_huge_is_held_to_the_screen_and_stored_so_and_no_stored_or_given_size_is_fatal()
     {
@@ -130,13 +160,7 @@ public sealed class RealInputTests(PointerScreen screen)
         using (var game = StartStored(home, "--scene", BuildIndex.MainMenu.ToString(CultureInfo.InvariantCulture)))
         {
             game.WaitFor("Scene shown");
-            var w = XInput.WindowOf(Display, game.Id);
-            XInput.Run(Display, "windowsize", w.Id, "20000", "20000");
-            game.WaitFor($"held to {screen.Width}x{screen.Height}", 10);
-            bool OnScreen((string, int X, int Y, int Width, int Height) b) => b.X >= 0 && b.Y >= 0 && b.X + b.Width <= screen.Width && b.Y + b.Height <= screen.Height;
-            var back = XInput.WindowOf(Display, game.Id);
-            for (int i = 0; i < 30 && !OnScreen(back); i++) { Thread.Sleep(100); back = XInput.WindowOf(Display, game.Id); }
-            Assert.True(OnScreen(back), $"window at {back}");
+            MadeHugeComesBack(game);
             // Each stored value is a write of its own; the game stays up until both are on disk.
             for (int i = 0; i < 50 && !(File.Exists(prefs) && File.ReadAllText(prefs).Contains("WindowHeight")); i++) Thread.Sleep(100);
         }
