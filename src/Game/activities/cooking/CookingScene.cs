@@ -52,7 +52,7 @@ public sealed class CookingScene : Component
         {
             case 1: HandOut(Meat!); break;
             case 2:
-                if (World.Find("Stove") is { } stove) World.Destroy(stove);
+                if (World.Find(MeatCookingLayout.StoveName) is { } stove) World.Destroy(stove);
                 Smoke(true);
                 HandOut(knife!);
                 break;
@@ -81,7 +81,7 @@ public sealed class CookingScene : Component
     {
         Meat!.GetComponent<SpriteRenderer>()!.Sprite = CookedMeat;
         var drag = Meat.GetComponent<IndividualObject>()!;
-        drag.SecondObject = World.Find("Cutter");
+        drag.SecondObject = World.Find(MeatCookingLayout.BurgerName);
         drag.PositionToMoveObjectInitialy = MeatOnBun;
         HintAbove(Meat);
         Smoke(false);
@@ -120,7 +120,7 @@ public sealed class CookingScene : Component
     /// <summary>The steam over the pan, with its sizzle.</summary>
     private void Smoke(bool on)
     {
-        var smoke = World.Find("Smoke");
+        var smoke = World.Find(MeatCookingLayout.SmokeName);
         if (smoke == null) return;
         var puffs = smoke.GetComponent<ParticleSystem>()!;
         var sizzle = smoke.GetComponent<AudioSource>();

@@ -97,7 +97,7 @@ public sealed class cuttingVegies : Component
         indication!.Transform.Position = SharedPieces.HintParking;
         knife2!.GetComponent<Animator>()!.Enabled = true;
         knife2.GetComponent<Button>()!.Interactable = false;
-        // The swish of the lifted knife answers the press; "CuttingSound" comes with the cut.
+        // The swish of the lifted knife answers the press; the cutting sound comes with the cut.
         PlaySound(knife2);
         Invoke(NextSlice, Chop);
     }
@@ -105,7 +105,7 @@ public sealed class cuttingVegies : Component
     public void NextSlice()
     {
         int n = veg1a!.Transform.ChildCount, c = counter;
-        World.Find("CuttingSound")?.GetComponent<AudioSource>()?.Play();
+        World.Find(VegetableCuttingLayout.CuttingSoundName)?.GetComponent<AudioSource>()?.Play();
         Log.Info(counter.ToString(CultureInfo.InvariantCulture));
         var cut = AllChangeAbleSprites[i];
         ShowCut(c, cut);

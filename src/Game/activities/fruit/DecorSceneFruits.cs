@@ -63,10 +63,10 @@ public sealed class DecorSceneFruits : Component, INextToUse
             arrived: () =>
             {
                 var bowl = Bowl!.Transform;
-                Spoon = bowl.Find("Spoon")?.SceneObject.GetComponent<SpriteRenderer>();
-                Fork = bowl.Find("fork")?.SceneObject.GetComponent<SpriteRenderer>();
-                Mat = bowl.Find("Mat")?.SceneObject.GetComponent<SpriteRenderer>();
-                BowlFront = bowl.Find("Bowl")?.SceneObject.GetComponent<SpriteRenderer>();
+                Spoon = bowl.Find(FruitDecorationLayout.SpoonName)?.SceneObject.GetComponent<SpriteRenderer>();
+                Fork = bowl.Find(FruitDecorationLayout.ForkName)?.SceneObject.GetComponent<SpriteRenderer>();
+                Mat = bowl.Find(FruitDecorationLayout.MatName)?.SceneObject.GetComponent<SpriteRenderer>();
+                BowlFront = bowl.Find(FruitDecorationLayout.BowlFrontName)?.SceneObject.GetComponent<SpriteRenderer>();
             });
     }
 

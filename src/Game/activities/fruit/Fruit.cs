@@ -38,7 +38,7 @@ public sealed class Fruit : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.SceneObject.Tag != "Blade") return;
-        World.Find("Knife_sound")!.GetComponent<AudioSource>()!.Play();
+        World.Find(TomatoSlicingLayout.KnifeSoundName)!.GetComponent<AudioSource>()!.Play();
         var at = Transform.Position;
         World.Instantiate(splash, at);
         var sliced = World.Instantiate(SlicedTomato, at);

@@ -41,10 +41,10 @@ public sealed class MelonCuts : Component
     {
         GetComponent<AudioSource>()?.Play();
         if (zone.GetComponent<SpriteRenderer>() is { } guide) guide.FadeTo(0f, GuideFadeSeconds);
-        zone.Transform.Find("Mark")?.SceneObject.SetActive(true);
+        zone.Transform.Find(FruitCuttingLayout.MarkName)?.SceneObject.SetActive(true);
         if (passed.Count < Zones.Count) return;
 
-        foreach (var z in Zones) z.Transform.Find("Mark")?.SceneObject.SetActive(false);
+        foreach (var z in Zones) z.Transform.Find(FruitCuttingLayout.MarkName)?.SceneObject.SetActive(false);
         if (GetComponent<SpriteRenderer>() is { } melon) melon.Sprite = World.Sprites.Get(SlicedSprite);
         var size = Transform.LocalScale;
         Transform.LocalScale = size * 0.9f;

@@ -30,7 +30,7 @@ public sealed class MixingOfFruit : Component
     {
         if (PlaceFruits.conter != BowlsToPour || !chek) return;
         chek = false;
-        if (World.Find(SharedNames.Hint) is { } hint && World.Find("Bowl") is { } bowl)
+        if (World.Find(SharedNames.Hint) is { } hint && World.Find(FruitMixingLayout.BowlName) is { } bowl)
             hint.Transform.Position = bowl.Transform.Position;
         if (Bowl!.GetComponent<PolygonCollider>() is { } poly) poly.Enabled = true;
         BowlBtn!.SetActive(true);

@@ -81,8 +81,8 @@ public sealed class _6TomatoCutting : Component, INextToUse
     /// <summary>This scene's own cheer: a random voice, the fanfare on "task" and a random celebration.</summary>
     public void playing()
     {
-        World.Find("A" + World.Random.Range(1, 14))?.GetComponent<AudioSource>()?.Play();
-        World.Find("task")?.GetComponent<AudioSource>()?.Play();
-        World.Find("Particle" + World.Random.Range(1, 9))?.GetComponent<ParticleSystem>()?.Play();
+        World.Find(TomatoSlicingLayout.VoiceName(World.Random.Range(1, 14)))?.GetComponent<AudioSource>()?.Play();
+        World.Find(TomatoSlicingLayout.FanfareName)?.GetComponent<AudioSource>()?.Play();
+        World.Find(TomatoSlicingLayout.BurstName(World.Random.Range(1, 9)))?.GetComponent<ParticleSystem>()?.Play();
     }
 }

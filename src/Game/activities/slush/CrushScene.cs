@@ -54,7 +54,7 @@ public sealed class CrushScene : Component
         if (counter != TapsToCrush)
         {
             IceBtn!.GetComponent<Button>()!.Enabled = true;
-            World.Find("Click1")?.GetComponent<AudioSource>()?.Play();
+            World.Find(IceCrushingLayout.CrackSoundName)?.GetComponent<AudioSource>()?.Play();
             World.Find(IceCrushingLayout.IceSoundName)?.GetComponent<ParticleSystem>()?.Play();
             return;
         }
@@ -67,7 +67,7 @@ public sealed class CrushScene : Component
 
     public void CallingBOwl()
     {
-        World.Find("Bowl")!.Transform.MoveTo(BowlPlace, BowlSlideSeconds).Delay(BowlDelay).OnComplete(() =>
+        World.Find(IceCrushingLayout.BowlName)!.Transform.MoveTo(BowlPlace, BowlSlideSeconds).Delay(BowlDelay).OnComplete(() =>
         {
             foreach (var cube in AllCubes!.Children)
                 if (cube.GetComponent<PlaceIceInBowl>() is { } drag)

@@ -38,7 +38,7 @@ public sealed class DecorSceneSlush : Component
     {
         SceneControllers.FixAspect(World);
         chek = true;
-        World.Find("Layers")!.GetComponent<SpriteRenderer>()!.Sprite = LayersAssign[GameManager.Instance.LayerColor];
+        World.Find(SlushDecorationLayout.LayersName)!.GetComponent<SpriteRenderer>()!.Sprite = LayersAssign[GameManager.Instance.LayerColor];
     }
 
     protected override void Update()

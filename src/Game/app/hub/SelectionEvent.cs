@@ -98,7 +98,7 @@ public sealed class SelectionEvent : Component
 
     private Button? ButtonOf(int n)
     {
-        var b = World.Find("Button" + n)?.GetComponent<Button>();
+        var b = World.Find(HubLayout.ButtonName(n))?.GetComponent<Button>();
         if (b == null) Log.Error($"Hub has no activity button 'Button{n}'");
         return b;
     }

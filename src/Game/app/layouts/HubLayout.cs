@@ -8,6 +8,8 @@ public sealed class HubLayout : ILayout
 {
     /// <summary>The camera starts at the left edge, on the fruit stand and the slush bar.</summary>
     public const float CameraStartX = -7.5f;
+    /// <summary>Each activity's button on the hub, by its hub number.</summary>
+    public static string ButtonName(int activity) => "Button" + activity;
     /// <summary>
     /// Each button stands on the road in front of its own place and pans with the town, below the
     /// counters and doors and above the bottom edge.
@@ -55,7 +57,7 @@ public sealed class HubLayout : ILayout
         {
             int n = activity.Number;
             var place = Places[n - 1];
-            var button = SharedPieces.RoundButton(canvas, "Button" + n, activity.HubArt, () => selection.buttonChoice(n), 0, 0, ActivityButtonSize)
+            var button = SharedPieces.RoundButton(canvas, ButtonName(n), activity.HubArt, () => selection.buttonChoice(n), 0, 0, ActivityButtonSize)
                 .With<WorldAnchor>(a => a.WorldPoint = new System.Numerics.Vector3(place.X, ButtonWorldY, 0));
             stickers.Add(button.AddChild("Sticker" + n).At(StickerOffset, StickerOffset).Image("ui/sticker", StickerSize, StickerSize, raycast: false).Inactive());
             s.Add("Place" + n).At(place.X, place.Y).BoxTrigger(place.Width, place.Height).With<BuildingTap>(t =>
@@ -94,7 +96,7 @@ public sealed class HubLayout : ILayout
         c.Object("SelectionEvent").With<SelectionEvent>();
         for (int n = 1; n <= SelectionEvent.ActivityCount; n++)
         {
-            c.Object("Button" + n).With<Button>().With<WorldAnchor>();
+            c.Object(ButtonName(n)).With<Button>().With<WorldAnchor>();
             c.Object("Place" + n).With<BoxCollider>().With<BuildingTap>();
         }
         c.Object(SharedNames.HomeButton).With<Button>();

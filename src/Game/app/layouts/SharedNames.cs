@@ -15,6 +15,10 @@ public static class SharedNames
     public const string Click = "Click";
     /// <summary>The cheer (<see cref="sounding"/>) with its jingles, voices and celebrations.</summary>
     public const string Sounding = "Sounding";
+    /// <summary>The cheer's children, one of each per cheer in turn (1 to 10).</summary>
+    public static string CheerJingle(int n) => "task" + n;
+    public static string CheerGreeting(int n) => "greet" + n;
+    public static string CheerBurst(int n) => "pr" + n;
     public const string Music = "BgMusic";
     public const string Background = "Background";
     public const string NudgeCanvas = "NudgeCanvas";

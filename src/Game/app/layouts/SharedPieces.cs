@@ -72,9 +72,9 @@ public static class SharedPieces
         var sounding = s.Add(SharedNames.Sounding).With<sounding>();
         for (int n = 1; n <= CheerCount; n++)
         {
-            sounding.AddChild("task" + n).Audio("sfx/cheer" + n);
-            sounding.AddChild("greet" + n).Audio(CheerVoice(n));
-            Celebrations.Make(sounding.AddChild("pr" + n), n);
+            sounding.AddChild(SharedNames.CheerJingle(n)).Audio("sfx/cheer" + n);
+            sounding.AddChild(SharedNames.CheerGreeting(n)).Audio(CheerVoice(n));
+            Celebrations.Make(sounding.AddChild(SharedNames.CheerBurst(n)), n);
         }
         Music(s);
     }

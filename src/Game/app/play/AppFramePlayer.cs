@@ -35,8 +35,8 @@ public sealed class AppFramePlayer(int activity) : ScriptedPlayer
         if (d.World.Scenes.CurrentIndex == BuildIndex.MainMenu) yield return MenuToHub(d);
         yield return AtHub(d);
         yield return PanHub(d);
-        yield return PanTo(d, "Button" + activity);
-        yield return d.Tap("Button" + activity);
+        yield return PanTo(d, HubLayout.ButtonName(activity));
+        yield return d.Tap(HubLayout.ButtonName(activity));
         yield return d.Scene(BuildIndex.Loading);
         int first = chosen.FirstScene;
         yield return d.Until(() => !d.World.Scenes.LoadPending && d.World.Scenes.CurrentIndex is var i && (i == first || i == BuildIndex.Hub),

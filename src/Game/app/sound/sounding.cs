@@ -14,9 +14,9 @@ public sealed class sounding : Component
         var gm = GameManager.Instance;
         gm.snd++;
         if (gm.snd > 10) gm.snd = 1;
-        Child<AudioSource>("task" + gm.snd)?.Play();
-        Child<AudioSource>("greet" + gm.snd)?.Play();
-        Child<ParticleSystem>("pr" + gm.snd)?.Play();
+        Child<AudioSource>(SharedNames.CheerJingle(gm.snd))?.Play();
+        Child<AudioSource>(SharedNames.CheerGreeting(gm.snd))?.Play();
+        Child<ParticleSystem>(SharedNames.CheerBurst(gm.snd))?.Play();
     }
 
     private T? Child<T>(string name) where T : class

@@ -10,6 +10,8 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class MeatCookingLayout : ILayout
 {
+    /// <summary>The patty's place in the pan, the pan's sizzle, and the burger being built (what the toppings land on).</summary>
+    public const string StoveName = "Stove", SmokeName = "Smoke", BurgerName = "Cutter";
     public static readonly Vector3 StoveAt = new(3.3f, -0.35f, 0);
     public static readonly Vector3 PanAt = new(3.7f, -0.2f, 0);
     /// <summary>The middle of the pan's floor, where the raw meat cooks.</summary>
@@ -81,8 +83,8 @@ public sealed class MeatCookingLayout : ILayout
         s.Add("Cooktop").At(StoveAt).Sprite("cooking/stove", order: StoveOrder);
         var pan = s.Add("Pan").At(PanAt).Sprite("cooking/pan", order: PanOrder)
             .BoxTrigger(PanFloorWidth, PanFloorHeight, offsetX: PanFloor.X - PanAt.X, offsetY: PanFloor.Y - PanAt.Y);
-        var stove = s.Add("Stove").At(PanFloor).Sprite("cooking/patty_place", order: PanOrder).BoxTrigger(2f, 0.7f);
-        s.Add("Smoke").At(SmokeAt).Audio("sfx/sizzle", loop: true).With<ParticleSystem>(p =>
+        var stove = s.Add(StoveName).At(PanFloor).Sprite("cooking/patty_place", order: PanOrder).BoxTrigger(2f, 0.7f);
+        s.Add(SmokeName).At(SmokeAt).Audio("sfx/sizzle", loop: true).With<ParticleSystem>(p =>
         {
             p.Sprite = s.Sprite("cooking/smoke");
             p.SortingOrder = SmokeOrder;
@@ -100,7 +102,7 @@ public sealed class MeatCookingLayout : ILayout
         // A faint bun on the plate shows where the bun goes.
         var bunSpot = s.Add("BunSpot").At(BunOnPlate).BoxTrigger(2f, 0.8f)
             .Sprite("cooking/bun_bottom", order: DishOrder, color: Color.White.WithAlpha(GhostAlpha));
-        var cutter = s.Add("Cutter").At(BurgerAt).BoxTrigger(BurgerWidth, BurgerHeight);
+        var cutter = s.Add(BurgerName).At(BurgerAt).BoxTrigger(BurgerWidth, BurgerHeight);
         s.Add("BunTop").At(BunTopAt).Sprite("cooking/bun_top", order: BunOrder).Rotation(-8);
 
         // The bun waits on a small board, the olives in a bowl, the rest on plates.
@@ -186,9 +188,9 @@ public sealed class MeatCookingLayout : ILayout
         foreach (var t in Toppings) c.Step($"{t.Name} is on the burger", w => StepEvidence.Placed(w, t.Name));
         foreach (var sauce in Sauces) c.Step($"{sauce.Name} has poured", w => StepEvidence.Placed(w, sauce.Name));
         c.Object(SharedNames.Controller).With<CookingScene>();
-        c.Object("Stove").With<BoxCollider>();
-        c.Object("Cutter").With<BoxCollider>();
-        c.Object("Smoke").With<ParticleSystem>();
+        c.Object(StoveName).With<BoxCollider>();
+        c.Object(BurgerName).With<BoxCollider>();
+        c.Object(SmokeName).With<ParticleSystem>();
         c.Object("Pan").With<BoxCollider>();
         c.Object("BunSpot").With<BoxCollider>();
         c.Object("Bun").With<IndividualObject>().Child("Lettuce");

@@ -48,6 +48,7 @@ public sealed class VegetableCuttingLayout : ILayout
     public const string BackgroundName = "bg";
     /// <summary>The object running the cutting flow, and the knife that goes onto the board.</summary>
     public const string FlowName = "CuttingScene", KnifeName = "Knife1";
+    public const string CuttingSoundName = "CuttingSound";
     /// <summary>What a vegetable is tagged while it waits whole, and once it is a pile of slices.</summary>
     public const string WholeTag = "veg", PileTag = "veg2";
 
@@ -71,7 +72,7 @@ public sealed class VegetableCuttingLayout : ILayout
     {
         var scene = ActivityScene.Build(s, "cooking/kitchen_bg", BackgroundName);
         var hint = scene.Hint;
-        s.Add("CuttingSound").Audio("sfx/knife");
+        s.Add(CuttingSoundName).Audio("sfx/knife");
 
         s.Add("Board").At(BoardAt).Sprite("cooking/cutting_board", order: BoardOrder);
         s.Add(colider.Board).At(PlaceAt).BoxTrigger(PlaceWidth, PlaceHeight)
@@ -150,7 +151,7 @@ public sealed class VegetableCuttingLayout : ILayout
         }
         c.Object(BackgroundName).With<CookingCuttingScene>();
         c.Object(FlowName).With<cuttingVegies>();
-        c.Object("CuttingSound").With<AudioSource>();
+        c.Object(CuttingSoundName).With<AudioSource>();
         c.Object(colider.Board).With<BoxCollider>();
         for (int b = 1; b <= BowlsAt.Length; b++) c.Object(cuttingVegies.BowlPrefix + b).With<BoxCollider>();
         c.Object(KnifeName).With<BoxCollider>().With<colider>();

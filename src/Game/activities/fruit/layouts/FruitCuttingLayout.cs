@@ -27,6 +27,8 @@ public sealed class FruitCuttingLayout : ILayout
     public static readonly Color RindColor = Color.Hex("#2E7D32"), FleshColor = Color.Hex("#FF6F61");
 
     public const string KnifeName = "Knife";
+    /// <summary>The slit each cut zone shows while the knife is in it.</summary>
+    public const string MarkName = "Mark";
     public static readonly Vector3 KnifeAt = new(6.0f, -0.2f, 0);
     public const float KnifeGrabWidth = 1.1f, KnifeGrabHeight = 4f;
     /// <summary>The knife stands with its tip in a wooden stand on the counter; the stand's two layers go behind and in front of the blade.</summary>
@@ -82,7 +84,7 @@ public sealed class FruitCuttingLayout : ILayout
                 .Sprite("fruit/cut_guide", order: GuideOrder).Sized(0.3f, guideHeight)
                 .BoxTrigger(ZoneWidth, guideHeight)
                 .With<ColiderForCuting>(c => c.StrokeDepth = chord * StrokeShare);
-            var slit = zone.AddChild("Mark").Inactive();
+            var slit = zone.AddChild(MarkName).Inactive();
             slit.AddChild("Rind").Sprite("ui/pixel", order: MelonOrder + 1, color: RindColor).Sized(SlitWidth, chord * 0.94f);
             slit.AddChild("Flesh").Sprite("ui/pixel", order: MelonOrder + 1, color: FleshColor).Sized(SlitWidth * 0.5f, chord * 0.86f);
             zones.Add(zone);

@@ -48,6 +48,8 @@ public sealed class FruitDecorationLayout : ILayout
     public static readonly float[] RowY = [225f, 75f, -75f, -225f];
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
+    /// <summary>The salad bowl and what its decoration changes: the cutlery, the mat and the bowl's front.</summary>
+    public const string SaladBowlName = "SaladBowl", SpoonName = "Spoon", ForkName = "fork", MatName = "Mat", BowlFrontName = "Bowl";
 
     public static string TabName(int category) => Categories[category] + "Btn";
     public static string GroupName(int category) => Categories[category] + "Options";
@@ -57,13 +59,13 @@ public sealed class FruitDecorationLayout : ILayout
     {
         var scene = ActivityScene.Build(s, "fruit/dining_bg");
 
-        var bowl = s.Add("SaladBowl").At(BowlAt).Sprite("fruit/salad_bowl", order: BowlBackOrder).Scale(BowlScale);
-        var mat = bowl.AddChild("Mat").At(MatInBowl).Sprite("fruit/mat_1", order: MatOrder);
+        var bowl = s.Add(SaladBowlName).At(BowlAt).Sprite("fruit/salad_bowl", order: BowlBackOrder).Scale(BowlScale);
+        var mat = bowl.AddChild(MatName).At(MatInBowl).Sprite("fruit/mat_1", order: MatOrder);
         bowl.AddChild("Fill").At(FillInBowl).Sprite("fruit/salad_fill", order: FillOrder);
-        var front = bowl.AddChild("Bowl").Sprite("fruit/salad_bowl_front", order: BowlFrontOrder);
-        var spoon = bowl.AddChild("Spoon").At(SpoonInBowl).Rotation(-CutleryLean).Scale(CutleryScale)
+        var front = bowl.AddChild(BowlFrontName).Sprite("fruit/salad_bowl_front", order: BowlFrontOrder);
+        var spoon = bowl.AddChild(SpoonName).At(SpoonInBowl).Rotation(-CutleryLean).Scale(CutleryScale)
             .Sprite("fruit/spoon_1", order: CutleryOrder);
-        var fork = bowl.AddChild("fork").At(ForkInBowl).Rotation(CutleryLean).Scale(CutleryScale)
+        var fork = bowl.AddChild(ForkName).At(ForkInBowl).Rotation(CutleryLean).Scale(CutleryScale)
             .Sprite("fruit/fork_1", order: CutleryOrder);
         // Mat, spoon and fork appear with the child's first choice of each.
         mat.Get<SpriteRenderer>().Enabled = false;
@@ -121,7 +123,7 @@ public sealed class FruitDecorationLayout : ILayout
     {
         ActivityScene.Declare(c);
         StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneFruits>(w, SharedNames.Controller)?.Decorated);
-        c.Object("SaladBowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("Mat").Child("Bowl");
+        c.Object(SaladBowlName).With<SpriteRenderer>().Child(SpoonName).Child(ForkName).Child(MatName).Child(BowlFrontName);
         c.Object(SharedNames.Controller).With<DecorSceneFruits>();
         ActivityScene.DeclareDecorationGrids(c, Categories.Length, TabName);
     }

@@ -9,6 +9,7 @@ namespace LittleHelpers.Game;
 /// </summary>
 public sealed class FruitMixingLayout : ILayout
 {
+    public const string BowlName = "Bowl";
     public static readonly Vector3 BowlAt = new(0, -2.2f, 0);
 
     /// <summary>
@@ -79,7 +80,7 @@ public sealed class FruitMixingLayout : ILayout
         var scene = ActivityScene.Build(s, "fruit/kitchen_bg");
         var hint = scene.Hint.At(SmallBowls[0].Table + HintOverBowl);
 
-        var bowl = s.Add("Bowl").At(BowlAt).Sprite("fruit/mixing_bowl", order: BowlBackOrder)
+        var bowl = s.Add(BowlName).At(BowlAt).Sprite("fruit/mixing_bowl", order: BowlBackOrder)
             .Edge(BowlInside)
             .Polygon(BowlOutline, trigger: true)
             .With<ReadyForMix>()
@@ -143,7 +144,7 @@ public sealed class FruitMixingLayout : ILayout
         ActivityScene.Declare(c);
         foreach (var b in SmallBowls) c.Step($"{b.Name} is poured in", w => StepEvidence.Placed(w, b.Name));
         // The hops are the child's to enjoy, not a step: "next" shows with the bowl button.
-        c.Object("Bowl").With<PolygonCollider>().With<EdgeCollider>().With<ReadyForMix>();
+        c.Object(BowlName).With<PolygonCollider>().With<EdgeCollider>().With<ReadyForMix>();
         c.Object("PourZone").With<BoxCollider>();
         c.Object(SharedNames.Controller).With<MixingOfFruit>();
         c.Object("BowlBtn").With<Button>().Inactive();

@@ -39,6 +39,10 @@ public sealed class TomatoSlicingLayout : ILayout
 
     /// <summary>The controller's object, found by this name.</summary>
     public const string BackgroundName = "bg";
+    /// <summary>The knife's slice, and this scene's own cheer: the fanfare, the voices and the bursts.</summary>
+    public const string KnifeSoundName = "Knife_sound", FanfareName = "task";
+    public static string VoiceName(int n) => "A" + n;
+    public static string BurstName(int n) => "Particle" + n;
 
     public const float SwipeIconY = 0f;
     public const float NextX = 470f, NextY = -250f;
@@ -58,7 +62,7 @@ public sealed class TomatoSlicingLayout : ILayout
         var scene = ActivityScene.Build(s, "fruit/garden_bg", BackgroundName, hint: false);
         CheerObjects(s);
 
-        s.Add("Knife_sound").Audio("sfx/slice");
+        s.Add(KnifeSoundName).Audio("sfx/slice");
         s.Add("TableBoard").At(TableBoardAt).Sprite("fruit/tomato_board", order: TableOrder).Scale(TableBoardScale);
 
         // Bar: a tomato badge, the track and the fill that grows from the track's left end.
@@ -128,10 +132,10 @@ public sealed class TomatoSlicingLayout : ILayout
         c.Step("the bar is full of cut tomatoes", w => StepEvidence.Get<_6TomatoCutting>(w, BackgroundName) is { } t
             && t.bar.GetComponent<SpriteRenderer>()!.Size.X >= _6TomatoCutting.FullBarWidth);
         c.Object(BackgroundName).With<_6TomatoCutting>();
-        c.Object("Knife_sound").With<AudioSource>();
-        c.Object("task").With<AudioSource>();
-        for (int n = 1; n <= VoiceCount; n++) c.Object("A" + n).With<AudioSource>();
-        for (int n = 1; n <= 8; n++) c.Object("Particle" + n).With<ParticleSystem>();
+        c.Object(KnifeSoundName).With<AudioSource>();
+        c.Object(FanfareName).With<AudioSource>();
+        for (int n = 1; n <= VoiceCount; n++) c.Object(VoiceName(n)).With<AudioSource>();
+        for (int n = 1; n <= 8; n++) c.Object(BurstName(n)).With<ParticleSystem>();
         c.Object("Blade").With<Blade>().With<RigidBody>().With<CircleCollider>().Tagged("Blade");
         c.Object("Spawner").With<TomatoSpawner>().Children(5);
         c.Object("Bar").With<SpriteRenderer>();
@@ -146,12 +150,12 @@ public sealed class TomatoSlicingLayout : ILayout
     {
         var cheer = s.Add("TomatoCheer");
         // Thirteen voices from the ten spoken cheers; their lead-in pause lets the fanfare open.
-        for (int n = 1; n <= VoiceCount; n++) cheer.AddChild("A" + n).Audio(SharedPieces.CheerVoice((n - 1) % SharedPieces.CheerCount + 1));
+        for (int n = 1; n <= VoiceCount; n++) cheer.AddChild(VoiceName(n)).Audio(SharedPieces.CheerVoice((n - 1) % SharedPieces.CheerCount + 1));
         // The fanfare's held chord lies under the voice: kept low enough that the words stand about 5 dB above it.
-        cheer.AddChild("task").Audio("sfx/fanfare", volume: 0.4f);
+        cheer.AddChild(FanfareName).Audio("sfx/fanfare", volume: 0.4f);
         // Eight of the shared celebrations, skipping the two that need the whole view's width.
         int[] pick = [1, 2, 4, 5, 6, 7, 8, 10];
-        for (int n = 1; n <= pick.Length; n++) Celebrations.Make(cheer.AddChild("Particle" + n), pick[n - 1]);
+        for (int n = 1; n <= pick.Length; n++) Celebrations.Make(cheer.AddChild(BurstName(n)), pick[n - 1]);
     }
 
     private static SceneTemplate TomatoTemplate(SceneBuilder s, string sprite, float spin, SceneTemplate splash, SceneTemplate sliced) =>

@@ -55,6 +55,7 @@ public sealed class IceCrushingLayout : ILayout
     public static readonly Vector3 PointerDepth = new(0, 0, 10);
     /// <summary>The block of ice, and its burst of chips as it breaks.</summary>
     public const string IceName = "Ice", IceSoundName = "IceSound";
+    public const string CrackSoundName = "Click1", BowlName = "Bowl";
 
     /// <summary>Right of the block, clear of the bowl's way in; reference units.</summary>
     public const float IceBtnX = 150f, IceBtnY = 40f, IceBtnSize = 150f;
@@ -70,7 +71,7 @@ public sealed class IceCrushingLayout : ILayout
         // The view's sides, in case a cube is flung out of the tray.
         s.Add("ViewSides").Edge([new(-7.5f, 6f), new(-7.5f, -4.2f), new(7.5f, -4.2f), new(7.5f, 6f)]);
         s.Add(IceName).At(IceAt).Sprite("slush/ice_block", order: IceOrder);
-        s.Add("Click1").Audio("sfx/crack");
+        s.Add(CrackSoundName).Audio("sfx/crack");
         s.Add(IceSoundName).At(IceAt + new Vector3(0, 0.6f, 0)).With<ParticleSystem>(p =>
         {
             p.Sprite = s.Sprite("slush/ice_chip");
@@ -91,7 +92,7 @@ public sealed class IceCrushingLayout : ILayout
             p.AlphaOverLifeEnd = 0f;
         });
 
-        var bowl = s.Add("Bowl").At(BowlStart).Sprite("slush/ice_bowl", order: BowlBackOrder).Edge(BowlInside);
+        var bowl = s.Add(BowlName).At(BowlStart).Sprite("slush/ice_bowl", order: BowlBackOrder).Edge(BowlInside);
         bowl.AddChild("BowlFront").Sprite("slush/ice_bowl_front", order: BowlFrontOrder);
 
         var allCubes = s.Add("AllCubes").At(IceAt);
@@ -132,11 +133,11 @@ public sealed class IceCrushingLayout : ILayout
         ActivityScene.Declare(c);
         c.Step("the ice is crushed", w => StepEvidence.Any(w, IceName) is { ActiveSelf: false });
         c.Step($"{CrushScene.CubesToFill} cubes are in the bowl",
-            w => StepEvidence.Any(w, "Bowl")?.Children.Count(o => o.Name.StartsWith("IceCube", StringComparison.Ordinal)) >= CrushScene.CubesToFill);
+            w => StepEvidence.Any(w, BowlName)?.Children.Count(o => o.Name.StartsWith("IceCube", StringComparison.Ordinal)) >= CrushScene.CubesToFill);
         c.Object(IceName).With<SpriteRenderer>();
-        c.Object("Click1").With<AudioSource>();
+        c.Object(CrackSoundName).With<AudioSource>();
         c.Object(IceSoundName).With<ParticleSystem>();
-        c.Object("Bowl").With<EdgeCollider>();
+        c.Object(BowlName).With<EdgeCollider>();
         c.Object("AllCubes").Children(CrushScene.CubesToFill);
         c.Object(SharedNames.Controller).With<CrushScene>();
         c.Object("IceBtn").With<Button>();

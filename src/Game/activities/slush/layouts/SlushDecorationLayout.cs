@@ -38,6 +38,8 @@ public sealed class SlushDecorationLayout : ILayout
     public static readonly float[] RowY = [225f, 75f, -75f, -225f];
     public const float PanelWidth = 200f, PanelHeight = 650f;
     public const string PanelSprite = "fruit/option_panel";
+    /// <summary>The slush in the bowl, coloured as the juice chosen.</summary>
+    public const string LayersName = "Layers";
 
     public static string TabName(int category) => Categories[category] + "Btn";
     public static string GroupName(int category) => Categories[category] + "Items";
@@ -49,7 +51,7 @@ public sealed class SlushDecorationLayout : ILayout
 
         var bowl = s.Add("Bowl").At(BowlAt).Sprite("slush/sundae_bowl_0", order: BowlOrder);
         bowl.AddChild("Mat").At(MatInBowl).Sprite("slush/mat_0", order: MatOrder);
-        bowl.AddChild("Layers").At(SlushInBowl).Sprite("slush/bowl_slush_4", order: SlushOrder);
+        bowl.AddChild(LayersName).At(SlushInBowl).Sprite("slush/bowl_slush_4", order: SlushOrder);
         bowl.AddChild("Spoon").At(SpoonInBowl.At).Rotation(SpoonInBowl.Turn).Sprite("slush/spoon_0", order: CutleryOrder);
         foreach (var f in ForksInBowl) bowl.AddChild(f.Name).At(f.At).Rotation(f.Turn).Sprite("slush/fork_0", order: CutleryOrder);
         // Mat, spoon and forks appear with the child's first choice of each.
@@ -100,7 +102,7 @@ public sealed class SlushDecorationLayout : ILayout
         ActivityScene.Declare(c, hint: false);
         StepEvidence.Decorations(c, Categories.Length, w => StepEvidence.Get<DecorSceneSlush>(w, SharedNames.Controller)?.Decorated);
         c.Object("Bowl").With<SpriteRenderer>().Child("Spoon").Child("fork").Child("fork1").Child("fork2").Child("Mat");
-        c.Object("Layers").With<SpriteRenderer>();
+        c.Object(LayersName).With<SpriteRenderer>();
         c.Object(SharedNames.Controller).With<DecorSceneSlush>();
         ActivityScene.DeclareDecorationGrids(c, Categories.Length, TabName);
     }
