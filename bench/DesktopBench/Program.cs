@@ -145,15 +145,13 @@ internal static class Bench
     {
         Directory.CreateDirectory(to);
         if (!Directory.Exists(from)) return;
-        foreach (var dir in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            var rel = Path.GetRelativePath(from, dir);
-            if (rel.Split(Path.DirectorySeparatorChar)[0] != except) Directory.CreateDirectory(Path.Combine(to, rel));
-        }
         foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
         {
             var rel = Path.GetRelativePath(from, file);
-            if (rel.Split(Path.DirectorySeparatorChar)[0] != except) File.Copy(file, Path.Combine(to, rel));
+            if (rel.Split(Path.DirectorySeparatorChar)[0] == except) continue;
+            var copy = Path.Combine(to, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
         }
     }
 

@@ -98,8 +98,9 @@ public sealed class SelectionEvent : Component
 
     private Button? ButtonOf(int n)
     {
-        var b = World.Find(HubLayout.ButtonName(n))?.GetComponent<Button>();
-        if (b == null) Log.Error($"Hub has no activity button 'Button{n}'");
+        var name = HubLayout.ButtonName(n);
+        var b = World.Find(name)?.GetComponent<Button>();
+        if (b == null) Log.Error($"Hub has no activity button '{name}'");
         return b;
     }
 }

@@ -22,9 +22,6 @@ public sealed class SwitchSteps(World world) : IPressGate
 
     private enum State { Running, Stopped, Paused }
 
-    /// <summary>Every activity scene's own play; the menu and the hub have none, as the child chooses there.</summary>
-    private static readonly IReadOnlyDictionary<int, Func<PlayDriver, IEnumerable>> plays = Activities.ScenePlays;
-
     private PlayerRunner? runner;
     private State state;
     private bool armed;
@@ -48,7 +45,8 @@ public sealed class SwitchSteps(World world) : IPressGate
     {
         if (runner == null)
         {
-            if (!plays.ContainsKey(world.Scenes.CurrentIndex) || world.Scenes.LoadPending || world.Time.UnscaledNow < retryAt) return;
+            // Only activity scenes have plays; in the menu and the hub the child chooses.
+            if (!Activities.ScenePlays.ContainsKey(world.Scenes.CurrentIndex) || world.Scenes.LoadPending || world.Time.UnscaledNow < retryAt) return;
             Start(armed: false);
         }
         if (state != State.Running) return;
@@ -82,7 +80,7 @@ public sealed class SwitchSteps(World world) : IPressGate
         this.armed = armed;
         state = State.Running;
         heldFor = 0;
-        runner = new PlayerRunner(world, new ScenePlay(plays[world.Scenes.CurrentIndex]), announce: false);
+        runner = new PlayerRunner(world, new ScenePlay(Activities.ScenePlays[world.Scenes.CurrentIndex]), announce: false);
         runner.Driver.Gate = this;
     }
 
