@@ -94,10 +94,11 @@ else
 fi
 
 # The hub and the menu (its title is text) as a window draws them under Wine, the first cold (no
-# picture cache yet), against Linux's: the same size, and the same pixels outside the menu's play
-# button, whose pulse runs on the clock (a missing title alone differs in over 4000).
+# picture cache yet), against Linux's: the same size, and the same pixels outside the one thing in
+# each that moves on the clock, the hub's swipe hint and the menu's pulsing play button (a missing
+# title alone differs in over 4000).
 same_picture() {
-  local scene=$1 name=$2 differ
+  local scene=$1 name=$2 moving=$3 differ
   local shot=(--scene "$scene" --frames 300 --window 1200x800 --seed 7 --mute)
   # Both start from fresh settings: the runs before this one earned stickers and retired the hub's hint.
   XDG_CONFIG_HOME="$work/fresh-$name" "$repo/src/LittleHelpers/bin/Release/net10.0/LittleHelpers" "${shot[@]}" \
@@ -116,16 +117,16 @@ same_picture() {
   [ "$sizes" = "1200x800 1200x800" ] || bad "$name screenshots of different sizes: $sizes"
   local system
   for system in linux wine; do
-    convert "$work/$name-$system.png" -fill black -draw "rectangle 490,510 710,730" "$work/$name-$system-masked.png"
+    convert "$work/$name-$system.png" -fill black -draw "rectangle $moving" "$work/$name-$system-masked.png"
   done
   differ=$(compare -metric AE -fuzz 10% "$work/$name-linux-masked.png" "$work/$name-wine-masked.png" "$work/$name-diff.png" 2>&1 || true)
   if [ "${differ%%.*}" -lt 960 ] 2>/dev/null; then echo "Wine: $name screenshot differs from Linux's in $differ of 960000 pixels"
   else bad "the Wine $name differs from Linux's in $differ of 960000 pixels (see $name-diff.png)"; fi
 }
-same_picture 1 hub
+same_picture 1 hub "500,60 700,215"
 grep -q "Font: .*assets.fonts.DejaVuSans.ttf" "$work/hub-wine.log" || bad "the Wine game does not use its own font: $(grep -i font "$work/hub-wine.log")"
 grep -q "Peak memory [1-9][0-9][0-9]" "$work/hub-wine.log" || bad "the Wine log's memory line is not plausible: $(grep 'Peak memory' "$work/hub-wine.log")"
-same_picture 0 menu
+same_picture 0 menu "490,510 710,730"
 
 # A person's click on Play, through the X pointer, in the Wine window.
 log="$work/click.log"
